@@ -1,0 +1,6 @@
+namespace Curbside.Engine.Diagnostics;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

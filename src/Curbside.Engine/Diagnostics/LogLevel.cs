@@ -1,0 +1,8 @@
+namespace Curbside.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+}
