@@ -1,0 +1,26 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+
+namespace Curbside.Engine.Rendering;
+
+/// <summary>
+/// Draws a primitive at its object's placement: a unit shape (box 1x1x1, cylinder and capsule of
+/// diameter 1 and height 1, sphere of diameter 1, plane 1x1 facing up) stretched by
+/// <see cref="Size"/> and the placement's scale. Models are trees of these.
+/// </summary>
+public sealed class ShapeRenderer : Component
+{
+    public ShapeKind Shape { get; set; } = ShapeKind.Box;
+
+    public Color Color { get; set; } = Color.White;
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Offset of the shape's centre from the object, in local units.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Draws edges in a darker shade, which reads well on flat-coloured shapes.</summary>
+    public bool Outline { get; set; }
+
+    public bool CastsShadow { get; set; } = true;
+}
