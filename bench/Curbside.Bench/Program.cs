@@ -2,9 +2,31 @@ namespace Curbside.Bench;
 
 public static class Program
 {
+    private static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["headless"] = Core.HeadlessFrameBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: Curbside.Bench <benchmark>");
+        if (args.Length == 0 || !Benchmarks.ContainsKey(args[0]))
+        {
+            Console.WriteLine("usage: Curbside.Bench <benchmark> | all");
+            Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.Keys));
+            return args.Length == 1 && args[0] == "all" ? RunAll() : 2;
+        }
+
+        Benchmarks[args[0]]();
+        return 0;
+    }
+
+    private static int RunAll()
+    {
+        foreach (var run in Benchmarks.Values)
+        {
+            run();
+        }
+
         return 0;
     }
 }

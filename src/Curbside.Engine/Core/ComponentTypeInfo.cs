@@ -10,9 +10,9 @@ internal sealed class ComponentTypeInfo
 
     private ComponentTypeInfo(Type type)
     {
-        HasUpdate = Overrides(type, nameof(Component.OnUpdate));
-        HasLateUpdate = Overrides(type, nameof(Component.OnLateUpdate));
-        HasPhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep));
+        HasUpdate = Overrides(type, "OnUpdate");
+        HasLateUpdate = Overrides(type, "OnLateUpdate");
+        HasPhysicsStep = Overrides(type, "OnPhysicsStep");
     }
 
     public bool HasUpdate { get; }

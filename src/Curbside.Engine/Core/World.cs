@@ -112,7 +112,7 @@ public sealed class World
             {
                 try
                 {
-                    c.OnUpdate();
+                    c.CallUpdate();
                 }
                 catch (Exception e)
                 {
@@ -140,7 +140,7 @@ public sealed class World
             {
                 try
                 {
-                    c.OnLateUpdate();
+                    c.CallLateUpdate();
                 }
                 catch (Exception e)
                 {
@@ -167,7 +167,7 @@ public sealed class World
                 {
                     try
                     {
-                        c.OnPhysicsStep();
+                        c.CallPhysicsStep();
                     }
                     catch (Exception e)
                     {
@@ -198,7 +198,7 @@ public sealed class World
             c.Started = true;
             try
             {
-                c.OnStart();
+                c.CallStart();
             }
             catch (Exception e)
             {
@@ -403,7 +403,7 @@ public sealed class World
         {
             try
             {
-                c.OnDestroy();
+                c.CallDestroy();
             }
             catch (Exception e)
             {
@@ -509,7 +509,7 @@ public sealed class World
 
         try
         {
-            c.OnEnable();
+            c.CallEnable();
         }
         catch (Exception e)
         {
@@ -527,7 +527,7 @@ public sealed class World
         c.EnableCalled = false;
         try
         {
-            c.OnDisable();
+            c.CallDisable();
         }
         catch (Exception e)
         {
@@ -549,7 +549,7 @@ public sealed class World
             c.Created = true;
             try
             {
-                c.OnCreate();
+                c.CallCreate();
             }
             catch (Exception e)
             {

@@ -133,7 +133,7 @@ public class LifecycleTests
     {
         public List<string> Seen { get; set; } = new();
 
-        protected internal override void OnCreate()
+        protected override void OnCreate()
         {
             if (SceneObject.FindChild("label")?.GetComponent<Recorder>() is not null)
             {
@@ -144,6 +144,6 @@ public class LifecycleTests
 
     private sealed class Throws : Component
     {
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 }

@@ -11,21 +11,21 @@ internal class Recorder : Component
 
     public Action<Recorder>? OnUpdateHook { get; set; }
 
-    protected internal override void OnCreate() => Journal.Add($"{Label}.create");
+    protected override void OnCreate() => Journal.Add($"{Label}.create");
 
-    protected internal override void OnEnable() => Journal.Add($"{Label}.enable");
+    protected override void OnEnable() => Journal.Add($"{Label}.enable");
 
-    protected internal override void OnStart() => Journal.Add($"{Label}.start");
+    protected override void OnStart() => Journal.Add($"{Label}.start");
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Journal.Add($"{Label}.update");
         OnUpdateHook?.Invoke(this);
     }
 
-    protected internal override void OnPhysicsStep() => Journal.Add($"{Label}.step");
+    protected override void OnPhysicsStep() => Journal.Add($"{Label}.step");
 
-    protected internal override void OnDisable() => Journal.Add($"{Label}.disable");
+    protected override void OnDisable() => Journal.Add($"{Label}.disable");
 
-    protected internal override void OnDestroy() => Journal.Add($"{Label}.destroy");
+    protected override void OnDestroy() => Journal.Add($"{Label}.destroy");
 }

@@ -137,6 +137,6 @@ public class TimeTests
 
         public void Tick() => Ticks++;
 
-        protected internal override void OnPhysicsStep() => Steps++;
+        protected override void OnPhysicsStep() => Steps++;
     }
 }
