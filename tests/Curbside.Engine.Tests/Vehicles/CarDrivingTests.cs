@@ -387,6 +387,21 @@ public class CarDrivingTests
     }
 
     [Fact]
+    public void A_car_driven_into_a_wall_stops_against_it_and_stays_sane()
+    {
+        var car = new TestCar(CarTuning.Sports);
+        car.World.CreateRectangle(20f, 1f, 1f, new nkast.Aether.Physics2D.Common.Vector2(0f, 30f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        car.Car.Throttle = 1f;
+
+        car.Run(8f);
+
+        Assert.True(float.IsFinite(car.Position.X) && float.IsFinite(car.Position.Y));
+        // Nose against the wall face at z = 29.5: the centre stays about half a car length short of it.
+        Assert.InRange(car.Position.Y, 25f, 29.5f - TestCar.Length / 2f + 0.3f);
+        Assert.InRange(MathF.Abs(car.Car.ForwardSpeed), 0f, 1f);
+    }
+
+    [Fact]
     public void A_non_positive_step_is_refused()
     {
         var car = new TestCar(CarTuning.Sedan);
