@@ -5,6 +5,7 @@ public static class Program
     private static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["headless"] = Core.HeadlessFrameBench.Run,
+        ["vehicle"] = Vehicles.CarDynamicsBenchmark.Run,
     };
 
     public static int Main(string[] args)
