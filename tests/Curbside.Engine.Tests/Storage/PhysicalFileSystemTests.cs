@@ -20,6 +20,21 @@ public class PhysicalFileSystemTests
     }
 
     [Fact]
+    public void Atomic_write_swaps_in_a_new_file_instead_of_rewriting_the_old_one()
+    {
+        using var dir = new TempFolder();
+        var path = dir["swap.txt"];
+        _fs.WriteAllTextAtomic(path, "old");
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+
+        _fs.WriteAllTextAtomic(path, "new");
+
+        // A reader of the old file still sees it whole: the new content arrived by rename.
+        Assert.Equal("old", reader.ReadToEnd());
+        Assert.Equal("new", _fs.ReadAllText(path));
+    }
+
+    [Fact]
     public void Text_is_utf8_without_byte_order_mark()
     {
         using var dir = new TempFolder();
