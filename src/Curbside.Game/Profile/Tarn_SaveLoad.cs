@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Curbside.Engine.Core;
+using Curbside.Engine.Device;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Storage;
+
+namespace Curbside.Game.Profile;
+
+/// <summary>
+/// Saves and loads <see cref="SaveData.Instance"/> as "SavedGame.json" in the data folder, with a
+/// SHA-256 digest over the record's canonical text (the JSON with an empty digest). A file whose
+/// digest does not match is a modified save: progress resets to the defaults.
+/// </summary>
+/// <remarks>
+/// Writes are atomic, so a crash mid-save leaves the previous save. A file that is not a JSON save
+/// record is kept aside as "SavedGame.json.corrupt-&lt;time&gt;" and then treated as modified.
+/// Main thread only.
+/// </remarks>
+public static class Tarn_SaveLoad
+{
+    public const string SaveFileName = "SavedGame.json";
+
+    private static AppFiles? _files;
+    private static IClock? _clock;
+
+    /// <summary>
+    /// Binds the save file to the game's data folder and clock; the host calls this at start.
+    /// Unbound, the first use takes the current world's <see cref="AppFiles"/> service (else the
+    /// default data folder) and its <see cref="IClock"/> service (else the system clock).
+    /// </summary>
+    public static void Configure(AppFiles files, IClock? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        _files = files;
+        _clock = clock ?? SystemClock.Instance;
+    }
+
+    /// <summary>Forgets the binding and makes a fresh default record current; for tests.</summary>
+    public static void Reset()
+    {
+        _files = null;
+        _clock = null;
+        SaveData.Instance = new SaveData();
+    }
+
+    private static AppFiles Files => _files ??= World.Current?.Services.TryGet<AppFiles>() ?? new AppFiles(DataFolder.Resolve(null));
+
+    private static IClock Clock => _clock ??= World.Current?.Services.TryGet<IClock>() ?? SystemClock.Instance;
+
+    /// <summary>Full path of the save file in the data folder.</summary>
+    public static string GetSavePath() => Files.PathOf(SaveFileName);
+
+    /// <summary>A record with the current record's content and an empty digest; the car list is shared, not copied.</summary>
+    public static SaveData SaveObjectCreator()
+    {
+        var current = SaveData.Instance;
+        return new SaveData(current.FirstTime, current.isRated, current.Level, current.Coins, current.Cars, current.IsSoundOn);
+    }
+
+    /// <summary>The canonical text: the indented JSON of <see cref="SaveObjectCreator"/>.</summary>
+    public static string SaveObjectJSON() => CanonicalText(SaveObjectCreator());
+
+    /// <summary>SHA-256 of the UTF-8 bytes of <paramref name="saveContent"/>, as 64 lowercase hex digits.</summary>
+    public static string HashGenerator(string saveContent)
+    {
+        ArgumentNullException.ThrowIfNull(saveContent);
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
+    }
+
+    /// <summary>Writes the current record with a fresh digest, replacing the file atomically.</summary>
+    public static void SaveProgress()
+    {
+        var current = SaveData.Instance;
+        current.hashOfSaveData = HashGenerator(SaveObjectJSON());
+        Files.WriteAllText(SaveFileName, SaveRecordJson.Write(current, current.hashOfSaveData));
+    }
+
+    /// <summary>
+    /// Loads the file into the current record: a missing file starts a new game (the current record
+    /// is saved); a file whose digest does not match its content resets progress to the defaults.
+    /// </summary>
+    public static void LoadProgress()
+    {
+        var path = GetSavePath();
+        if (!Files.Exists(SaveFileName))
+        {
+            Log.Debug("New Game Creation Successful --> " + path);
+            SaveProgress();
+            return;
+        }
+
+        var text = Files.ReadAllText(SaveFileName);
+        var readable = true;
+        try
+        {
+            SaveRecordJson.Overwrite(text, SaveData.Instance);
+        }
+        catch (JsonException e)
+        {
+            readable = false;
+            KeepAside(path, e.Message);
+        }
+
+        var expected = HashGenerator(SaveObjectJSON());
+        if (!readable || !string.Equals(expected, SaveData.Instance.hashOfSaveData, StringComparison.Ordinal))
+        {
+            SaveData.Instance = new SaveData();
+            DeleteProgress();
+            SaveProgress();
+            Log.Warning("Save file modification detected, Resetting your progress !");
+        }
+
+        Log.Debug("Game Load Successful --> " + path);
+    }
+
+    /// <summary>Deletes the save file; a missing file is fine.</summary>
+    public static void DeleteProgress()
+    {
+        if (Files.Exists(SaveFileName))
+        {
+            Files.Delete(SaveFileName);
+        }
+    }
+
+    private static string CanonicalText(SaveData record) => SaveRecordJson.Write(record, "");
+
+    // A file we cannot read may still be the player's only copy of their progress; the reset that
+    // follows must not destroy it.
+    private static void KeepAside(string path, string reason)
+    {
+        var stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{SaveFileName}.corrupt-{stamp}";
+        for (var n = 2; Files.Exists(aside); n++)
+        {
+            aside = $"{SaveFileName}.corrupt-{stamp}-{n}";
+        }
+
+        Files.Move(SaveFileName, aside);
+        Log.Warning($"Save file {path} is not a readable save ({reason}); kept it as {aside}.");
+    }
+}

@@ -1,0 +1,59 @@
+using Curbside.Engine.Device;
+using Curbside.Engine.Storage;
+using Curbside.Game.Profile;
+
+namespace Curbside.Game.Tests.Profile;
+
+/// <summary>
+/// A fresh data folder with stored settings and a manual clock, the profile store and save file
+/// bound to them, and everything process-wide forgotten again on dispose.
+/// </summary>
+internal sealed class ProfileFixture : IDisposable
+{
+    public static readonly DateTime Start = new(2024, 5, 6, 13, 45, 10);
+
+    public ProfileFixture()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        FileSystem = new FaultInjectingFileSystem();
+        Files = new AppFiles(Folder, FileSystem);
+        Clock = new ManualClock(Start);
+        Settings = new StoredSettings(Files, clock: Clock);
+        BrawnManager.Reset();
+        Tarn_SaveLoad.Reset();
+        BrawnManager.Configure(Settings, Clock);
+        Tarn_SaveLoad.Configure(Files, Clock);
+    }
+
+    public string Folder { get; }
+
+    public FaultInjectingFileSystem FileSystem { get; }
+
+    public AppFiles Files { get; }
+
+    public ManualClock Clock { get; }
+
+    public StoredSettings Settings { get; }
+
+    public string SavePath => Path.Combine(Folder, Tarn_SaveLoad.SaveFileName);
+
+    /// <summary>What the next launch would read from disk.</summary>
+    public StoredSettings ReopenSettings() => new(new AppFiles(Folder), clock: Clock);
+
+    public string[] FileNames() =>
+        Directory.GetFiles(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    public void Dispose()
+    {
+        BrawnManager.Reset();
+        Tarn_SaveLoad.Reset();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
