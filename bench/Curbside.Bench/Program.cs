@@ -6,6 +6,7 @@ public static class Program
     {
         ["headless"] = Core.HeadlessFrameBench.Run,
         ["vehicle"] = Vehicles.CarDynamicsBenchmark.Run,
+        ["profile"] = Profile.BrawnRefillBench.Run,
     };
 
     public static int Main(string[] args)
