@@ -12,8 +12,9 @@ public sealed class SoundMixer
 {
     public const int DefaultMaxVoices = 32;
 
-    private static readonly Comparison<SoundVoice> ByImportance = (a, b) =>
-        a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.StartOrder.CompareTo(b.StartOrder);
+    // Most important first: lower priority number, then the older voice.
+    private static readonly IComparer<SoundVoice> ByImportance = Comparer<SoundVoice>.Create((a, b) =>
+        a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.StartOrder.CompareTo(b.StartOrder));
 
     private readonly List<SoundVoice> _voices = new();
     private readonly List<SoundVoice> _ranked = new();
