@@ -19,8 +19,9 @@ internal static class ChannelSettingsReader
         {
             document = JsonDocument.Parse(json);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: the text holds broken UTF-16 (a lone surrogate) and cannot become JSON.
             error = $"channel settings are not valid JSON: {e.Message}";
             return false;
         }

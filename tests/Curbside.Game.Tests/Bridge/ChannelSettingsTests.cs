@@ -80,6 +80,19 @@ public class ChannelSettingsTests
     }
 
     [Fact]
+    public void Broken_utf16_is_rejected_like_bad_json()
+    {
+        var rig = new BridgeRig();
+        ClientIdeSystem.Control("onChannelInfo", (ChannelObj _) => { });
+        using var capture = Log.Capture();
+
+        rig.Deliver("callChannel", "{\"mail\":\"\ud800\"}");
+
+        Assert.Contains(capture.Messages(LogLevel.Error), m => m.StartsWith("callChannel rejected: channel settings are not valid JSON"));
+        Assert.Single(rig.Receiver.ActionCh);
+    }
+
+    [Fact]
     public void A_bad_value_keeps_what_was_read_before_it_and_the_old_values_after_it()
     {
         var rig = new BridgeRig();
