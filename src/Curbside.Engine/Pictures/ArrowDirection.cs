@@ -1,0 +1,9 @@
+namespace Curbside.Engine.Pictures;
+
+public enum ArrowDirection
+{
+    Right,
+    Down,
+    Left,
+    Up,
+}

@@ -1,0 +1,151 @@
+using Curbside.Engine.Pictures;
+
+namespace Curbside.Engine.Tests.Pictures;
+
+public class IconsTests
+{
+    public static TheoryData<string, int> Cases()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var name in Makers.Keys)
+        {
+            data.Add(name, 32);
+            data.Add(name, 128);
+        }
+
+        return data;
+    }
+
+    private static readonly Dictionary<string, Func<int, Picture>> Makers = new()
+    {
+        ["coin"] = Icons.Coin,
+        ["brawn"] = Icons.Brawn,
+        ["bag"] = Icons.Bag,
+        ["wheel"] = Icons.Wheel,
+        ["lock"] = Icons.Lock,
+        ["star"] = Icons.Star,
+        ["gift"] = Icons.Gift,
+        ["car"] = s => Icons.Car(s),
+        ["arrow"] = s => Icons.Arrow(s, ArrowDirection.Up),
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Icon_has_requested_size_transparent_corners_and_a_solid_body(string name, int size)
+    {
+        var icon = Makers[name](size);
+        Dump(icon, $"{name}-{size}");
+
+        Assert.Equal(size, icon.Width);
+        Assert.Equal(size, icon.Height);
+        Assert.All(new[] { (0, 0), (size - 1, 0), (0, size - 1), (size - 1, size - 1) },
+            p => Assert.Equal(0, icon.GetPixel(p.Item1, p.Item2).A));
+
+        var opaque = 0;
+        var colours = new HashSet<Color32>();
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var px = icon.GetPixel(x, y);
+                if (px.A == 255)
+                {
+                    opaque++;
+                    colours.Add(px);
+                }
+            }
+        }
+
+        // A real drawing fills a good part of its square and is shaded, not a flat blob.
+        Assert.InRange(opaque / (double)(size * size), 0.15, 0.9);
+        Assert.True(colours.Count > 20, $"{name} has only {colours.Count} distinct opaque colours");
+    }
+
+    [Fact]
+    public void Edges_are_anti_aliased()
+    {
+        var coin = Icons.Coin(64);
+        var partial = 0;
+        for (var x = 0; x < 64; x++)
+        {
+            var a = coin.GetPixel(x, 12).A;
+            if (a is > 10 and < 245)
+            {
+                partial++;
+            }
+        }
+
+        Assert.InRange(partial, 1, 20);
+    }
+
+    [Theory]
+    [InlineData(ArrowDirection.Right)]
+    [InlineData(ArrowDirection.Left)]
+    [InlineData(ArrowDirection.Up)]
+    [InlineData(ArrowDirection.Down)]
+    public void Arrow_head_is_on_the_side_it_points_to(ArrowDirection direction)
+    {
+        var arrow = Icons.Arrow(100, direction);
+
+        // Across the head the arrow is far wider than across its shaft.
+        Assert.True(Span(arrow, direction, 0.6f) > 2 * Span(arrow, direction, 0.3f));
+    }
+
+    [Fact]
+    public void Rounded_panel_keeps_its_corners_clear_and_its_middle_filled()
+    {
+        var fill = Color32.FromHex("#3366CC");
+        var panel = Icons.RoundedPanel(120, 60, 16, fill, Color32.White, 3);
+
+        Assert.Equal(0, panel.GetPixel(0, 0).A);
+        Assert.Equal(0, panel.GetPixel(119, 59).A);
+        Assert.Equal(255, panel.GetPixel(60, 30).A);
+        Assert.Equal(Color32.White, panel.GetPixel(60, 58));
+        var middle = panel.GetPixel(60, 30);
+        Assert.InRange(middle.B, fill.B - 30, fill.B + 30);
+        Assert.True(panel.GetPixel(60, 10).R > panel.GetPixel(60, 50).R, "top should be lighter than bottom");
+        Dump(panel, "panel");
+    }
+
+    [Fact]
+    public void Soft_circle_fades_out_towards_its_edge()
+    {
+        var glow = Icons.Circle(64, Color32.White, feather: 16);
+
+        Assert.Equal(255, glow.GetPixel(32, 32).A);
+        var mid = glow.GetPixel(32, 4).A;
+        Assert.InRange(mid, (byte)1, (byte)200);
+        Assert.Equal(0, glow.GetPixel(0, 0).A);
+        Dump(glow, "glow");
+    }
+
+    private static int Span(Picture p, ArrowDirection direction, float along)
+    {
+        var n = p.Width;
+        var k = direction is ArrowDirection.Right or ArrowDirection.Down ? (int)(along * n) : (int)((1 - along) * n);
+        var count = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var px = direction is ArrowDirection.Right or ArrowDirection.Left ? p.GetPixel(k, i) : p.GetPixel(i, k);
+            if (px.A == 255)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Set CURBSIDE_ICON_DUMP to a folder to get every icon as PNG there, to look at.</summary>
+    private static void Dump(Picture picture, string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("CURBSIDE_ICON_DUMP");
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, name + ".png"), PictureCodec.EncodePng(picture));
+    }
+}
