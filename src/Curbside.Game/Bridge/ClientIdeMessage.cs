@@ -6,6 +6,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
 
 namespace Curbside.Game.Bridge;
 
@@ -473,15 +474,10 @@ public sealed class ClientIdeMessage : Component
                 return;
             }
         }
-        else if (World.Services.TryGet<IScreenSize>() is { } screen)
-        {
-            screenWidth = screen.Width;
-            screenHeight = screen.Height;
-        }
         else
         {
-            screenWidth = width;
-            screenHeight = height;
+            screenWidth = World.Ui.ScreenSize.X;
+            screenHeight = World.Ui.ScreenSize.Y;
         }
 
         if (!(screenWidth > 0 && screenHeight > 0 && float.IsFinite(screenWidth) && float.IsFinite(screenHeight)))
@@ -506,8 +502,13 @@ public sealed class ClientIdeMessage : Component
             camera.OrthographicSize = fitted > OldorthographicSize ? fitted : OldorthographicSize;
         }
 
-        foreach (var scaler in World.FindObjectsOfType<ICanvasScaler>())
+        foreach (var canvas in World.FindObjectsOfType<Canvas>())
         {
+            if (canvas.Scaler is not { } scaler)
+            {
+                continue;
+            }
+
             scaler.MatchWidthOrHeight = match;
             Log.Debug("Canvas ReferenceResolution: " + Format(scaler.ReferenceResolution));
         }

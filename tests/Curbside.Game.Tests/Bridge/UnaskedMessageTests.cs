@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Tests.Support;
 
@@ -120,40 +121,29 @@ public class UnaskedMessageTests
     {
         GameStatics.Reset();
         var rig = new BridgeRig(extraScene: _ => AddCanvasAndCamera(World.Require()));
-        rig.World.Services.Set<IScreenSize>(new FixedScreen(900, 900));
+        rig.World.Ui.ScreenSize = new Vector2(900, 900);
 
         rig.Host.LoadScene("Second");
 
-        var scaler = rig.World.FindObjectOfType<Scaler>()!;
+        var scaler = rig.World.FindObjectOfType<CanvasScaler>()!;
         var lens = rig.World.FindObjectOfType<Lens>()!;
         Assert.Equal(7f, ClientIdeMessage.OldorthographicSize);
         Assert.Equal(0f, scaler.MatchWidthOrHeight);
         Assert.Equal(7f * (1280f / 720f), lens.OrthographicSize, 3);
     }
 
-    private static (Scaler Scaler, Lens Lens) AddCanvasAndCamera(World world)
+    private static (CanvasScaler Scaler, Lens Lens) AddCanvasAndCamera(World world)
     {
-        var scaler = world.CreateObject("Canvas").AddComponent<Scaler>();
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280, 720);
         scaler.MatchWidthOrHeight = 0.5f;
         var camera = world.CreateObject("Main Camera");
         camera.AddComponent<CameraView>();
         var lens = camera.AddComponent<Lens>();
         lens.OrthographicSize = 7f;
         return (scaler, lens);
-    }
-
-    private sealed class FixedScreen(int width, int height) : IScreenSize
-    {
-        public int Width => width;
-
-        public int Height => height;
-    }
-
-    private sealed class Scaler : Component, ICanvasScaler
-    {
-        public Vector2 ReferenceResolution => new(1280, 720);
-
-        public float MatchWidthOrHeight { get; set; }
     }
 
     private sealed class Lens : Component, IOrthographicCamera
