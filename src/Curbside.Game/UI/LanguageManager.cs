@@ -31,6 +31,25 @@ public sealed class LanguageManager : Component
     public static void ChangLanguge()
     {
         Log.Debug("=======================" + mLanguage);
+        if (World.Current is not { } world)
+        {
+            return;
+        }
+
+        foreach (var image in world.FindObjectsOfType<LanguageImageComponent>(includeInactive: true))
+        {
+            image.ChangLanguage(mLanguage);
+        }
+
+        foreach (var text in world.FindObjectsOfType<LanguageTextComponent>(includeInactive: true))
+        {
+            text.ChangLanguage(mLanguage);
+        }
+
+        foreach (var mesh in world.FindObjectsOfType<LanguageTextMeshComponent>(includeInactive: true))
+        {
+            mesh.ChangLanguage(mLanguage);
+        }
     }
 
     protected override void OnCreate()
