@@ -713,6 +713,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            // Fixture.GetAABB can lag behind a moved kinematic body; take the bounds from the shape.
+            body.Aether!.GetTransform(out Transform xf);
             var colliders = body.Colliders;
             for (var c = 0; c < colliders.Count; c++)
             {
@@ -720,7 +722,7 @@ public sealed class PhysicsWorld
                 for (var f = 0; f < fixtures.Count; f++)
                 {
                     var fixture = fixtures[f];
-                    fixture.GetAABB(out var box, 0);
+                    fixture.Shape.ComputeAABB(out var box, ref xf, 0);
                     _kinematicFixture = fixture;
                     _aether.QueryAABB(_kinematicCallback, ref box);
                 }
