@@ -7,6 +7,7 @@ public static class Program
         ["headless"] = Core.HeadlessFrameBench.Run,
         ["vehicle"] = Vehicles.CarDynamicsBenchmark.Run,
         ["profile"] = Profile.BrawnRefillBench.Run,
+        ["physics"] = Physics.PhysicsStepBenchmark.Run,
     };
 
     public static int Main(string[] args)
