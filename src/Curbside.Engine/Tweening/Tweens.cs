@@ -29,27 +29,15 @@ public static class Tweens
         Runner.To(getter, setter, endValue, duration);
 
     /// <summary>
-    /// Counts from <paramref name="from"/> to <paramref name="to"/>, reporting each new whole number
-    /// (the first and last included). Linear unless eased otherwise.
+    /// Counts from <paramref name="from"/> to <paramref name="to"/>, reporting <paramref name="from"/>
+    /// when it starts, then each new whole number, the last being <paramref name="to"/>. Linear
+    /// unless eased otherwise.
     /// </summary>
     public static ValueTween<int, IntMath> Count(int from, int to, float duration, Action<int> onValue)
     {
         ArgumentNullException.ThrowIfNull(onValue);
-        var last = 0;
-        var any = false;
-        return Runner.To(
-            () => from,
-            v =>
-            {
-                if (!any || v != last)
-                {
-                    any = true;
-                    last = v;
-                    onValue(v);
-                }
-            },
-            to,
-            duration).SetEase(Ease.Linear);
+        var counter = new Counter(from, onValue);
+        return Runner.To(counter.Start, counter.Report, to, duration).SetEase(Ease.Linear);
     }
 
     public static Sequence Sequence() => Runner.Sequence();
@@ -65,4 +53,26 @@ public static class Tweens
     public static int KillAll(bool complete = false) => Runner.KillAll(complete);
 
     public static int KillTarget(object target, bool complete = false) => Runner.KillTarget(target, complete);
+
+    /// <summary>Reports a count only when the whole number changes.</summary>
+    private sealed class Counter(int from, Action<int> onValue)
+    {
+        private int _last;
+
+        public int Start()
+        {
+            _last = from;
+            onValue(from);
+            return from;
+        }
+
+        public void Report(int value)
+        {
+            if (value != _last)
+            {
+                _last = value;
+                onValue(value);
+            }
+        }
+    }
 }
