@@ -208,6 +208,22 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Restarting_a_finished_sequence_rewinds_and_replays_it()
+    {
+        var seq = Tweens.Sequence().Append(Lane(0, 0.5f, "a")).Append(Lane(1, 0.5f, "b"));
+        Frames(5);
+
+        seq.Restart();
+        Assert.Equal(new[] { 0f, 0f, 0f, 0f }, _v);
+        Frames(3);
+
+        Assert.Equal(new[] { 1f, 0.5f, 0f, 0f }, _v);
+        Assert.True(seq.IsPlaying);
+        Frames(1);
+        Assert.Equal(2, _events.Count(e => e.EndsWith("b.end", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_sequence_cannot_be_changed_once_playing()
     {
         var seq = Tweens.Sequence().Append(Lane(0, 1f, "a"));
