@@ -8,6 +8,7 @@ public static class Program
         ["vehicle"] = Vehicles.CarDynamicsBenchmark.Run,
         ["profile"] = Profile.BrawnRefillBench.Run,
         ["physics"] = Physics.PhysicsStepBenchmark.Run,
+        ["tweens"] = Tweening.TweenBench.Run,
     };
 
     public static int Main(string[] args)
