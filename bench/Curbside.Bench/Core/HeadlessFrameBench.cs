@@ -18,7 +18,7 @@ public static class HeadlessFrameBench
             o.AddComponent<Spinner>();
         }
 
-        TweenLoad.Add(host.World, 200);
+        TweenLoad.Add(host.World, Environment.GetEnvironmentVariable("BENCH_TWEENS") is { } n ? int.Parse(n) : 200);
 
         host.Step(600);
         var frames = 20_000;

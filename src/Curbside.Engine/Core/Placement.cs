@@ -22,7 +22,7 @@ public sealed class Placement
 
     public Placement? Parent { get; private set; }
 
-    public IReadOnlyList<Placement> Children => _children;
+    public ListView<Placement> Children => new(_children);
 
     public int ChildCount => _children.Count;
 

@@ -19,7 +19,7 @@ public sealed class Scene
     /// <summary>The holder of objects kept alive across scene loads.</summary>
     public bool IsPersistent { get; }
 
-    public IReadOnlyList<SceneObject> RootObjects => _roots;
+    public ListView<SceneObject> RootObjects => new(_roots);
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 

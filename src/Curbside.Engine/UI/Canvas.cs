@@ -14,6 +14,10 @@ public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
 
+    protected override void OnEnable() => World.Ui.Register(this);
+
+    protected override void OnDisable() => World.Ui.Unregister(this);
+
     public CanvasScaler? Scaler => SceneObject.GetComponent<CanvasScaler>();
 
     /// <summary>Screen pixels per canvas unit.</summary>

@@ -15,6 +15,8 @@ public sealed class UiSystem
 {
     private static ITextMeasurer _textMeasurer = new EstimatedTextMeasurer();
 
+    private readonly List<Canvas> _canvases = new();
+    private readonly PointerEventData _frameEvent = new();
     private readonly World _world;
     private readonly List<SceneObject> _hoverChain = new();
     private readonly List<SceneObject> _newChain = new();
@@ -78,11 +80,34 @@ public sealed class UiSystem
     public bool IsHovered(SceneObject element) => _hoverChain.Contains(element);
 
     /// <summary>Active canvases from the first drawn to the last (ascending sort order, ties in creation order).</summary>
-    public List<Canvas> CanvasesInDrawOrder()
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
     {
-        var list = _world.FindObjectsOfType<Canvas>();
-        return list.OrderBy(c => c.SortOrder).ToList();
+        // Canvases register themselves when enabled; sort in place (stable) so a frame allocates nothing.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = c;
+        }
+
+        return _canvases;
     }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>The topmost element at a screen point (pixels, y down) that takes the pointer, or null.</summary>
     public SceneObject? ElementAt(Vector2 screenPoint)
@@ -120,9 +145,9 @@ public sealed class UiSystem
 
         var at = element.GetComponent<LayoutRect>()?.ScreenRect.Center ?? Vector2.Zero;
         var data = new PointerEventData { Position = at, PressPosition = at, Hovered = element, PressTarget = target, IsSynthetic = true };
-        Send<IPointerDownHandler>(target, h => h.OnPointerDown(data));
-        Send<IPointerUpHandler>(target, h => h.OnPointerUp(data));
-        Send<IPointerClickHandler>(target, h => h.OnPointerClick(data));
+        Send<IPointerDownHandler>(target, data, static (h, d) => h.OnPointerDown(d));
+        Send<IPointerUpHandler>(target, data, static (h, d) => h.OnPointerUp(d));
+        Send<IPointerClickHandler>(target, data, static (h, d) => h.OnPointerClick(d));
         return true;
     }
 
@@ -202,14 +227,16 @@ public sealed class UiSystem
         var position = input.PointerPosition;
         var hit = input.PointerPresent ? ElementAt(position) : null;
         HoveredElement = hit;
-        var data = new PointerEventData
-        {
-            Position = position,
-            Delta = input.PointerDelta,
-            Hovered = hit,
-            PressPosition = _pressPosition,
-            ScrollDelta = input.ScrollDelta,
-        };
+        // One event record per frame, reused: handlers read it during the call only.
+        var data = _frameEvent;
+        data.Position = position;
+        data.Delta = input.PointerDelta;
+        data.Hovered = hit;
+        data.PressPosition = _pressPosition;
+        data.ScrollDelta = input.ScrollDelta;
+        data.PressTarget = null;
+        data.IsDragging = false;
+        data.IsSynthetic = false;
 
         UpdateHover(hit, data);
 
@@ -247,7 +274,7 @@ public sealed class UiSystem
 
         if (input.ScrollDelta != 0f && hit is not null)
         {
-            Send<IScrollHandler>(FindHandler<IScrollHandler>(hit), h => h.OnScroll(data));
+            Send<IScrollHandler>(FindHandler<IScrollHandler>(hit), data, static (h, d) => h.OnScroll(d));
         }
     }
 
@@ -266,7 +293,7 @@ public sealed class UiSystem
         _dragging = false;
         _clickCancelled = false;
         data.PressTarget = _pressTarget;
-        Send<IPointerDownHandler>(_pressTarget, h => h.OnPointerDown(data));
+        Send<IPointerDownHandler>(_pressTarget, data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void ContinueDrag(PointerEventData data)
@@ -295,16 +322,16 @@ public sealed class UiSystem
                 var pressed = _pressTarget;
                 _pressTarget = null;
                 _clickCancelled = true;
-                Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+                Send<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
             }
 
-            Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(data));
+            Send<IBeginDragHandler>(_dragTarget, data, static (h, d) => h.OnBeginDrag(d));
         }
 
         data.IsDragging = true;
         if (data.Delta != Vector2.Zero)
         {
-            Send<IDragHandler>(_dragTarget, h => h.OnDrag(data));
+            Send<IDragHandler>(_dragTarget, data, static (h, d) => h.OnDrag(d));
         }
     }
 
@@ -315,16 +342,16 @@ public sealed class UiSystem
         data.IsDragging = _dragging;
         if (pressed is not null)
         {
-            Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+            Send<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
             if (!_clickCancelled && hit is not null && ReferenceEquals(FindPressTarget(hit), pressed))
             {
-                Send<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+                Send<IPointerClickHandler>(pressed, data, static (h, d) => h.OnPointerClick(d));
             }
         }
 
         if (_dragging && _dragTarget is not null)
         {
-            Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(data));
+            Send<IEndDragHandler>(_dragTarget, data, static (h, d) => h.OnEndDrag(d));
         }
 
         _pressActive = false;
@@ -347,7 +374,7 @@ public sealed class UiSystem
         {
             if (!_newChain.Contains(old))
             {
-                Send<IPointerExitHandler>(old, h => h.OnPointerExit(data));
+                Send<IPointerExitHandler>(old, data, static (h, d) => h.OnPointerExit(d));
             }
         }
 
@@ -356,7 +383,7 @@ public sealed class UiSystem
             var now = _newChain[i];
             if (!_hoverChain.Contains(now))
             {
-                Send<IPointerEnterHandler>(now, h => h.OnPointerEnter(data));
+                Send<IPointerEnterHandler>(now, data, static (h, d) => h.OnPointerEnter(d));
             }
         }
 
@@ -488,7 +515,8 @@ public sealed class UiSystem
         return false;
     }
 
-    private static void Send<T>(SceneObject? o, Action<T> call)
+    // Static callbacks with the event passed in: a capturing lambda would allocate every frame.
+    private static void Send<T>(SceneObject? o, PointerEventData data, Action<T, PointerEventData> call)
         where T : class
     {
         if (o is null || o.IsDestroyed)
@@ -496,13 +524,15 @@ public sealed class UiSystem
             return;
         }
 
-        foreach (var c in o.Components.ToArray())
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is T handler && c.IsActiveAndEnabled)
             {
                 try
                 {
-                    call(handler);
+                    call(handler, data);
                 }
                 catch (Exception e)
                 {
