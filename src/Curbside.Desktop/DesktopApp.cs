@@ -44,6 +44,14 @@ public sealed class DesktopApp
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // raylib crashes rather than fails when GLFW finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("Desktop: could not open a window: no display (DISPLAY is not set; ./play starts Xvfb)");
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
@@ -92,6 +100,11 @@ public sealed class DesktopApp
             }
 
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                Log.Debug("Desktop: first frame drawn");
+            }
+
             if (last)
             {
                 break;
