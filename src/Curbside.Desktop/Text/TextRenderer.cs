@@ -17,11 +17,8 @@ public sealed class TextRenderer : IDisposable
     public static readonly IReadOnlyList<int> BakeSizes = new[] { 16, 24, 32, 48, 64, 96, 128 };
 
     private readonly FontChain? _chain;
-    private readonly HashSet<int> _seen = new();
-    private readonly List<int>[] _codepointsOfFace;
-    private readonly bool[] _faceDirty;
+    private readonly GlyphInventory? _glyphs;
     private readonly Dictionary<(int Face, int Bake), Atlas> _atlases = new();
-    private bool _rebuiltThisFrame;
 
     public TextRenderer(IReadOnlyList<FontFace> faces)
     {
@@ -32,10 +29,8 @@ public sealed class TextRenderer : IDisposable
         else
         {
             _chain = new FontChain(faces);
+            _glyphs = new GlyphInventory(_chain);
         }
-
-        _codepointsOfFace = Enumerable.Range(0, faces.Count).Select(_ => new List<int>()).ToArray();
-        _faceDirty = new bool[faces.Count];
     }
 
     public static TextRenderer FromSystemFonts() => new(FontLocator.FindSystemFonts());
@@ -49,43 +44,16 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Call once at the start of every frame: bakes what the last frame could not.</summary>
     public void BeginFrame()
     {
-        _rebuiltThisFrame = false;
-        if (_faceDirty.Any(d => d))
-        {
-            RebakeDirty();
-        }
+        _glyphs?.BeginFrame();
+        Rebake();
     }
 
     /// <summary>Makes sure the characters of a text are in the atlases (within this frame's budget).</summary>
     public void Prepare(string text)
     {
-        if (_chain is null)
+        if (_glyphs is not null && _glyphs.Add(text))
         {
-            return;
-        }
-
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var cp = rune.Value;
-            if (cp < 32 || !_seen.Add(cp))
-            {
-                continue;
-            }
-
-            var face = _chain.FaceFor(cp);
-            if (face < 0)
-            {
-                Log.Warning($"Text: no font has U+{cp:X4} '{rune}'");
-                continue;
-            }
-
-            _codepointsOfFace[face].Add(cp);
-            _faceDirty[face] = true;
-        }
-
-        if (!_rebuiltThisFrame && _faceDirty.Any(d => d))
-        {
-            RebakeDirty();
+            Rebake();
         }
     }
 
@@ -158,6 +126,7 @@ public sealed class TextRenderer : IDisposable
 
     public void Dispose()
     {
+        Log.Debug($"Text: {AtlasBakes} atlas bakes, {_atlases.Count} atlases");
         foreach (var atlas in _atlases.Values)
         {
             Unload(atlas);
@@ -220,17 +189,10 @@ public sealed class TextRenderer : IDisposable
         return atlas;
     }
 
-    private void RebakeDirty()
+    private void Rebake()
     {
-        _rebuiltThisFrame = true;
-        for (var face = 0; face < _faceDirty.Length; face++)
+        foreach (var face in _glyphs?.TakeRebake() ?? Array.Empty<int>())
         {
-            if (!_faceDirty[face])
-            {
-                continue;
-            }
-
-            _faceDirty[face] = false;
             foreach (var key in _atlases.Keys.Where(k => k.Face == face).ToList())
             {
                 Unload(_atlases[key]);
@@ -242,7 +204,7 @@ public sealed class TextRenderer : IDisposable
     private Atlas Bake(int faceIndex, int bake)
     {
         var face = _chain!.Faces[faceIndex];
-        var codepoints = _codepointsOfFace[faceIndex].ToArray();
+        var codepoints = _glyphs!.CodepointsOf(faceIndex).ToArray();
         if (codepoints.Length == 0)
         {
             return new Atlas(default, new HashSet<int>());
