@@ -14,7 +14,7 @@ namespace Curbside.Desktop.Text;
 public sealed class TextRenderer : IDisposable
 {
     /// <summary>Em sizes, in pixels, that atlases are baked at.</summary>
-    public static readonly IReadOnlyList<int> BakeSizes = new[] { 16, 24, 32, 48, 64, 96, 128 };
+    public static readonly IReadOnlyList<int> BakeSizes = new[] { 12, 14, 16, 18, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128 };
 
     private readonly FontChain? _chain;
     private readonly GlyphInventory? _glyphs;
@@ -212,10 +212,10 @@ public sealed class TextRenderer : IDisposable
 
         // raylib sizes a font by ascent minus descent; scale so the em comes out at the bake size.
         var pixelHeight = (int)MathF.Round(bake * face.HeightEm);
-        var fileType = Path.GetExtension(face.Path).ToLowerInvariant();
-        var font = Raylib.LoadFontFromMemory(fileType, face.Data, pixelHeight, codepoints, codepoints.Length);
+        var font = AtlasBaker.Bake(face.Data, pixelHeight, codepoints);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         AtlasBakes++;
+        Log.Debug($"Text: baked {codepoints.Length} characters of {Path.GetFileName(face.Path)} at {bake} px");
         return new Atlas(font, new HashSet<int>(codepoints));
     }
 
