@@ -21,6 +21,8 @@ public sealed class PlaceholderScene
 
     public const string Title = "Curbside 停车场 Parking";
     public const string ChineseLine = "倒车入库，准时停好。";
+    public const string EnglishFooter = "Language: English · F11 full screen";
+    public const string ChineseFooter = "语言：中文 · F11 全屏";
     public const string LatinLine = "Park between the lines before the clock runs out, and mind the cones.";
 
     private readonly TextRenderer _text;
@@ -93,7 +95,7 @@ public sealed class PlaceholderScene
         _text.DrawInRect(Title, TitleRow(screenWidth), 44, InkColor, wrap: false);
         _text.DrawInRect(ChineseLine, ChineseRow(screenWidth), 28, AccentColor, wrap: false);
         _text.DrawInRect(LatinLine, LatinRow(screenWidth), 20, InkColor);
-        var footer = _language == SystemLanguage.Chinese ? "语言：中文 · F11 全屏" : "Language: English · F11 full screen";
+        var footer = _language == SystemLanguage.Chinese ? ChineseFooter : EnglishFooter;
         _text.DrawInRect(footer, FooterRow(screenWidth), 14, InkColor, HorizontalAlign.Right, VerticalAlign.Middle);
     }
 

@@ -31,15 +31,10 @@ public static class Primitives3D
             var c = n * half;
             var du = u * half;
             var dv = v * half;
-            var corners = new[] { c - du - dv, c + du - dv, c + du + dv, c - du + dv };
-            for (var i = 0; i < 4; i++)
-            {
-                corners[i] = center + Vector3.Transform(corners[i], rotation);
-            }
-
             var normal = Vector3.TransformNormal(n, rotation);
-            var shade = Shading.Lit(color, normal);
-            Quad(corners[0], corners[1], corners[2], corners[3], normal, shade);
+            Quad(center + Vector3.Transform(c - du - dv, rotation), center + Vector3.Transform(c + du - dv, rotation),
+                center + Vector3.Transform(c + du + dv, rotation), center + Vector3.Transform(c - du + dv, rotation),
+                normal, Shading.Lit(color, normal));
         }
     }
 

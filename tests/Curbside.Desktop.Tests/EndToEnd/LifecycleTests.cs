@@ -43,6 +43,8 @@ public class LifecycleTests
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("first frame drawn", result.Errors, StringComparison.Ordinal);
         Assert.True(Directory.Exists(data), "the data folder is created");
+        // With or without a sound card the run goes on; it says which.
+        Assert.Matches("Audio: (device ready|no audio device)", result.Errors);
     }
 
     [Fact]

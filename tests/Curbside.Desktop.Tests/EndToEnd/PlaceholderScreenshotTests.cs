@@ -1,4 +1,5 @@
 using Curbside.Desktop.Drawing;
+using Curbside.Desktop.Text;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Tests.EndToEnd;
@@ -103,6 +104,31 @@ public class PlaceholderScreenshotTests
 
         Assert.True(Ink(shot, row, 0.7, 1, 0, 1) > 80, "right end");
         Assert.Equal(0, Ink(shot, row, 0, 0.3, 0, 1));
+    }
+
+    [Fact]
+    public void DrawnTextSpansTheWidthItMeasures()
+    {
+        var shot = English;
+        var fonts = new FontChain(FontLocator.FindSystemFonts());
+        var paper = Rgb(PlaceholderScene.PanelColor);
+
+        // Left-aligned title: ink from the row's left edge to its measured end, last letter included.
+        var title = PlaceholderScene.TitleRow(shot.Width);
+        var titleWidth = fonts.MeasureWidth(PlaceholderScene.Title, 44);
+        var titleInk = shot.InkColumns((int)title.X - 10, (int)title.Y, (int)(title.X + title.Width), (int)(title.Y + title.Height), paper);
+        Assert.NotNull(titleInk);
+        Assert.InRange(titleInk.Value.Left, title.X, title.X + 6);
+        Assert.InRange(titleInk.Value.Right, title.X + titleWidth - 8, title.X + titleWidth + 2);
+
+        // Right-aligned footer: ink ends at the row's right edge and starts a measured width before it.
+        var footer = PlaceholderScene.FooterRow(shot.Width);
+        var footerWidth = fonts.MeasureWidth(PlaceholderScene.EnglishFooter, 14);
+        var right = footer.X + footer.Width;
+        var footerInk = shot.InkColumns((int)footer.X, (int)footer.Y, (int)right + 10, (int)(footer.Y + footer.Height), paper);
+        Assert.NotNull(footerInk);
+        Assert.InRange(footerInk.Value.Right, right - 4, right + 1);
+        Assert.InRange(footerInk.Value.Left, right - footerWidth - 1, right - footerWidth + 4);
     }
 
     private static int Ink(Screenshot shot, Rectangle row, double left, double right, double top, double bottom) =>

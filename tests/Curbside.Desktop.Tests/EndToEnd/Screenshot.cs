@@ -59,6 +59,26 @@ public sealed class Screenshot
         return count;
     }
 
+    /// <summary>Leftmost and rightmost columns holding a differing pixel, or null when there is none.</summary>
+    public (int Left, int Right)? InkColumns(int x0, int y0, int x1, int y1, (byte R, byte G, byte B) background,
+        int tolerance = 60)
+    {
+        int left = int.MaxValue, right = -1;
+        for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            {
+                if (Distance(Pixel(x, y), background) > tolerance)
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                }
+            }
+        }
+
+        return right < 0 ? null : (left, right);
+    }
+
     public static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }
