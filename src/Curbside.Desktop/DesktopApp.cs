@@ -18,9 +18,15 @@ public sealed class DesktopApp
     public const int TargetFps = 60;
 
     private readonly DesktopOptions _options;
+    private readonly Func<WindowServices, IWindowContent> _createContent;
     private volatile bool _stopRequested;
 
-    public DesktopApp(DesktopOptions options) => _options = options;
+    /// <param name="createContent">Builds what the window draws; the placeholder scene when null.</param>
+    public DesktopApp(DesktopOptions options, Func<WindowServices, IWindowContent>? createContent = null)
+    {
+        _options = options;
+        _createContent = createContent ?? (services => new PlaceholderScene(services.Text, services.Language));
+    }
 
     public string Language { get; private set; } = SystemLanguage.English;
 
@@ -68,7 +74,7 @@ public sealed class DesktopApp
         using (var audio = AudioDevice.Open())
         using (var text = TextRenderer.FromSystemFonts())
         {
-            exitCode = Loop(new PlaceholderScene(text, Language), text);
+            exitCode = Loop(_createContent(new WindowServices(text, Language, DataDirectory, audio.IsReady)), text);
         }
 
         Raylib.CloseWindow();
@@ -76,7 +82,7 @@ public sealed class DesktopApp
         return exitCode;
     }
 
-    private int Loop(PlaceholderScene scene, TextRenderer text)
+    private int Loop(IWindowContent content, TextRenderer text)
     {
         var clock = Stopwatch.StartNew();
         var frameLimit = _options.FrameLimit;
@@ -90,7 +96,7 @@ public sealed class DesktopApp
 
             text.BeginFrame();
             Raylib.BeginDrawing();
-            scene.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            content.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             frames++;
             var last = frames == frameLimit;
             if (last && _options.ScreenshotPath is { } path && !ScreenCapture.SaveFrame(path))

@@ -10,7 +10,7 @@ namespace Curbside.Desktop.Drawing;
 /// panel of mixed Latin and Chinese text. Its layout is public so the end-to-end tests know where
 /// to look in a screenshot.
 /// </summary>
-public sealed class PlaceholderScene
+public sealed class PlaceholderScene : IWindowContent
 {
     public static readonly Color SkyColor = new(136, 192, 232, 255);
     public static readonly Color GrassColor = new(92, 150, 86, 255);
