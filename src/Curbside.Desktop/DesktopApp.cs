@@ -51,8 +51,7 @@ public sealed class DesktopApp
         }
 
         // raylib crashes rather than fails when GLFW finds no display, so look first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Log.Error("Desktop: could not open a window: no display (DISPLAY is not set; ./play starts Xvfb)");
             return 1;

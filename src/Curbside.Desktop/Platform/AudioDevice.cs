@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Curbside.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -12,6 +14,7 @@ public sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open()
     {
+        QuietAlsa();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         Log.Debug(ready ? "Audio: device ready" : "Audio: no audio device, playing silent");
@@ -22,6 +25,35 @@ public sealed class AudioDevice : IDisposable
 
         return new AudioDevice(ready);
     }
+
+    /// <summary>
+    /// Without a sound card ALSA prints a screenful of errors while the audio backend probes it;
+    /// our own log line says the same in one line, so its messages are dropped.
+    /// </summary>
+    private static unsafe void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            SetAlsaErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>)&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA library: nothing will print.
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format)
+    {
+    }
+
+    [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern int SetAlsaErrorHandler(nint handler);
 
     public void Dispose()
     {
