@@ -70,6 +70,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ClosingTheWindowExitsZero()
+    {
+        using var game = GameProcess.Start(_window.Display, "--exit-after", "120", "--data-dir", DataDir("close"));
+        game.WaitForLog("first frame drawn");
+
+        Assert.True(X11Window.RequestClose(_window.Display, DesktopApp.WindowTitle), "no window titled Curbside");
+        var result = game.WaitForExit();
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("closed with exit code 0", result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("exiting after", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void WithoutADisplayTheGameSaysSoAndFails()
     {
         var result = GameProcess.Run(null, "--frames", "1", "--data-dir", DataDir("no-display"));
