@@ -90,7 +90,14 @@ public sealed class DesktopApp
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
+                // Borderless full screen keeps the desktop's video mode, so switching is instant.
                 Raylib.ToggleBorderlessWindowed();
+                Log.Debug($"Desktop: full screen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
+            }
+
+            if (Raylib.IsWindowResized())
+            {
+                Log.Debug($"Desktop: window now {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             }
 
             text.BeginFrame();

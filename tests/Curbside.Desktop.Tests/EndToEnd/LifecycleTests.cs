@@ -84,6 +84,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void F11TogglesFullScreenAndBack()
+    {
+        using var game = GameProcess.Start(_window.Display, "--exit-after", "120", "--data-dir", DataDir("f11"));
+        game.WaitForLog("first frame drawn");
+
+        // Xvfb's screen is 1920x1080 and the window opens centred on it.
+        X11Window.PressKey(_window.Display, X11Window.KeyF11, 960, 540);
+        game.WaitForLog("window now 1920x1080");
+        X11Window.PressKey(_window.Display, X11Window.KeyF11, 960, 540);
+        game.WaitForLog("window now 1280x720");
+        game.SendTerminate();
+
+        var result = game.WaitForExit();
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("full screen on", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("full screen off", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void WithoutADisplayTheGameSaysSoAndFails()
     {
         var result = GameProcess.Run(null, "--frames", "1", "--data-dir", DataDir("no-display"));

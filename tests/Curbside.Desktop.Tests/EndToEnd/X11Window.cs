@@ -3,11 +3,14 @@ using System.Runtime.InteropServices;
 namespace Curbside.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// Asks a window to close the way a window manager's close button does: a WM_DELETE_WINDOW
-/// client message. Talks to the X server directly so the tests need no extra tools.
+/// Drives a window as a user would: the close request a window manager's close button sends
+/// (WM_DELETE_WINDOW) and key presses through XTEST. Talks to the X server directly so the tests
+/// need no extra tools.
 /// </summary>
 public static class X11Window
 {
+    public const ulong KeyF11 = 0xFFC8;
+
     private const int ClientMessage = 33;
 
     /// <summary>Sends the close request to the top-level window with this title; false when none has it.</summary>
@@ -39,6 +42,33 @@ public static class X11Window
             XSendEvent(connection, window, false, 0, ref message);
             XFlush(connection);
             return true;
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>Presses and releases a key as a real keyboard would (XTEST), with the pointer over the point.</summary>
+    public static void PressKey(string display, ulong keysym, int pointerX, int pointerY)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == 0)
+        {
+            throw new InvalidOperationException($"cannot connect to X display {display}");
+        }
+
+        try
+        {
+            // Without a window manager keyboard focus follows the pointer.
+            XTestFakeMotionEvent(connection, -1, pointerX, pointerY, 0);
+            var keycode = XKeysymToKeycode(connection, (nuint)keysym);
+            // The server plays the press a moment later, once a window that just changed size is back
+            // under the pointer; the game reads keys once a frame, so the key stays down a few frames.
+            XTestFakeKeyEvent(connection, keycode, true, 300);
+            XTestFakeKeyEvent(connection, keycode, false, 150);
+            // Wait for the server to have played the release before the connection goes.
+            XSync(connection, false);
         }
         finally
         {
@@ -129,4 +159,16 @@ public static class X11Window
 
     [DllImport("libX11.so.6")]
     private static extern int XFlush(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(nint display, bool discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern uint XKeysymToKeycode(nint display, nuint keysym);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, ulong delay);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
 }
