@@ -41,6 +41,7 @@ public static class FontLocator
 
         if (latin is not null && Covers(latin, ChineseProbe))
         {
+            Log.Debug($"Fonts: using {latin.Path} for Latin and Chinese");
             return fonts;
         }
 
