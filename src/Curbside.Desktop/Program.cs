@@ -1,10 +1,35 @@
+using Curbside.Desktop.Platform;
+using Curbside.Engine.Diagnostics;
+
 namespace Curbside.Desktop;
 
 public static class Program
 {
+    public const int UsageExitCode = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Curbside: the window arrives in its own change.");
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (DesktopOptionsException e)
+        {
+            Console.Error.WriteLine($"curbside: {e.Message}");
+            Console.Error.WriteLine();
+            Console.Error.Write(DesktopOptions.Usage);
+            return UsageExitCode;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(DesktopOptions.Usage);
+            return 0;
+        }
+
+        var verbose = Environment.GetEnvironmentVariable("CURBSIDE_DEBUG") is { Length: > 0 };
+        Log.AddSink(new ConsoleLogSink(verbose ? LogLevel.Debug : LogLevel.Warning));
+        return new DesktopApp(options).Run();
     }
 }

@@ -1,0 +1,197 @@
+using System.Globalization;
+
+namespace Curbside.Desktop;
+
+/// <summary>What the command line asks of this run.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Frames rendered before a screenshot when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 10;
+
+    public static readonly IReadOnlyList<string> Languages = new[] { "en", "zh" };
+
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>"en" or "zh" when given; null means take the system locale.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Absolute path of the PNG to save, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to render before the screenshot and exit; null renders until closed.</summary>
+    public int? Frames { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Level { get; init; }
+
+    /// <summary>Seconds of real time after which the game exits by itself.</summary>
+    public double? ExitAfterSeconds { get; init; }
+
+    public string? Channel { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Frames to run before stopping: --frames, or the screenshot default, or null.</summary>
+    public int? FrameLimit => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
+
+    public static string Usage { get; } = string.Join('\n',
+        "Usage: curbside [options]",
+        "",
+        "Options:",
+        "  --data-dir DIR      keep settings and saves in DIR (default: $XDG_DATA_HOME/curbside",
+        "                      or ~/.local/share/curbside)",
+        "  --width N           window width in pixels (default 1280)",
+        "  --height N          window height in pixels (default 720)",
+        "  --lang en|zh        language of the game (default: from the system locale)",
+        "  --screenshot FILE   save a PNG of the window after the frames given by --frames,",
+        $"                      then exit (default {DefaultScreenshotFrames} frames)",
+        "  --frames N          render N frames, then exit",
+        "  --autoplay          let the autopilot drive",
+        "  --level N           start at level N",
+        "  --exit-after S      exit after S seconds",
+        "  --channel NAME      distribution channel to act as",
+        "  --help              show this help and exit",
+        "");
+
+    /// <exception cref="DesktopOptionsException">The arguments cannot be run with.</exception>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.Contains('=', StringComparison.Ordinal))
+            {
+                inlineValue = arg[(arg.IndexOf('=', StringComparison.Ordinal) + 1)..];
+                arg = arg[..arg.IndexOf('=', StringComparison.Ordinal)];
+            }
+
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new DesktopOptionsException($"unexpected argument '{arg}'");
+            }
+
+            if (!given.Add(arg))
+            {
+                throw new DesktopOptionsException($"{arg} given twice");
+            }
+
+            string Value()
+            {
+                if (inlineValue is not null)
+                {
+                    return inlineValue;
+                }
+
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new DesktopOptionsException($"{arg} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inlineValue is not null)
+                {
+                    throw new DesktopOptionsException($"{arg} takes no value");
+                }
+            }
+
+            switch (arg)
+            {
+                case "--data-dir":
+                    options = options with { DataDir = Path.GetFullPath(NonEmpty(arg, Value())) };
+                    break;
+                case "--width":
+                    options = options with { Width = Integer(arg, Value(), 320, 7680) };
+                    break;
+                case "--height":
+                    options = options with { Height = Integer(arg, Value(), 240, 4320) };
+                    break;
+                case "--lang":
+                    var lang = Value().ToLowerInvariant();
+                    if (!Languages.Contains(lang))
+                    {
+                        throw new DesktopOptionsException($"--lang must be one of {string.Join(", ", Languages)}, not '{lang}'");
+                    }
+
+                    options = options with { Language = lang };
+                    break;
+                case "--screenshot":
+                    var file = NonEmpty(arg, Value());
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        throw new DesktopOptionsException($"--screenshot must name a .png file, not '{file}'");
+                    }
+
+                    options = options with { ScreenshotPath = Path.GetFullPath(file) };
+                    break;
+                case "--frames":
+                    options = options with { Frames = Integer(arg, Value(), 1, 1_000_000) };
+                    break;
+                case "--autoplay":
+                    NoValue();
+                    options = options with { Autoplay = true };
+                    break;
+                case "--level":
+                    options = options with { Level = Integer(arg, Value(), 1, 100_000) };
+                    break;
+                case "--exit-after":
+                    options = options with { ExitAfterSeconds = Seconds(arg, Value()) };
+                    break;
+                case "--channel":
+                    options = options with { Channel = NonEmpty(arg, Value()) };
+                    break;
+                case "--help":
+                    NoValue();
+                    options = options with { ShowHelp = true };
+                    break;
+                default:
+                    throw new DesktopOptionsException($"unknown option '{arg}'");
+            }
+        }
+
+        return options;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new DesktopOptionsException($"{option} needs a non-empty value") : value;
+
+    private static int Integer(string option, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            throw new DesktopOptionsException($"{option} needs a whole number, not '{value}'");
+        }
+
+        if (number < min || number > max)
+        {
+            throw new DesktopOptionsException($"{option} must be between {min} and {max}, not {number}");
+        }
+
+        return number;
+    }
+
+    private static double Seconds(string option, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds <= 0)
+        {
+            throw new DesktopOptionsException($"{option} needs a positive number of seconds, not '{value}'");
+        }
+
+        return seconds;
+    }
+}

@@ -1,0 +1,19 @@
+using Curbside.Engine.Diagnostics;
+
+namespace Curbside.Desktop.Platform;
+
+/// <summary>Writes log lines to standard error, leaving standard output for --help.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly LogLevel _minimum;
+
+    public ConsoleLogSink(LogLevel minimum) => _minimum = minimum;
+
+    public void Write(in LogEntry entry)
+    {
+        if (entry.Level >= _minimum)
+        {
+            Console.Error.WriteLine(entry.ToString());
+        }
+    }
+}

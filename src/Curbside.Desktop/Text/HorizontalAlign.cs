@@ -1,0 +1,8 @@
+namespace Curbside.Desktop.Text;
+
+public enum HorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Curbside.Desktop.Text;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

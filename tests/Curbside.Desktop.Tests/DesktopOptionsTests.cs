@@ -1,0 +1,84 @@
+namespace Curbside.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void NoArgumentsGiveTheDefaults()
+    {
+        var options = DesktopOptions.Parse(Array.Empty<string>());
+
+        Assert.Equal(1280, options.Width);
+        Assert.Equal(720, options.Height);
+        Assert.Null(options.Language);
+        Assert.Null(options.ScreenshotPath);
+        Assert.Null(options.FrameLimit);
+        Assert.False(options.Autoplay);
+        Assert.False(options.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--width 800 --height 600", "Width", "800")]
+    [InlineData("--width=1920", "Width", "1920")]
+    [InlineData("--height 240", "Height", "240")]
+    [InlineData("--lang zh", "Language", "zh")]
+    [InlineData("--lang EN", "Language", "en")]
+    [InlineData("--frames 3", "FrameLimit", "3")]
+    [InlineData("--screenshot shot.png", "FrameLimit", "10")]
+    [InlineData("--screenshot shot.png --frames 2", "FrameLimit", "2")]
+    [InlineData("--autoplay", "Autoplay", "True")]
+    [InlineData("--level 7", "Level", "7")]
+    [InlineData("--exit-after 2.5", "ExitAfterSeconds", "2.5")]
+    [InlineData("--channel huawei", "Channel", "huawei")]
+    [InlineData("--help", "ShowHelp", "True")]
+    public void ParsesEachOption(string commandLine, string property, string expected)
+    {
+        var options = DesktopOptions.Parse(commandLine.Split(' '));
+
+        var value = typeof(DesktopOptions).GetProperty(property)!.GetValue(options);
+        Assert.Equal(expected, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void PathsBecomeAbsolute()
+    {
+        var options = DesktopOptions.Parse(new[] { "--screenshot", "out/shot.png", "--data-dir", "save" });
+
+        Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("save"), options.DataDir);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("level", "unexpected argument 'level'")]
+    [InlineData("--width", "--width needs a value")]
+    [InlineData("--width --height 5", "--width needs a value")]
+    [InlineData("--width abc", "--width needs a whole number, not 'abc'")]
+    [InlineData("--width -5", "--width needs a whole number, not '-5'")]
+    [InlineData("--width 100", "--width must be between 320 and 7680, not 100")]
+    [InlineData("--height 99999", "--height must be between 240 and 4320")]
+    [InlineData("--lang fr", "--lang must be one of en, zh, not 'fr'")]
+    [InlineData("--frames 0", "--frames must be between 1")]
+    [InlineData("--level 0", "--level must be between 1")]
+    [InlineData("--exit-after 0", "--exit-after needs a positive number of seconds")]
+    [InlineData("--exit-after soon", "--exit-after needs a positive number of seconds, not 'soon'")]
+    [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
+    [InlineData("--autoplay=yes", "--autoplay takes no value")]
+    [InlineData("--level 2 --level 3", "--level given twice")]
+    [InlineData("--channel=", "--channel needs a non-empty value")]
+    public void RejectsBadCommandLines(string commandLine, string message)
+    {
+        var error = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(commandLine.Split(' ')));
+
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UsageNamesEveryOption()
+    {
+        foreach (var option in new[] { "--data-dir", "--width", "--height", "--lang", "--screenshot", "--frames",
+                     "--autoplay", "--level", "--exit-after", "--channel", "--help" })
+        {
+            Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,113 @@
+namespace Curbside.Desktop.Tests.EndToEnd;
+
+[Collection(WindowCollection.Name)]
+public class LifecycleTests
+{
+    private readonly WindowFixture _window;
+
+    public LifecycleTests(WindowFixture window) => _window = window;
+
+    private string DataDir(string name) => Path.Combine(_window.Folder, name, "data");
+
+    [Fact]
+    public void HelpPrintsUsageAndExitsZero()
+    {
+        var result = GameProcess.Run(null, "--help");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("Usage:", result.Output, StringComparison.Ordinal);
+        Assert.Contains("--screenshot FILE", result.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--width abc", "--width needs a whole number")]
+    [InlineData("--lang fr", "--lang must be one of en, zh")]
+    [InlineData("--frames", "--frames needs a value")]
+    public void ABadCommandLineExitsTwoWithUsage(string commandLine, string message)
+    {
+        var result = GameProcess.Run(null, commandLine.Split(' '));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Errors, StringComparison.Ordinal);
+        Assert.Contains("Usage:", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFrameLimitWithoutScreenshotExitsZero()
+    {
+        var data = DataDir("frames");
+
+        var result = GameProcess.Run(_window.Display, "--frames", "3", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("first frame drawn", result.Errors, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(data), "the data folder is created");
+        // With or without a sound card the run goes on; it says which.
+        Assert.Matches("Audio: (device ready|no audio device)", result.Errors);
+    }
+
+    [Fact]
+    public void ExitAfterEndsTheRunByItself()
+    {
+        var result = GameProcess.Run(_window.Display, "--exit-after", "0.3", "--data-dir", DataDir("exit-after"));
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("exiting after 0.3 s", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AskingTheGameToStopClosesTheWindowAndExitsZero()
+    {
+        using var game = GameProcess.Start(_window.Display, "--exit-after", "120", "--data-dir", DataDir("terminate"));
+        game.WaitForLog("first frame drawn");
+
+        game.SendTerminate();
+        var result = game.WaitForExit();
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("closed with exit code 0", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ClosingTheWindowExitsZero()
+    {
+        using var game = GameProcess.Start(_window.Display, "--exit-after", "120", "--data-dir", DataDir("close"));
+        game.WaitForLog("first frame drawn");
+
+        Assert.True(X11Window.RequestClose(_window.Display, DesktopApp.WindowTitle), "no window titled Curbside");
+        var result = game.WaitForExit();
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("closed with exit code 0", result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("exiting after", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void F11TogglesFullScreenAndBack()
+    {
+        using var game = GameProcess.Start(_window.Display, "--exit-after", "120", "--data-dir", DataDir("f11"));
+        game.WaitForLog("first frame drawn");
+
+        // Xvfb's screen is 1920x1080 and the window opens centred on it.
+        X11Window.PressKey(_window.Display, X11Window.KeyF11, 960, 540);
+        game.WaitForLog("window now 1920x1080");
+        X11Window.PressKey(_window.Display, X11Window.KeyF11, 960, 540);
+        game.WaitForLog("window now 1280x720");
+        game.SendTerminate();
+
+        var result = game.WaitForExit();
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("full screen on", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("full screen off", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndFails()
+    {
+        var result = GameProcess.Run(null, "--frames", "1", "--data-dir", DataDir("no-display"));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("could not open a window", result.Errors, StringComparison.Ordinal);
+    }
+}

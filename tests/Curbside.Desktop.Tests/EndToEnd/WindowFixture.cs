@@ -1,0 +1,47 @@
+namespace Curbside.Desktop.Tests.EndToEnd;
+
+/// <summary>The display plus a temporary folder for screenshots and data, cleaned up at the end.</summary>
+public sealed class WindowFixture : IDisposable
+{
+    private readonly XDisplay _display = new();
+    private readonly Dictionary<string, Screenshot> _shots = new(StringComparer.Ordinal);
+
+    public WindowFixture()
+    {
+        Folder = Directory.CreateTempSubdirectory("curbside-window-").FullName;
+    }
+
+    public string Display => _display.Name;
+
+    public string Folder { get; }
+
+    /// <summary>Runs the game to a screenshot with the extra options; the same options run only once.</summary>
+    public Screenshot Shoot(params string[] options)
+    {
+        var key = string.Join(' ', options);
+        lock (_shots)
+        {
+            if (_shots.TryGetValue(key, out var shot))
+            {
+                return shot;
+            }
+
+            var run = Path.Combine(Folder, $"run{_shots.Count}");
+            var png = Path.Combine(run, "shots", "window.png");
+            var args = new[] { "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(run, "data") }
+                .Concat(options).ToArray();
+            var result = GameProcess.Run(Display, args);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
+            Assert.True(File.Exists(png), $"no screenshot at {png}\n{result.Errors}");
+            shot = Screenshot.Load(png);
+            _shots[key] = shot;
+            return shot;
+        }
+    }
+
+    public void Dispose()
+    {
+        _display.Dispose();
+        Directory.Delete(Folder, recursive: true);
+    }
+}

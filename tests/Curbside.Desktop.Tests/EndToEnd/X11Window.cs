@@ -1,0 +1,174 @@
+using System.Runtime.InteropServices;
+
+namespace Curbside.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// Drives a window as a user would: the close request a window manager's close button sends
+/// (WM_DELETE_WINDOW) and key presses through XTEST. Talks to the X server directly so the tests
+/// need no extra tools.
+/// </summary>
+public static class X11Window
+{
+    public const ulong KeyF11 = 0xFFC8;
+
+    private const int ClientMessage = 33;
+
+    /// <summary>Sends the close request to the top-level window with this title; false when none has it.</summary>
+    public static bool RequestClose(string display, string title)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == 0)
+        {
+            throw new InvalidOperationException($"cannot connect to X display {display}");
+        }
+
+        try
+        {
+            var window = Find(connection, XDefaultRootWindow(connection), title, depth: 2);
+            if (window == 0)
+            {
+                return false;
+            }
+
+            var message = new ClientMessageEvent
+            {
+                Type = ClientMessage,
+                Display = connection,
+                Window = window,
+                MessageType = XInternAtom(connection, "WM_PROTOCOLS", false),
+                Format = 32,
+                Data0 = (long)XInternAtom(connection, "WM_DELETE_WINDOW", false),
+            };
+            XSendEvent(connection, window, false, 0, ref message);
+            XFlush(connection);
+            return true;
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>Presses and releases a key as a real keyboard would (XTEST), with the pointer over the point.</summary>
+    public static void PressKey(string display, ulong keysym, int pointerX, int pointerY)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == 0)
+        {
+            throw new InvalidOperationException($"cannot connect to X display {display}");
+        }
+
+        try
+        {
+            // Without a window manager keyboard focus follows the pointer.
+            XTestFakeMotionEvent(connection, -1, pointerX, pointerY, 0);
+            var keycode = XKeysymToKeycode(connection, (nuint)keysym);
+            // The server plays the press a moment later, once a window that just changed size is back
+            // under the pointer; the game reads keys once a frame, so the key stays down a few frames.
+            XTestFakeKeyEvent(connection, keycode, true, 300);
+            XTestFakeKeyEvent(connection, keycode, false, 150);
+            // Wait for the server to have played the release before the connection goes.
+            XSync(connection, false);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    private static nuint Find(nint connection, nuint window, string title, int depth)
+    {
+        if (XFetchName(connection, window, out var name) != 0 && name != 0)
+        {
+            var found = Marshal.PtrToStringUTF8(name);
+            XFree(name);
+            if (found == title)
+            {
+                return window;
+            }
+        }
+
+        if (depth == 0 || XQueryTree(connection, window, out _, out _, out var children, out var count) == 0)
+        {
+            return 0;
+        }
+
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var child = (nuint)(ulong)Marshal.ReadInt64(children, i * 8);
+                var match = Find(connection, child, title, depth - 1);
+                if (match != 0)
+                {
+                    return match;
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            if (children != 0)
+            {
+                XFree(children);
+            }
+        }
+    }
+
+    /// <summary>XClientMessageEvent as laid out on 64-bit Linux, padded to the size of XEvent.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 192)]
+    private struct ClientMessageEvent
+    {
+        [FieldOffset(0)] public int Type;
+        [FieldOffset(8)] public nuint Serial;
+        [FieldOffset(16)] public int SendEvent;
+        [FieldOffset(24)] public nint Display;
+        [FieldOffset(32)] public nuint Window;
+        [FieldOffset(40)] public nuint MessageType;
+        [FieldOffset(48)] public int Format;
+        [FieldOffset(56)] public long Data0;
+        [FieldOffset(64)] public long Data1;
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XDefaultRootWindow(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children,
+        out uint count);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFetchName(nint display, nuint window, out nint name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFree(nint data);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XInternAtom(nint display, string name, bool onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSendEvent(nint display, nuint window, bool propagate, long eventMask,
+        ref ClientMessageEvent message);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(nint display, bool discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern uint XKeysymToKeycode(nint display, nuint keysym);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, ulong delay);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+}
