@@ -29,7 +29,7 @@ public static class Program
         }
 
         var verbose = Environment.GetEnvironmentVariable("CURBSIDE_DEBUG") is { Length: > 0 };
-        Log.AddSink(new ConsoleLogSink(verbose ? LogLevel.Debug : LogLevel.Warning));
+        Log.AddSink(new StderrLogSink(verbose ? LogLevel.Debug : LogLevel.Warning));
         return new DesktopApp(options).Run();
     }
 }

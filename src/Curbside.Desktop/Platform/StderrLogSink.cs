@@ -3,11 +3,11 @@ using Curbside.Engine.Diagnostics;
 namespace Curbside.Desktop.Platform;
 
 /// <summary>Writes log lines to standard error, leaving standard output for --help.</summary>
-public sealed class ConsoleLogSink : ILogSink
+public sealed class StderrLogSink : ILogSink
 {
     private readonly LogLevel _minimum;
 
-    public ConsoleLogSink(LogLevel minimum) => _minimum = minimum;
+    public StderrLogSink(LogLevel minimum) => _minimum = minimum;
 
     public void Write(in LogEntry entry)
     {
