@@ -214,6 +214,36 @@ public class BKMusicTests
     }
 
     [Fact]
+    public void Missing_music_leaves_the_music_source_silent()
+    {
+        using var rig = new AudioRig();
+        rig.Player.PlayMusic("Sounds/MonsterBG");
+        using var capture = Log.Capture();
+
+        rig.Player.PlayMusic("Sounds/NoSuchTune");
+        rig.Host.Step();
+
+        Assert.True(capture.Contains("Sounds/NoSuchTune"));
+        Assert.Empty(rig.Mixer.Audible());
+        Assert.False(rig.Player.bgmSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_set_up_player_has_a_looping_music_source_presets_and_four_voices()
+    {
+        using var rig = new AudioRig();
+        var player = rig.Player;
+
+        Assert.True(player.bgmSource!.Loop);
+        Assert.True(player.BtnSources.Count >= 3);
+        Assert.Equal("Win", player.BtnSources[AudioPlayerSetup.WinPreset].Clip!.Name);
+        Assert.All(player.BtnSources, s => Assert.NotNull(s.Clip));
+        Assert.True(player.talkVoiceRes.Length >= 4);
+        Assert.All(player.talkVoiceRes, v => Assert.NotNull(rig.World.Resources.Load<AudioClip>("Sounds/" + v)));
+        Assert.False(player.isStopVoice);
+    }
+
+    [Fact]
     public void Music_keeps_playing_across_scene_loads_and_loops()
     {
         using var rig = new AudioRig();
