@@ -1,0 +1,37 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+
+namespace Curbside.Engine.Physics;
+
+/// <summary>Delivers trigger and collision callbacks to a component, logging what throws.</summary>
+internal static class PhysicsCallbacks
+{
+    public static void Deliver(Component target, ContactEventKind kind, Collider other)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case ContactEventKind.TriggerEnter:
+                    target.OnTriggerEnter(other);
+                    break;
+                case ContactEventKind.TriggerStay:
+                    target.OnTriggerStay(other);
+                    break;
+                case ContactEventKind.TriggerExit:
+                    target.OnTriggerExit(other);
+                    break;
+                case ContactEventKind.CollisionEnter:
+                    target.OnCollisionEnter(other);
+                    break;
+                case ContactEventKind.CollisionExit:
+                    target.OnCollisionExit(other);
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{kind} of {target}");
+        }
+    }
+}
