@@ -79,7 +79,7 @@ public sealed class CharacterMover : Component
         Placement.Position = new Vector3(at.X, y, at.Y);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var position = Placement.Position;
         IsGrounded = World.Physics.RaycastDown(position + new Vector3(0f, 1e-3f, 0f), out var height, out var surface) && position.Y - height <= 1e-3f;

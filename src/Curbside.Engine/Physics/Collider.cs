@@ -93,9 +93,9 @@ public abstract class Collider : Component
         Fixtures.Add(fixture);
     }
 
-    protected internal override void OnEnable() => World.Physics.Register(this);
+    protected override void OnEnable() => World.Physics.Register(this);
 
-    protected internal override void OnDisable() => World.Physics.Unregister(this);
+    protected override void OnDisable() => World.Physics.Unregister(this);
 
     /// <summary>Sets a shape field and has the fixtures rebuilt before the next step or query.</summary>
     protected void Change<T>(ref T field, T value)

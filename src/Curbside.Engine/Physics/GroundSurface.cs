@@ -10,7 +10,7 @@ public sealed class GroundSurface : Component
 {
     public float Height => Placement.Position.Y;
 
-    protected internal override void OnEnable() => World.Physics.Register(this);
+    protected override void OnEnable() => World.Physics.Register(this);
 
-    protected internal override void OnDisable() => World.Physics.Unregister(this);
+    protected override void OnDisable() => World.Physics.Unregister(this);
 }

@@ -294,7 +294,7 @@ public sealed class PhysicsBody : Component
         Aether?.Awake = true;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World.Physics.Register(this);
         if (Aether is { } body)
@@ -314,7 +314,7 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Aether is { } body)
         {

@@ -13,19 +13,19 @@ internal static class PhysicsCallbacks
             switch (kind)
             {
                 case ContactEventKind.TriggerEnter:
-                    target.OnTriggerEnter(other);
+                    target.CallTriggerEnter(other);
                     break;
                 case ContactEventKind.TriggerStay:
-                    target.OnTriggerStay(other);
+                    target.CallTriggerStay(other);
                     break;
                 case ContactEventKind.TriggerExit:
-                    target.OnTriggerExit(other);
+                    target.CallTriggerExit(other);
                     break;
                 case ContactEventKind.CollisionEnter:
-                    target.OnCollisionEnter(other);
+                    target.CallCollisionEnter(other);
                     break;
                 case ContactEventKind.CollisionExit:
-                    target.OnCollisionExit(other);
+                    target.CallCollisionExit(other);
                     break;
             }
         }

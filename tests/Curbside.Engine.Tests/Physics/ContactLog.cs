@@ -15,15 +15,15 @@ internal sealed class ContactLog : Component
     public List<long> Frames(string kind) =>
         Entries.Where(e => e.StartsWith(kind + ":", StringComparison.Ordinal)).Select(e => long.Parse(e[(e.IndexOf('@') + 1)..])).ToList();
 
-    protected internal override void OnTriggerEnter(Collider other) => Add("enter", other);
+    protected override void OnTriggerEnter(Collider other) => Add("enter", other);
 
-    protected internal override void OnTriggerStay(Collider other) => Add("stay", other);
+    protected override void OnTriggerStay(Collider other) => Add("stay", other);
 
-    protected internal override void OnTriggerExit(Collider other) => Add("exit", other);
+    protected override void OnTriggerExit(Collider other) => Add("exit", other);
 
-    protected internal override void OnCollisionEnter(Collider other) => Add("hit", other);
+    protected override void OnCollisionEnter(Collider other) => Add("hit", other);
 
-    protected internal override void OnCollisionExit(Collider other) => Add("part", other);
+    protected override void OnCollisionExit(Collider other) => Add("part", other);
 
     private void Add(string kind, Collider other)
     {
