@@ -1,0 +1,32 @@
+using Curbside.Engine.Diagnostics;
+
+namespace Curbside.Engine.UI;
+
+/// <summary>A list of listeners (a button's click). A listener that throws is logged and the rest still run.</summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> _listeners = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var listener in _listeners.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "UI event listener");
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Curbside.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,565 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Pictures;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
+
+namespace Curbside.Game.Bridge;
+
+/// <summary>
+/// The receiver of the Android side's messages: matches answers to the callbacks requests left
+/// here (oldest first) and passes unasked messages on to the components that own them. One is in
+/// service for the whole run; it belongs on an object named <see cref="ReceiverObjectName"/> in
+/// the first scene.
+/// </summary>
+public sealed class ClientIdeMessage : Component
+{
+    /// <summary>The object name the Android side sends its messages to.</summary>
+    public const string ReceiverObjectName = "ClientIdeMessage";
+
+    /// <summary>Payloads longer than this (UTF-8 bytes) are refused before they are parsed.</summary>
+    public const int MaxPayloadBytes = 8 * 1024 * 1024;
+
+    public const string ImageSeparator = "_Vop_";
+
+    /// <summary>The receiver in service.</summary>
+    public static ClientIdeMessage? Instance { get; internal set; }
+
+    /// <summary>The reward slot: the single pending rewarded-video callback.</summary>
+    public Action<bool>? Action;
+
+    public List<Action<Picture?>> ActionIMG = new();
+    public List<Action<ChannelObj>> ActionCh = new();
+    public List<Action<bool>> ActionBool = new();
+
+    /// <summary>The policy-text slot.</summary>
+    public Action<string>? ActionString;
+
+    /// <summary>The asset-path slot; no message serves it.</summary>
+    public Action<List<string>>? ActionAb;
+
+    public Channel initChannel;
+    public string mail = "";
+    public bool moreGames;
+    public bool ysclBtn;
+    public bool showMail;
+    public bool showAdIcon;
+    public bool showLogout;
+    public bool showExit;
+    public bool showSideCard;
+    public Platform platform = Platform.Null;
+    public List<bool> entranceArr = new();
+    public string SCIauthor = "";
+    public string SCInumber = "";
+    public int AGE;
+    public int safeSize;
+
+    /// <summary>Default pictures for picture requests; index 1 of an answer is the first.</summary>
+    public List<Picture?> customizeImgArr = new();
+
+    /// <summary>Design resolution for screen adaptation.</summary>
+    public int width = 1280;
+    public int height = 720;
+
+    /// <summary>Base size of the main orthographic camera, recorded at each scene load.</summary>
+    public static float OldorthographicSize;
+
+    private bool _inService;
+    private bool _subscribed;
+
+    /// <summary>Creates the receiver's object under the fixed name and adds the receiver; configure runs before it starts.</summary>
+    public static ClientIdeMessage CreateReceiver(World world, Action<ClientIdeMessage>? configure = null) =>
+        world.CreateObject(ReceiverObjectName).AddComponent(new ClientIdeMessage(), configure);
+
+    protected override void OnCreate()
+    {
+        var current = Instance;
+        if (current is not null && current != this && !current.IsDestroyed && current.World == World)
+        {
+            Log.Debug("销毁自身");
+            World.Destroy(SceneObject);
+            return;
+        }
+
+        Log.Debug("赋值自身instance");
+        Instance = this;
+        _inService = true;
+        World.KeepAcrossLoads(SceneObject);
+        ResetChannelFields();
+        ClientIdeSystem.Control(ClientIde.Ready);
+    }
+
+    protected override void OnStart()
+    {
+        if (_inService && !_subscribed)
+        {
+            World.Scenes.SceneLoaded += OnSceneLoaded;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            World.Scenes.SceneLoaded -= OnSceneLoaded;
+            _subscribed = false;
+        }
+
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>The settings a fresh receiver starts with; the scene-configured ones stay.</summary>
+    public void ResetChannelFields()
+    {
+        initChannel = Channel.Null;
+        mail = "";
+        showMail = false;
+        moreGames = false;
+        ysclBtn = false;
+        showAdIcon = false;
+        showLogout = false;
+        showSideCard = false;
+        platform = Platform.Null;
+        safeSize = 0;
+    }
+
+    /// <summary>A new record from the channel fields; it shares the receiver's entrance list.</summary>
+    public ChannelObj CurrentChannel() =>
+        new(initChannel, platform, mail, moreGames, ysclBtn, showMail, showAdIcon, showLogout, showExit, showSideCard,
+            safeSize, entranceArr, SCIauthor, SCInumber, AGE);
+
+    // ---- answers to requests ---------------------------------------------------------------
+
+    public void callMsg(string text)
+    {
+        if (!Accept(nameof(callMsg), ref text))
+        {
+            return;
+        }
+
+        Log.Debug("接收成功");
+        if (text.Length > 0 && Action is { } callback)
+        {
+            Action = null;
+            callback(true);
+        }
+    }
+
+    public void callFail(string text)
+    {
+        if (!Accept(nameof(callFail), ref text))
+        {
+            return;
+        }
+
+        Log.Debug("err：" + text);
+        if (Action is { } callback)
+        {
+            Action = null;
+            callback(false);
+        }
+    }
+
+    public void callChannel(string text)
+    {
+        if (!Accept(nameof(callChannel), ref text))
+        {
+            return;
+        }
+
+        if (text.Length == 0)
+        {
+            Log.Debug("使用默认参数");
+        }
+        else if (!ChannelSettingsReader.TryRead(text, this, out var error))
+        {
+            Log.Error("callChannel rejected: " + error);
+            return;
+        }
+
+        if (ActionCh.Count > 0)
+        {
+            var callback = ActionCh[0];
+            ActionCh.RemoveAt(0);
+            callback(CurrentChannel());
+        }
+    }
+
+    public void callImgArr(string text)
+    {
+        if (!Accept(nameof(callImgArr), ref text))
+        {
+            return;
+        }
+
+        var pieces = text.Split(ImageSeparator);
+        if (pieces.Length != 2)
+        {
+            Log.Error($"callImgArr rejected: expected index{ImageSeparator}image, got {pieces.Length - 1} separators");
+            return;
+        }
+
+        if (!int.TryParse(pieces[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index))
+        {
+            Log.Error($"callImgArr rejected: image index \"{Shorten(pieces[0])}\" is not a decimal number");
+            return;
+        }
+
+        Picture? picture;
+        var imageText = pieces[1];
+        if (imageText.Length > 0)
+        {
+            var bytes = new byte[(imageText.Length * 3 / 4) + 3];
+            if (!Convert.TryFromBase64String(imageText, bytes, out var written))
+            {
+                Log.Error($"callImgArr rejected: image {index} is not valid Base64 ({imageText.Length} characters)");
+                return;
+            }
+
+            if (ActionIMG.Count == 0)
+            {
+                Log.Debug($"callImgArr: no picture request waiting; image {index} dropped");
+                return;
+            }
+
+            if (!PictureCodec.TryDecode(bytes[..written], out picture, out var error, "CustomizeImg" + index))
+            {
+                // Bytes that do not load give no picture; the request is still answered.
+                Log.Error($"callImgArr: image {index} does not decode: {error}");
+                picture = null;
+            }
+        }
+        else
+        {
+            if (index < 1 || index > customizeImgArr.Count)
+            {
+                Log.Error($"callImgArr rejected: no default image at position {index} ({customizeImgArr.Count} configured)");
+                return;
+            }
+
+            if (ActionIMG.Count == 0)
+            {
+                Log.Debug($"callImgArr: no picture request waiting; image {index} dropped");
+                return;
+            }
+
+            picture = customizeImgArr[index - 1];
+            Log.Debug("没有自定义图片使用默认参数");
+        }
+
+        var callback = ActionIMG[0];
+        ActionIMG.RemoveAt(0);
+        callback(picture);
+    }
+
+    public void callBool(string text)
+    {
+        if (!Accept(nameof(callBool), ref text))
+        {
+            return;
+        }
+
+        if (ActionBool.Count == 0)
+        {
+            Log.Debug("callBool: no shortcut request waiting; answer dropped");
+            return;
+        }
+
+        var callback = ActionBool[0];
+        ActionBool.RemoveAt(0);
+        callback(text == "true");
+    }
+
+    public void callYSVal(string text)
+    {
+        if (!Accept(nameof(callYSVal), ref text))
+        {
+            return;
+        }
+
+        if (text.Length == 0)
+        {
+            Log.Debug("没有接收到参数");
+        }
+
+        if (ActionString is { } callback)
+        {
+            ActionString = null;
+            callback(text);
+        }
+    }
+
+    // ---- unasked messages ------------------------------------------------------------------
+
+    public void callNaviteData(string text)
+    {
+        if (!Accept(nameof(callNaviteData), ref text))
+        {
+            return;
+        }
+
+        Log.Debug("接受到调用命令================>");
+        if (!IsJsonObject(text))
+        {
+            Log.Debug("原生加载失败");
+            return;
+        }
+
+        if (World.FindObjectOfType<INativeAdView>(includeInactive: true) is { } view)
+        {
+            view.ShowAd(text);
+        }
+        else
+        {
+            Log.Debug("请添加广告预制体");
+        }
+    }
+
+    public void callIconNaviteData(string text)
+    {
+        if (!Accept(nameof(callIconNaviteData), ref text))
+        {
+            return;
+        }
+
+        Log.Debug("接受到调用命令================>");
+        if (!IsJsonObject(text))
+        {
+            Log.Debug("原生ICON加载失败");
+            return;
+        }
+
+        if (World.FindObjectOfType<IIconAdView>(includeInactive: true) is { } view)
+        {
+            view.ShowAd(text);
+        }
+        else
+        {
+            Log.Debug("请添加广告预制体");
+        }
+    }
+
+    public void hideNavite(string text)
+    {
+        if (World.FindObjectOfType<INativeAdView>(includeInactive: true) is { } view)
+        {
+            view.CloseAd();
+        }
+        else
+        {
+            Log.Debug("请添加广告预制体");
+        }
+    }
+
+    public void hideIconNavite(string text)
+    {
+        if (World.FindObjectOfType<IIconAdView>(includeInactive: true) is { } view)
+        {
+            view.CloseAd();
+        }
+        else
+        {
+            Log.Debug("请添加ICON广告预制体");
+        }
+    }
+
+    public void IconSetActive(string text)
+    {
+        if (!Accept(nameof(IconSetActive), ref text))
+        {
+            return;
+        }
+
+        if (World.FindObjectOfType<IIconAdView>(includeInactive: true) is { } view)
+        {
+            view.SetGroupActive(text == "true");
+        }
+        else
+        {
+            Log.Debug("请添加ICON广告预制体");
+        }
+    }
+
+    public void abMask(string text)
+    {
+        if (World.FindObjectOfType<IAdMaskView>(includeInactive: true) is { } mask)
+        {
+            mask.HideMask();
+        }
+        else
+        {
+            Log.Debug("abMask: no ad mask in the scene");
+        }
+    }
+
+    public void callAcceptOperate(string text)
+    {
+        if (!Accept(nameof(callAcceptOperate), ref text))
+        {
+            return;
+        }
+
+        if (World.FindObjectOfType<IOperateReceiver>() is { } handler)
+        {
+            handler.AcceptOperate(text);
+        }
+        else
+        {
+            Log.Debug("callAcceptOperate: no operation handler in the scene; \"" + Shorten(text) + "\" ignored");
+        }
+    }
+
+    public void callSHowPP(string text)
+    {
+        if (!Accept(nameof(callSHowPP), ref text))
+        {
+            return;
+        }
+
+        if (World.FindObjectOfType<IPrivacyPolicyForwarder>() is not { } forwarder)
+        {
+            Log.Debug("callSHowPP: no privacy policy forwarder in the scene");
+            return;
+        }
+
+        if (text == "jump")
+        {
+            forwarder.openGame();
+        }
+        else
+        {
+            forwarder.showPPScene();
+        }
+    }
+
+    public void OpenPrivacyPolicy(string text)
+    {
+        const string scene = "JPrivacyPolicy";
+        if (!World.Scenes.Catalog.TryGet(scene, out _))
+        {
+            Log.Error("OpenPrivacyPolicy: no scene \"" + scene + "\" in the catalog");
+            return;
+        }
+
+        World.Scenes.Load(scene);
+    }
+
+    // ---- screen adaptation -----------------------------------------------------------------
+
+    /// <summary>Sets every canvas scaler's match weight (and the orthographic camera's size) for the screen's aspect.</summary>
+    public void AdjustCanvasScalers(string text)
+    {
+        if (!Accept(nameof(AdjustCanvasScalers), ref text))
+        {
+            return;
+        }
+
+        float screenWidth, screenHeight;
+        if (text.Length > 0)
+        {
+            var pieces = text.Split('_');
+            if (pieces.Length != 2
+                || !float.TryParse(pieces[0], NumberStyles.Float, CultureInfo.InvariantCulture, out screenWidth)
+                || !float.TryParse(pieces[1], NumberStyles.Float, CultureInfo.InvariantCulture, out screenHeight))
+            {
+                Log.Error($"AdjustCanvasScalers rejected: expected width_height in pixels, got \"{Shorten(text)}\"");
+                return;
+            }
+        }
+        else
+        {
+            screenWidth = World.Ui.ScreenSize.X;
+            screenHeight = World.Ui.ScreenSize.Y;
+        }
+
+        if (!(screenWidth > 0 && screenHeight > 0 && float.IsFinite(screenWidth) && float.IsFinite(screenHeight)))
+        {
+            Log.Error($"AdjustCanvasScalers rejected: screen size {screenWidth}x{screenHeight} is not positive");
+            return;
+        }
+
+        if (width <= 0 || height <= 0)
+        {
+            Log.Error($"AdjustCanvasScalers: design resolution {width}x{height} is not positive; nothing adapted");
+            return;
+        }
+
+        var screenAspect = screenWidth / screenHeight;
+        var designAspect = (float)width / height;
+        var match = screenAspect < designAspect ? 0f : 1f;
+
+        if (MainOrthographicCamera() is { } camera)
+        {
+            var fitted = designAspect * OldorthographicSize / screenAspect;
+            camera.OrthographicSize = fitted > OldorthographicSize ? fitted : OldorthographicSize;
+        }
+
+        foreach (var canvas in World.FindObjectsOfType<Canvas>())
+        {
+            if (canvas.Scaler is not { } scaler)
+            {
+                continue;
+            }
+
+            scaler.MatchWidthOrHeight = match;
+            Log.Debug("Canvas ReferenceResolution: " + Format(scaler.ReferenceResolution));
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (MainOrthographicCamera() is { } camera)
+        {
+            OldorthographicSize = camera.OrthographicSize;
+        }
+
+        AdjustCanvasScalers("");
+    }
+
+    private IOrthographicCamera? MainOrthographicCamera()
+    {
+        var main = CameraView.Main(World);
+        return main?.SceneObject.GetComponent<IOrthographicCamera>() is { Orthographic: true } lens ? lens : null;
+    }
+
+    // ---- guards ----------------------------------------------------------------------------
+
+    /// <summary>Refuses payloads too large to parse safely; a missing text counts as "".</summary>
+    private static bool Accept(string handler, ref string text)
+    {
+        text ??= "";
+        if (text.Length > MaxPayloadBytes / 3 && (text.Length > MaxPayloadBytes || Encoding.UTF8.GetByteCount(text) > MaxPayloadBytes))
+        {
+            Log.Error($"{handler} refused: payload of {text.Length} characters is over the {MaxPayloadBytes} byte limit");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool IsJsonObject(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static string Format(Vector2 value) =>
+        string.Create(CultureInfo.InvariantCulture, $"({value.X:0.0}, {value.Y:0.0})");
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+}

@@ -1,0 +1,88 @@
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Pictures;
+using Curbside.Game.Bridge;
+using Curbside.Game.Tests.Support;
+
+namespace Curbside.Game.Tests.Bridge;
+
+[Collection(GameStatics.Name)]
+public class ImageAnswerTests
+{
+    private static readonly Picture First = new(1, 1, "default 1");
+    private static readonly Picture Second = new(1, 1, "default 2");
+
+    [Fact]
+    public void An_empty_image_part_gives_the_default_at_that_position()
+    {
+        var rig = NewRig();
+        var got = new List<Picture?>();
+        ClientIdeSystem.Control("CustomizeImg", 1, (Picture? p) => got.Add(p));
+        using var capture = Log.Capture();
+
+        rig.Deliver("callImgArr", "2_Vop_");
+
+        Assert.Same(Second, Assert.Single(got));
+        Assert.True(capture.Contains("没有自定义图片使用默认参数"));
+    }
+
+    [Theory]
+    [InlineData("png")]
+    [InlineData("jpeg")]
+    public void Base64_pictures_are_decoded(string format)
+    {
+        var rig = NewRig();
+        var source = new Picture(5, 3);
+        var bytes = format == "png" ? PictureCodec.EncodePng(source) : PictureCodec.EncodeJpeg(source);
+        Picture? got = null;
+        ClientIdeSystem.Control("CustomizeImg", 2, (Picture? p) => got = p);
+
+        rig.Deliver("callImgArr", "2_Vop_" + Convert.ToBase64String(bytes));
+
+        Assert.NotNull(got);
+        Assert.Equal((5, 3), (got.Width, got.Height));
+        Assert.Empty(rig.Receiver.ActionIMG);
+    }
+
+    [Fact]
+    public void Base64_that_is_no_picture_answers_with_none()
+    {
+        var rig = NewRig();
+        var answers = new List<Picture?>();
+        ClientIdeSystem.Control("CustomizeImg", 1, (Picture? p) => answers.Add(p));
+        using var capture = Log.Capture();
+
+        rig.Deliver("callImgArr", "1_Vop_" + Convert.ToBase64String("not a picture"u8.ToArray()));
+
+        Assert.Equal(new Picture?[] { null }, answers);
+        Assert.True(capture.Contains("does not decode"));
+    }
+
+    [Theory]
+    [InlineData("1", "separators")]
+    [InlineData("1_Vop_2_Vop_", "separators")]
+    [InlineData("x_Vop_", "not a decimal number")]
+    [InlineData("_Vop_", "not a decimal number")]
+    [InlineData("1.5_Vop_", "not a decimal number")]
+    [InlineData("1_Vop_@@not base64@@", "not valid Base64")]
+    [InlineData("1_Vop_QUJD=", "not valid Base64")]
+    [InlineData("3_Vop_", "no default image at position 3")]
+    [InlineData("0_Vop_", "no default image at position 0")]
+    public void Malformed_answers_are_rejected_and_the_request_keeps_waiting(string payload, string error)
+    {
+        var rig = NewRig();
+        var answers = new List<Picture?>();
+        ClientIdeSystem.Control("CustomizeImg", 1, (Picture? p) => answers.Add(p));
+        using var capture = Log.Capture();
+
+        rig.Deliver("callImgArr", payload);
+
+        Assert.Contains(capture.Messages(LogLevel.Error), m => m.Contains("callImgArr rejected") && m.Contains(error));
+        Assert.Empty(answers);
+        Assert.Single(rig.Receiver.ActionIMG);
+
+        rig.Deliver("callImgArr", "1_Vop_");
+        Assert.Same(First, Assert.Single(answers));
+    }
+
+    private static BridgeRig NewRig() => new(r => r.customizeImgArr = new List<Picture?> { First, Second });
+}
