@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
@@ -31,6 +32,7 @@ public sealed class UiSystem
     /// Measures text for wrapping. The renderer installs its font metrics here; null restores the
     /// estimate. Shared by every world in the process.
     /// </summary>
+    [AllowNull]
     public static ITextMeasurer TextMeasurer
     {
         get => _textMeasurer;
