@@ -31,6 +31,7 @@ internal sealed class PanelRig
         Register<SamplePanel>();
         Register<OtherPanel>();
         Register<PortraitPanel>();
+        Register<InstantHidePanel>();
         Register<PoppingPanel>(p =>
         {
             p.OpenButtnAnime = true;

@@ -223,4 +223,39 @@ public class UIManagerTests
         Assert.True(PanelRig.Button(panel, PanelRig.Extra).GetComponent<Button>()!.Press());
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_second_hide_replaces_the_callback_and_both_fade_outs_run_the_latest()
+    {
+        var rig = new PanelRig();
+        var panel = rig.Ui.ShowPanel<SamplePanel>();
+        rig.Host.RunFor(0.5f);
+        var calls = new List<string>();
+
+        panel.HidePanel(() => calls.Add("first"));
+        rig.Host.RunFor(0.2f);
+        panel.HidePanel(() => calls.Add("second"));
+        rig.Host.RunFor(0.6f);
+
+        Assert.Equal(new[] { "second", "second" }, calls);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.False(panel.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_panel_that_vanishes_at_once_on_hide_is_still_destroyed_when_the_base_fade_out_ends()
+    {
+        var rig = new PanelRig();
+        var ui = rig.Ui;
+        var panel = ui.ShowPanel<InstantHidePanel>();
+        rig.Host.RunFor(0.5f);
+
+        ui.HidePanel<InstantHidePanel>();
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.True(ui.panelDic.ContainsKey(nameof(InstantHidePanel)));
+        rig.Host.RunFor(0.6f);
+
+        Assert.True(panel.IsDestroyed);
+        Assert.Empty(ui.panelDic);
+    }
 }
