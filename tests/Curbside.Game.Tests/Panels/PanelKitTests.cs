@@ -1,3 +1,4 @@
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.UI;
@@ -84,5 +85,24 @@ public class PanelKitTests
         Assert.Equal(1f, bar.Fill!.FillAmount);
         Assert.Equal(FillMethod.Horizontal, bar.Fill.FillMethod);
         Assert.Equal("25%", bar.Caption!.Text);
+    }
+
+    [Fact]
+    public void A_kit_panel_template_puts_the_dim_first_and_names_the_form_as_the_panels_form()
+    {
+        var host = new HeadlessHost();
+        var canvas = host.World.CreateCanvas();
+        var built = 0;
+        var template = PanelKit.PanelTemplate<OtherPanel>("Other", 600f, 400f, (form, panel) => built++);
+        using var capture = Log.Capture();
+
+        var panel = host.World.Instantiate(template, canvas.SceneObject).GetComponent<OtherPanel>()!;
+
+        Assert.Equal(nameof(OtherPanel), template.Name);
+        Assert.Equal(new[] { "Backdrop", "Form" }, panel.Placement.Children.Select(c => c.SceneObject.Name));
+        Assert.Same(panel.SceneObject.FindChild("Form")!.GetComponent<LayoutRect>(), panel.formTransForm);
+        Assert.Equal(canvas.Rect.CanvasRect, panel.SceneObject.FindChild("Backdrop")!.GetComponent<LayoutRect>()!.CanvasRect);
+        Assert.Equal(1, built);
+        Assert.True(capture.Contains("no bridge receiver in service"));
     }
 }

@@ -59,26 +59,17 @@ internal sealed class PanelRig
 
     public void Register<T>(Action<T>? configure = null)
         where T : BasePanel, new() =>
-        World.Resources.Register(UIManager.TemplatePath<T>(), Template(configure));
+        PanelKit.RegisterPanel(World.Resources, Template(configure));
 
     public static ObjectTemplate Template<T>(Action<T>? configure = null)
         where T : BasePanel, new() =>
-        new(typeof(T).Name, root =>
+        PanelKit.PanelTemplate<T>("Sample", 720f, 420f, (form, panel) =>
         {
-            var rect = root.AddComponent<LayoutRect>();
-            rect.Stretch();
-            root.Backdrop();
-            var form = root.Form("Sample", 720f, 420f);
             form.CloseButton();
             var play = form.Body.PrimaryButton(Play, Place.At(Anchor.Bottom, -130f, 0f, 240f, 76f), "Play", KitIcons.Play);
             var shop = form.Body.SecondaryButton(Shop, Place.At(Anchor.Bottom, 130f, 0f, 240f, 76f), "Shop", KitIcons.Coin);
             form.Body.ConfirmButton(Extra, Place.At(Anchor.Top, 0f, 0f, 240f, 76f), "OK");
-            root.AddComponent<T>(p =>
-            {
-                p.rectTransform = rect;
-                p.formTransForm = form.Form;
-                p.buttons = new List<SceneObject> { play.SceneObject, shop.SceneObject };
-                configure?.Invoke(p);
-            });
+            panel.buttons = new List<SceneObject> { play.SceneObject, shop.SceneObject };
+            configure?.Invoke(panel);
         });
 }
