@@ -9,6 +9,7 @@ public static class Program
         ["profile"] = Profile.BrawnRefillBench.Run,
         ["physics"] = Physics.PhysicsStepBenchmark.Run,
         ["tweens"] = Tweening.TweenBench.Run,
+        ["panels"] = Panels.PanelShowHideBench.Run,
     };
 
     public static int Main(string[] args)
