@@ -42,14 +42,6 @@ public static class AdPictures
         return picture;
     }
 
-    /// <summary>The picture for a "CustomizeImg" index, or null when the desktop has none for it.</summary>
-    public static Picture? ForIndex(int index) => index switch
-    {
-        1 => StartBackground(),
-        2 => LoadingBackground(),
-        _ => null,
-    };
-
     private static ScenePalette Day { get; } = new(
         Color32.FromHex("#3D8BEB"), Color32.FromHex("#BFE7FF"), Color32.FromHex("#FFF4C2"),
         Color32.FromHex("#6FBF73"), Color32.FromHex("#4B5360"), Color32.FromHex("#363C46"),

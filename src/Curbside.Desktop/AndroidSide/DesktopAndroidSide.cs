@@ -35,7 +35,13 @@ public sealed class DesktopAndroidSide : INativeBridge
     private readonly DesktopLauncher _launcher;
     private readonly OverlayTexts _texts;
     private readonly Queue<string> _waitingVideos = new();
-    private readonly Dictionary<int, string> _pictureAnswers = new();
+    // Painting and encoding take a moment: done once per process, off the main thread, before the game asks.
+    private static readonly Lazy<Task<IReadOnlyDictionary<int, string>>> PaintedPictures = new(() => Task.Run(() =>
+        (IReadOnlyDictionary<int, string>)new Dictionary<int, string>
+        {
+            [1] = PictureCodec.EncodePngBase64(AdPictures.StartBackground()),
+            [2] = PictureCodec.EncodePngBase64(AdPictures.LoadingBackground()),
+        }));
     private Canvas? _canvas;
     private Picture? _adCard;
     private VideoAdOverlay? _video;
@@ -60,6 +66,7 @@ public sealed class DesktopAndroidSide : INativeBridge
         _launcher = new DesktopLauncher(applicationsFolder, dataFiles.Folder, options.LaunchCommand);
         _texts = OverlayTexts.For(options.Language);
         AdLog = new AdLog(dataFiles, options.Clock);
+        _ = PaintedPictures.Value;
     }
 
     /// <summary>The player chose Yes in the quit dialog: the host closes the window and exits with <see cref="QuitExitCode"/>.</summary>
@@ -261,19 +268,7 @@ public sealed class DesktopAndroidSide : INativeBridge
         }
 
         var prefix = index.ToString(CultureInfo.InvariantCulture) + ClientIdeMessage.ImageSeparator;
-        if (_pictureAnswers.TryGetValue(index, out var cached))
-        {
-            return prefix + cached;
-        }
-
-        if (AdPictures.ForIndex(index) is not { } picture)
-        {
-            return prefix;
-        }
-
-        var base64 = PictureCodec.EncodePngBase64(picture);
-        _pictureAnswers[index] = base64;
-        return prefix + base64;
+        return PaintedPictures.Value.Result.TryGetValue(index, out var base64) ? prefix + base64 : prefix;
     }
 
     // The bridge reads exactly "true"; anything else (even "True") is false.
