@@ -11,7 +11,7 @@ namespace Curbside.Desktop.AndroidSide;
 
 /// <summary>
 /// The desktop's stand-in for the Android activity and its publisher SDK. The game's bridge calls
-/// its methods by name with one text; every answer the contract promises is posted to the
+/// its methods by name with one text; every answer the game waits for is posted to the
 /// receiver object, so it arrives between frames at the start of the next frame, in call order.
 /// Ads, the quit dialog, notices and the privacy policy show as overlays on their own canvas;
 /// every call is written to "ad-log.txt" in the data folder.
