@@ -209,4 +209,37 @@ public sealed class SetUpTests
         Assert.True(rig.CarControls.ActiveSelf);
         Assert.True(rig.Car.GetComponent<CarController>()!.EngineRunning);
     }
+
+    [Fact]
+    public void Every_press_of_a_driving_control_fires_the_in_game_ad_point_and_the_side_card_opens_its_panel()
+    {
+        using var rig = new GameplayRig().AddLevel(1, 0, false, "Go");
+        VehicleControlsUi? ui = null;
+        rig.Configure = c =>
+        {
+            ui = VehicleControlsUi.Create(rig.World);
+            c.carController = ui.SceneObject;
+        };
+        rig.Start();
+        rig.World.Input.SetPointer(new Vector2(640f, 360f), false);
+        rig.Host.Step();
+
+        Tap(rig, ui!.Accelerator.Rect);
+        Tap(rig, ui.BrakePedal.Rect);
+        Assert.Equal(2, rig.CallCount("ADShowNative", "108"));
+
+        Tap(rig, ui.SideCardButton.Rect);
+        Assert.Equal([Tarn_GameController.SidebarPanelName], rig.OpenedPanels);
+        Assert.Equal(2, rig.CallCount("ADShowNative", "108"));
+    }
+
+    private static void Tap(GameplayRig rig, Engine.UI.LayoutRect rect)
+    {
+        var r = rect.ScreenRect;
+        rig.World.Input.SetPointerPosition(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
+        rig.World.Input.SetPointerButton(Engine.Input.PointerButton.Left, true);
+        rig.Host.Step();
+        rig.World.Input.SetPointerButton(Engine.Input.PointerButton.Left, false);
+        rig.Host.Step();
+    }
 }
