@@ -1,0 +1,63 @@
+using Curbside.Engine.Audio;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+
+namespace Curbside.Game.Content.Sounds;
+
+/// <summary>
+/// The game's sound resources. Effects and music are made by code on first load; the voice lines
+/// are small WAV files next to the app, with a synthesized chirp when a file is missing.
+/// </summary>
+public static class GameSounds
+{
+    public const string Button = "Sounds/Button";
+    public const string Lost = "Sounds/Lost";
+    public const string MonsterBG = "Sounds/MonsterBG";
+    public const string FDBtn = "Sounds/FDBtn";
+    public const string Win = "Sounds/Win";
+    public const string Coin = "Sounds/Coin";
+
+    /// <summary>Voice names as the audio player wants them: relative to "Sounds/".</summary>
+    public static readonly IReadOnlyList<string> VoiceNames = ["Voice1", "Voice2", "Voice3", "Voice4"];
+
+    /// <summary>Where the voice files are copied beside the app.</summary>
+    public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "sounds");
+
+    /// <summary>Every resource path registered by <see cref="Register"/>.</summary>
+    public static IEnumerable<string> AllPaths =>
+        new[] { Button, Lost, MonsterBG, FDBtn, Win, Coin }.Concat(VoiceNames.Select(v => "Sounds/" + v));
+
+    /// <summary>Registers every game sound; voice files are looked for in <paramref name="assetsFolder"/> (default beside the app).</summary>
+    public static void Register(ResourceRegistry registry, string? assetsFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        var folder = assetsFolder ?? DefaultAssetsFolder;
+        registry.Register(Button, () => SoundDesign.Renamed(Synth.Click(), "Button"));
+        registry.Register(Lost, () => SoundDesign.Renamed(Synth.LoseSting(), "Lost"));
+        registry.Register(MonsterBG, () => SoundDesign.Renamed(Synth.MusicLoop(), "MonsterBG"));
+        registry.Register(FDBtn, () => SoundDesign.Pop("FDBtn"));
+        registry.Register(Win, () => SoundDesign.Renamed(Synth.Jingle(72, 76, 79, 84), "Win"));
+        registry.Register(Coin, () => SoundDesign.Renamed(Synth.CoinPickup(), "Coin"));
+        for (var i = 0; i < VoiceNames.Count; i++)
+        {
+            var name = VoiceNames[i];
+            var variant = i;
+            registry.Register("Sounds/" + name, () => LoadVoice(folder, name, variant));
+        }
+    }
+
+    /// <summary>The voice file <paramref name="name"/>.wav from the folder, or a chirp (with a warning) when it is missing or unreadable.</summary>
+    public static AudioClip LoadVoice(string folder, string name, int variant)
+    {
+        var path = Path.Combine(folder, name + ".wav");
+        try
+        {
+            return WavCodec.Read(File.ReadAllBytes(path), name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or WavFormatException)
+        {
+            Log.Warning($"Voice line {path} not loaded ({e.Message}); a chirp stands in");
+            return SoundDesign.Chirp(variant, name);
+        }
+    }
+}
