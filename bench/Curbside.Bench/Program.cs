@@ -10,6 +10,7 @@ public static class Program
         ["physics"] = Physics.PhysicsStepBenchmark.Run,
         ["tweens"] = Tweening.TweenBench.Run,
         ["panels"] = Panels.PanelShowHideBench.Run,
+        ["levels"] = Levels.LevelBench.Run,
     };
 
     public static int Main(string[] args)
