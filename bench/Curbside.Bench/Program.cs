@@ -9,18 +9,24 @@ public static class Program
         ["profile"] = Profile.BrawnRefillBench.Run,
         ["physics"] = Physics.PhysicsStepBenchmark.Run,
         ["tweens"] = Tweening.TweenBench.Run,
+        ["panels"] = Panels.PanelShowHideBench.Run,
     };
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Benchmarks.ContainsKey(args[0]))
+        if (args.Length == 1 && args[0] == "all")
+        {
+            return RunAll();
+        }
+
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))
         {
             Console.WriteLine("usage: Curbside.Bench <benchmark> | all");
             Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.Keys));
-            return args.Length == 1 && args[0] == "all" ? RunAll() : 2;
+            return 2;
         }
 
-        Benchmarks[args[0]]();
+        run();
         return 0;
     }
 

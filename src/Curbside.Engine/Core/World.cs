@@ -72,6 +72,9 @@ public sealed class World
     /// <summary>Raised after the end-of-frame work.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Every live component, in creation order (destroyed ones linger until the frame ends).</summary>
+    public ListView<Component> AllComponents => new(_components);
+
     /// <summary>Bumped whenever parents, children or sibling order change anywhere.</summary>
     public int HierarchyVersion { get; private set; }
 

@@ -19,9 +19,9 @@ public sealed class CameraView : Component
     public static CameraView? Main(World world)
     {
         CameraView? best = null;
-        foreach (var camera in world.FindObjectsOfType<CameraView>())
+        foreach (var component in world.AllComponents)
         {
-            if (best is null || camera.Priority > best.Priority)
+            if (component is CameraView { IsActiveAndEnabled: true } camera && (best is null || camera.Priority > best.Priority))
             {
                 best = camera;
             }

@@ -1,0 +1,96 @@
+namespace Curbside.Desktop.AndroidSide;
+
+/// <summary>
+/// The channel settings shipped with the desktop build, picked with --channel NAME. Each is the
+/// JSON the game reads from "callChannel", plus the desktop's own "desktopOperate" schedule for
+/// operation events (which is never sent to the game).
+/// </summary>
+public static class ChannelPresets
+{
+    public const string DefaultName = "desktop";
+
+    /// <summary>Shows every optional entry, so nothing of the game stays hidden on the desktop.</summary>
+    public const string Desktop = """
+        {
+          "channelName": "other",
+          "platform": "Pc",
+          "mail": "curbside@example.com",
+          "moreGames": true,
+          "ysclBtn": true,
+          "showMail": true,
+          "showAdIcon": true,
+          "showExit": true,
+          "showLogout": true,
+          "showSideCard": true,
+          "safeSize": 0,
+          "entrance": "true_true_true",
+          "SCIauthor": "Curbside desktop edition",
+          "SCInumber": "Progress stays on this computer",
+          "AGE": 1,
+          "desktopOperate": { "every": 3, "chance": 0, "seed": 1, "types": [ "Random props", "Lucky bag rain" ] }
+        }
+        """;
+
+    /// <summary>The oppo store: its own exit dialog, no music and sound switches in the settings.</summary>
+    public const string Oppo = """
+        {
+          "channelName": "oppo",
+          "platform": "Android",
+          "mail": "",
+          "moreGames": false,
+          "ysclBtn": true,
+          "showMail": false,
+          "showAdIcon": true,
+          "showExit": true,
+          "showLogout": false,
+          "showSideCard": true,
+          "safeSize": 40,
+          "entrance": "true_false_true",
+          "SCIauthor": "Curbside test publisher",
+          "SCInumber": "No registration number (desktop test)",
+          "AGE": 2,
+          "desktopOperate": { "every": 2, "chance": 0, "seed": 1, "types": [ "Lucky bag rain", "Random props" ] }
+        }
+        """;
+
+    /// <summary>The vivo store: e-mail and log-out shown, no side card; operation events by chance.</summary>
+    public const string Vivo = """
+        {
+          "channelName": "vivo",
+          "platform": "Android",
+          "mail": "curbside@example.com",
+          "moreGames": true,
+          "ysclBtn": true,
+          "showMail": true,
+          "showAdIcon": false,
+          "showExit": false,
+          "showLogout": true,
+          "showSideCard": false,
+          "safeSize": 0,
+          "entrance": "false_true_true",
+          "SCIauthor": "",
+          "SCInumber": "",
+          "AGE": 3,
+          "desktopOperate": { "every": 0, "chance": 0.5, "seed": 7, "types": [ "Random props", "Lucky bag rain" ] }
+        }
+        """;
+
+    /// <summary>The bare test channel: every optional entry hidden and no operation events.</summary>
+    public const string Test = """
+        {
+          "channelName": "test",
+          "platform": "Android",
+          "desktopOperate": { "every": 0, "chance": 0, "seed": 1, "types": [] }
+        }
+        """;
+
+    public static IReadOnlyDictionary<string, string> All { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [DefaultName] = Desktop,
+        ["oppo"] = Oppo,
+        ["vivo"] = Vivo,
+        ["test"] = Test,
+    };
+
+    public static bool TryGet(string name, out string json) => All.TryGetValue(name, out json!);
+}

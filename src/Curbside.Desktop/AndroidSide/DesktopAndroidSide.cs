@@ -1,0 +1,282 @@
+using System.Globalization;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Pictures;
+using Curbside.Engine.Storage;
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+
+namespace Curbside.Desktop.AndroidSide;
+
+/// <summary>
+/// The desktop's stand-in for the Android activity and its publisher SDK. The game's bridge calls
+/// its methods by name with one text; every answer the game waits for is posted to the
+/// receiver object, so it arrives between frames at the start of the next frame, in call order.
+/// Ads, the quit dialog, notices and the privacy policy show as overlays on their own canvas;
+/// every call is written to "ad-log.txt" in the data folder.
+/// </summary>
+public sealed class DesktopAndroidSide : INativeBridge
+{
+    /// <summary>Above everything the game draws.</summary>
+    public const int OverlaySortOrder = 30000;
+    public const string OverlayCanvasName = "AndroidSideOverlays";
+
+    /// <summary>The exit code of a game ended through the quit dialog.</summary>
+    public const int QuitExitCode = 0;
+
+    public const string WatchedText = "watched";
+    public const string SkippedText = "skipped";
+
+    private readonly World _world;
+    private readonly AndroidSideOptions _options;
+    private readonly ChannelSource _channels;
+    private readonly OperateScheduler _operations = new();
+    private readonly DesktopLauncher _launcher;
+    private readonly OverlayTexts _texts;
+    private readonly Queue<string> _waitingVideos = new();
+    // Painting and encoding take a moment: done once per process, off the main thread, before the game asks.
+    private static readonly Lazy<Task<IReadOnlyDictionary<int, string>>> PaintedPictures = new(() => Task.Run(() =>
+        (IReadOnlyDictionary<int, string>)new Dictionary<int, string>
+        {
+            [1] = PictureCodec.EncodePngBase64(AdPictures.StartBackground()),
+            [2] = PictureCodec.EncodePngBase64(AdPictures.LoadingBackground()),
+        }));
+    private Canvas? _canvas;
+    private Picture? _adCard;
+    private VideoAdOverlay? _video;
+    private QuitDialog? _quit;
+    private PolicyOverlay? _policy;
+    private ToastOverlay? _toast;
+
+    /// <param name="world">The world whose receiver gets the answers and whose window shows the overlays.</param>
+    /// <param name="dataFiles">The data folder: "channel.json", "ad-log.txt" and the launcher icon live here.</param>
+    /// <param name="options">Channel preset, autoplay and the overlays' timing.</param>
+    /// <param name="applicationsFolder">Where the launcher goes; see <see cref="DesktopLauncher.DefaultFolder"/>.</param>
+    public DesktopAndroidSide(World world, AppFiles dataFiles, AndroidSideOptions options, string applicationsFolder)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(dataFiles);
+        ArgumentNullException.ThrowIfNull(options);
+        _world = world;
+        _options = options;
+        DataFiles = dataFiles;
+        _channels = new ChannelSource(dataFiles, options.ChannelPreset);
+        _channels.EnsureFile();
+        _launcher = new DesktopLauncher(applicationsFolder, dataFiles.Folder, options.LaunchCommand);
+        _texts = OverlayTexts.For(options.Language);
+        AdLog = new AdLog(dataFiles, options.Clock);
+        _ = PaintedPictures.Value;
+    }
+
+    /// <summary>The player chose Yes in the quit dialog: the host closes the window and exits with <see cref="QuitExitCode"/>.</summary>
+    public event Action? QuitRequested;
+
+    public AppFiles DataFiles { get; }
+
+    public AdLog AdLog { get; }
+
+    public AndroidSideOptions Options => _options;
+
+    public DesktopLauncher Launcher => _launcher;
+
+    /// <summary>The channel preset in use, or null when "channel.json" is read.</summary>
+    public string? ChannelPreset => _channels.Preset;
+
+    /// <summary>The video overlay on screen, if any.</summary>
+    public VideoAdOverlay? Video => Alive(_video);
+
+    /// <summary>Videos asked for while another one plays; each is shown (and answered) in turn.</summary>
+    public int WaitingVideos => _waitingVideos.Count;
+
+    public QuitDialog? Quit => Alive(_quit);
+
+    public PolicyOverlay? Policy => Alive(_policy);
+
+    public ToastOverlay? Toast => Alive(_toast);
+
+    /// <summary>Creates the side and makes it the world's native bridge.</summary>
+    public static DesktopAndroidSide Install(World world, AppFiles dataFiles, AndroidSideOptions options, string applicationsFolder)
+    {
+        var side = new DesktopAndroidSide(world, dataFiles, options, applicationsFolder);
+        world.Services.Set<INativeBridge>(side);
+        return side;
+    }
+
+    public void Call(string method, string text)
+    {
+        method ??= "";
+        text ??= "";
+        AdLog.Write(method, text);
+        switch (method)
+        {
+            case ClientIde.ChannelInfo:
+                Answer("callChannel", _channels.Load().Payload);
+                break;
+            case ClientIde.Video:
+            case ClientIde.TestVideo:
+                RequestVideo(text);
+                break;
+            case ClientIde.Img:
+                Answer("callImgArr", PictureAnswer(text));
+                break;
+            case ClientIde.hasShortcut:
+                Answer("callBool", BoolText(_launcher.IsInstalled()));
+                break;
+            case ClientIde.installShortcut:
+                Answer("callBool", BoolText(_launcher.Install()));
+                break;
+            case ClientIde.isShortcut:
+                // The bridge queues a shortcut callback for this too; a desktop cannot tell, so no.
+                Answer("callBool", BoolText(false));
+                break;
+            case ClientIde.YsclVal:
+                Answer("callYSVal", PrivacyPolicy.Text(_options.Language));
+                break;
+            case ClientIde.Yscl:
+                ShowPolicy();
+                break;
+            case ClientIde.Alert:
+                ShowToast(text);
+                break;
+            case ClientIde.Quit:
+                ShowQuit();
+                break;
+            case ClientIde.ReqOperate:
+                if (_operations.Next(_channels.Load().Operate) is { } type)
+                {
+                    Answer("callAcceptOperate", type);
+                }
+
+                break;
+            default:
+                // Ad points, reports, vibration, the audio relay and the rest only go to the ad log.
+                break;
+        }
+    }
+
+    /// <summary>Shows a notice at the bottom of the window; a new one replaces the one on screen.</summary>
+    public ToastOverlay ShowToast(string text)
+    {
+        if (Toast is { } old)
+        {
+            _world.Destroy(old.SceneObject);
+        }
+
+        _toast = ToastOverlay.Show(Overlays, text, _options.ToastSeconds);
+        return _toast;
+    }
+
+    /// <summary>Opens the quit confirmation (once; asking again while it is open changes nothing).</summary>
+    public QuitDialog ShowQuit()
+    {
+        if (Quit is { } open)
+        {
+            return open;
+        }
+
+        _quit = QuitDialog.Show(Overlays, _texts, quit =>
+        {
+            _quit = null;
+            if (quit)
+            {
+                Log.Debug("Quit confirmed");
+                QuitRequested?.Invoke();
+            }
+        });
+        return _quit;
+    }
+
+    public PolicyOverlay ShowPolicy()
+    {
+        if (Policy is { } open)
+        {
+            return open;
+        }
+
+        _policy = PolicyOverlay.Show(Overlays, _texts, PrivacyPolicy.Text(_options.Language));
+        return _policy;
+    }
+
+    /// <summary>The overlays' canvas, made on first use and kept across scene loads.</summary>
+    private Canvas Overlays
+    {
+        get
+        {
+            if (_canvas is null || _canvas.IsDestroyed || _canvas.SceneObject.IsDestroyPending)
+            {
+                _canvas = _world.CreateCanvas(OverlayCanvasName, OverlaySortOrder);
+                _world.KeepAcrossLoads(_canvas.SceneObject);
+            }
+
+            return _canvas;
+        }
+    }
+
+    private void RequestVideo(string tag)
+    {
+        switch (_options.EffectiveVideos)
+        {
+            case VideoAnswer.Watched:
+                Answer("callMsg", WatchedText);
+                return;
+            case VideoAnswer.Skipped:
+                Answer("callFail", SkippedText);
+                return;
+        }
+
+        if (Video is not null)
+        {
+            // One answer per request: this one waits its turn behind the video on screen.
+            _waitingVideos.Enqueue(tag);
+            return;
+        }
+
+        ShowVideo(tag);
+    }
+
+    private void ShowVideo(string tag)
+    {
+        _adCard ??= AdPictures.AdCard();
+        _video = VideoAdOverlay.Show(Overlays, _adCard, _texts, tag, _options.VideoSeconds, watched =>
+        {
+            _video = null;
+            Log.Debug($"Rewarded video \"{AdLog.Escape(tag)}\" {(watched ? WatchedText : SkippedText)}");
+            if (watched)
+            {
+                Answer("callMsg", WatchedText);
+            }
+            else
+            {
+                Answer("callFail", SkippedText);
+            }
+
+            if (_waitingVideos.Count > 0)
+            {
+                ShowVideo(_waitingVideos.Dequeue());
+            }
+        });
+    }
+
+    /// <summary>"index_Vop_base64": the painted picture for indices 1 and 2, the empty answer for the rest.</summary>
+    private string PictureAnswer(string argument)
+    {
+        if (!int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index))
+        {
+            Log.Warning($"CustomizeImg with \"{AdLog.Escape(argument)}\", which is no picture index; answering without a picture");
+            return "0" + ClientIdeMessage.ImageSeparator;
+        }
+
+        var prefix = index.ToString(CultureInfo.InvariantCulture) + ClientIdeMessage.ImageSeparator;
+        return PaintedPictures.Value.Result.TryGetValue(index, out var base64) ? prefix + base64 : prefix;
+    }
+
+    // The bridge reads exactly "true"; anything else (even "True") is false.
+    private static string BoolText(bool value) => value ? "true" : "false";
+
+    private void Answer(string handler, string text) => _world.PostMessage(ClientIdeMessage.ReceiverObjectName, handler, text);
+
+    private static T? Alive<T>(T? component)
+        where T : Component =>
+        component is { IsDestroyed: false, SceneObject.IsDestroyPending: false } ? component : null;
+}

@@ -1,0 +1,51 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Input;
+using Curbside.Engine.UI;
+
+namespace Curbside.Desktop.AndroidSide;
+
+/// <summary>"Quit Curbside?" with Yes and No. Yes reports true (the game ends), No or Escape false.</summary>
+public sealed class QuitDialog : Component
+{
+    public const string ObjectName = "QuitDialog";
+
+    private Action<bool>? _answered;
+
+    public Button? YesButton { get; private set; }
+
+    public Button? NoButton { get; private set; }
+
+    internal static QuitDialog Show(Canvas canvas, OverlayTexts texts, Action<bool> answered)
+    {
+        var root = canvas.CreateElement(ObjectName, Place.Fill).SceneObject;
+        root.CreateBackdrop();
+        var card = root.CreateCard(540, 280).SceneObject;
+        var title = card.CreateLabel("Title", Place.At(Anchor.Top, 0, -34, 480, 48), texts.QuitTitle, 38, OverlayStyle.Text);
+        title.Bold = true;
+        card.CreateLabel("Body", Place.At(Anchor.Top, 0, -92, 480, 32), texts.QuitBody, 22, OverlayStyle.Muted);
+        var dialog = root.AddComponent<QuitDialog>(d => d._answered = answered);
+        dialog.NoButton = card.CreateRoundButton("No", Place.At(Anchor.Bottom, -112, 34, 200, 60), texts.No, () => dialog.Answer(false), OverlayStyle.Secondary);
+        dialog.YesButton = card.CreateRoundButton("Yes", Place.At(Anchor.Bottom, 112, 34, 200, 60), texts.Yes, () => dialog.Answer(true), OverlayStyle.Danger);
+        return dialog;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (World.Input.WasKeyPressed(Key.Escape))
+        {
+            Answer(false);
+        }
+    }
+
+    private void Answer(bool quit)
+    {
+        if (_answered is not { } answered)
+        {
+            return;
+        }
+
+        _answered = null;
+        World.Destroy(SceneObject);
+        answered(quit);
+    }
+}
