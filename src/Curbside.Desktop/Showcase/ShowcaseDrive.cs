@@ -1,38 +1,61 @@
 using Curbside.Engine.Core;
-using Curbside.Engine.Physics;
+using Curbside.Engine.Vehicles;
 
 namespace Curbside.Desktop.Showcase;
 
 /// <summary>
-/// Drives the showcase car round a figure of eight: a left-hand loop, then a right-hand one, at a
-/// steady speed, by setting its body's velocity and turn rate every physics step.
+/// Drives the showcase car round a figure of eight through the autopilot: a full turn to the left,
+/// then one to the right, holding a gentle speed. Arrow keys, WASD or a gamepad take over while used.
 /// </summary>
 public sealed class ShowcaseDrive : Component
 {
-    public float Speed { get; set; } = 5f;
+    private CarController? _car;
+    private float _turned;
+    private float _lastHeading;
+    private bool _turningLeft = true;
 
-    public float TurnRadius { get; set; } = 9f;
+    /// <summary>Metres per second the autopilot holds.</summary>
+    public float CruiseSpeed { get; set; } = 5f;
 
-    private PhysicsBody? _body;
-    private float _lapTime;
+    /// <summary>Share of full lock used on the loops.</summary>
+    public float SteeringShare { get; set; } = 0.45f;
 
-    /// <summary>Positive while the car turns left (the first loop).</summary>
-    public float TurnRate { get; private set; }
-
-    protected override void OnStart() => _body = SceneObject.GetComponent<PhysicsBody>();
-
-    protected override void OnPhysicsStep()
+    protected override void OnStart()
     {
-        if (_body is null)
+        _car = SceneObject.GetComponent<CarController>();
+        _car?.StartEngine();
+        _lastHeading = Heading();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_car is null)
         {
             return;
         }
 
-        var lap = MathF.Tau * TurnRadius / Speed;
-        _lapTime += World.Time.Delta;
-        var loop = (int)(_lapTime / lap) % 2;
-        TurnRate = (loop == 0 ? 1f : -1f) * Speed / TurnRadius;
-        _body.Velocity = Placement.Forward * Speed;
-        _body.AngularVelocity = TurnRate;
+        var input = VehicleInput.Of(World);
+        var player = input.ReadPlayer();
+        input.Autopilot.Engaged = player.IsIdle;
+        var heading = Heading();
+        var change = heading - _lastHeading;
+        change -= MathF.Round(change / MathF.Tau) * MathF.Tau;
+        _lastHeading = heading;
+        _turned += MathF.Abs(change);
+        if (_turned >= MathF.Tau)
+        {
+            _turned = 0f;
+            _turningLeft = !_turningLeft;
+        }
+
+        var throttle = _car.Speed < CruiseSpeed ? 0.5f : 0f;
+        // Positive steering turns right.
+        input.Autopilot.Drive(throttle, 0f, _turningLeft ? -SteeringShare : SteeringShare);
+    }
+
+    private float Heading()
+    {
+        var f = Placement.Forward;
+        return MathF.Atan2(f.X, f.Z);
     }
 }

@@ -8,6 +8,7 @@ using Curbside.Engine.Pictures;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.UI;
+using Curbside.Engine.Vehicles;
 
 namespace Curbside.Desktop.Showcase;
 
@@ -165,22 +166,33 @@ public static class ShowcaseScene
     private static SceneObject BuildCar(World world)
     {
         var car = world.CreateObject("Car");
-        car.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.8f, 1.2f, 4f));
-        car.AddComponent<PhysicsBody>(b => b.Mass = 1200f);
+        CarController.Build(car, CarTuning.Sedan, new Vector3(1.8f, 1.2f, 4f));
         car.AddComponent<ShowcaseDrive>();
         Part(car, ShapeKind.Box, new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 0.7f, 4f), CarRed, outline: true);
         Part(car, ShapeKind.Box, new Vector3(0f, 1.22f, -0.25f), new Vector3(1.55f, 0.55f, 2f), Color.FromHex("#F3A48C"), outline: true);
         Part(car, ShapeKind.Box, new Vector3(0f, 1.22f, 0.78f), new Vector3(1.45f, 0.45f, 0.06f), Color.FromHex("#2B3645"));
-        foreach (var (x, z) in new[] { (0.92f, 1.3f), (-0.92f, 1.3f), (0.92f, -1.3f), (-0.92f, -1.3f) })
+        // The controller spins and steers the wheel objects, so each tyre lies on its side one level below.
+        foreach (var (name, x, z) in new[]
+                 {
+                     (CarController.FrontLeftWheel, 0.92f, 1.3f), (CarController.FrontRightWheel, -0.92f, 1.3f),
+                     (CarController.RearLeftWheel, 0.92f, -1.3f), (CarController.RearRightWheel, -0.92f, -1.3f),
+                 })
         {
-            var wheel = car.CreateChild("Wheel");
+            var wheel = car.CreateChild(name);
             wheel.Placement.LocalPosition = new Vector3(x, 0.36f, z);
-            wheel.Placement.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            wheel.AddComponent<ShapeRenderer>(s =>
+            var tyre = wheel.CreateChild("Tyre");
+            tyre.Placement.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+            tyre.AddComponent<ShapeRenderer>(s =>
             {
                 s.Shape = ShapeKind.Cylinder;
                 s.Size = new Vector3(0.72f, 0.3f, 0.72f);
                 s.Color = Color.FromHex("#1E1F24");
+            });
+            tyre.AddComponent<ShapeRenderer>(s =>
+            {
+                s.Shape = ShapeKind.Box;
+                s.Size = new Vector3(0.5f, 0.32f, 0.12f);
+                s.Color = Color.FromHex("#9AA3AE");
             });
         }
 
