@@ -1,50 +1,88 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
-using Curbside.Desktop.Drawing;
+using Curbside.Desktop.Hosting;
+using Curbside.Desktop.Input;
 using Curbside.Desktop.Platform;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Showcase;
+using Curbside.Desktop.Sound;
 using Curbside.Desktop.Text;
+using Curbside.Engine.Core;
+using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Sound;
+using Curbside.Engine.Storage;
+using Curbside.Engine.UI;
 using Raylib_cs;
 
 namespace Curbside.Desktop;
 
 /// <summary>
-/// The window: opens it, runs the frame loop until it is closed, a frame or time limit is reached
-/// or the process is asked to stop, and shuts everything down cleanly.
+/// The window and the world it shows: opens the window, registers the services the game needs,
+/// lets the game fill the scene catalog, loads the first scene and then runs the world frame by
+/// frame on real time (input in, step, sound out, draw) until the window is closed, a frame or
+/// time limit is reached or the process is asked to stop.
 /// </summary>
 public sealed class DesktopApp
 {
     public const string WindowTitle = "Curbside";
     public const int TargetFps = 60;
 
+    /// <summary>Longest real time one frame may advance the world; a stall must not fling the car.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Screenshot runs step by this fixed time, so the same frame count always shows the same moment.</summary>
+    public const float ScreenshotFrameSeconds = 1f / 60f;
+
     private readonly DesktopOptions _options;
-    private readonly Func<WindowServices, IWindowContent> _createContent;
+    private readonly Action<World> _configureWorld;
     private volatile bool _stopRequested;
 
-    /// <param name="createContent">Builds what the window draws; the placeholder scene when null.</param>
-    public DesktopApp(DesktopOptions options, Func<WindowServices, IWindowContent>? createContent = null)
+    /// <param name="configureWorld">
+    /// Fills the world's scene catalog (and adds any services of its own); runs after the desktop's
+    /// services are registered and before the first scene (catalog index 0) loads. The engine
+    /// showcase when null.
+    /// </param>
+    public DesktopApp(DesktopOptions options, Action<World>? configureWorld = null)
     {
         _options = options;
-        _createContent = createContent ?? (services => new PlaceholderScene(services.Text, services.Language));
+        _configureWorld = configureWorld ?? ShowcaseScene.Register;
     }
 
-    public string Language { get; private set; } = SystemLanguage.English;
+    public SystemLanguage Language { get; private set; } = SystemLanguage.FromLocale("en");
 
     public string DataDirectory { get; private set; } = "";
 
-    /// <summary>Exit code: 0 when the run ended as asked, 1 when the window or screenshot failed.</summary>
+    /// <summary>The world being run; set once <see cref="Run"/> has started.</summary>
+    public World? World { get; private set; }
+
+    /// <summary>Exit code: 0 when the run ended as asked, 1 when the window, the scene or the screenshot failed.</summary>
     public int Run()
     {
-        Language = SystemLanguage.Resolve(_options.Language);
-        DataDirectory = AppPaths.DataDirectory(_options.DataDir);
-        Directory.CreateDirectory(DataDirectory);
-        Log.Debug($"Desktop: language {Language}, data in {DataDirectory}");
+        Language = WorldServices.LanguageFor(_options.Language);
+        DataDirectory = DataFolder.Resolve(_options.DataDir);
+        var files = new AppFiles(DataDirectory);
+        using var logFile = new FileLogSink(files);
+        Log.AddSink(logFile);
+        try
+        {
+            return RunLogged(files);
+        }
+        finally
+        {
+            Log.RemoveSink(logFile);
+        }
+    }
 
+    private int RunLogged(AppFiles files)
+    {
+        Log.Debug($"Desktop: language {Language.LanguageCode}, data in {DataDirectory}");
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
         var capturing = _options.ScreenshotPath is not null;
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!capturing)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -69,11 +107,19 @@ public sealed class DesktopApp
         // Escape belongs to the game (it is the back button), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(capturing ? 0 : TargetFps);
-        var exitCode = 0;
+        int exitCode;
         using (var audio = AudioDevice.Open())
         using (var text = TextRenderer.FromSystemFonts())
         {
-            exitCode = Loop(_createContent(new WindowServices(text, Language, DataDirectory, audio.IsReady)), text);
+            UiSystem.TextMeasurer = new TextRendererMeasurer(text);
+            try
+            {
+                exitCode = RunWorld(files, audio, text);
+            }
+            finally
+            {
+                UiSystem.TextMeasurer = null;
+            }
         }
 
         Raylib.CloseWindow();
@@ -81,10 +127,53 @@ public sealed class DesktopApp
         return exitCode;
     }
 
-    private int Loop(IWindowContent content, TextRenderer text)
+    private int RunWorld(AppFiles files, AudioDevice audio, TextRenderer text)
+    {
+        var world = new World();
+        World = world;
+        WorldServices.Register(world, files, Language);
+        world.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var mixer = SoundMixer.For(world);
+        try
+        {
+            _configureWorld(world);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Desktop: setting up the world");
+            return 1;
+        }
+
+        if (world.Scenes.Catalog.Count == 0)
+        {
+            Log.Error("Desktop: the scene catalog is empty, nothing to show");
+            return 1;
+        }
+
+        world.Scenes.LoadNow(0);
+        Log.Debug($"Desktop: scene {world.Scenes.Active.Name} loaded");
+        using var scene = new SceneRenderer();
+        using var ui = new UiRenderer(text);
+        using var sound = audio.IsReady ? new RaylibSoundOutput(mixer) : null;
+        try
+        {
+            return Loop(world, text, scene, ui, sound);
+        }
+        finally
+        {
+            if (world.Services.TryGet<StoredSettings>() is { HasUnflushedChanges: true } settings)
+            {
+                settings.Flush();
+            }
+        }
+    }
+
+    private int Loop(World world, TextRenderer text, SceneRenderer scene, UiRenderer ui, RaylibSoundOutput? sound)
     {
         var clock = Stopwatch.StartNew();
         var frameLimit = _options.FrameLimit;
+        var capturing = _options.ScreenshotPath is not null;
+        var input = new InputFeeder();
         var frames = 0;
         while (!_stopRequested && !Raylib.WindowShouldClose())
         {
@@ -100,9 +189,17 @@ public sealed class DesktopApp
                 Log.Debug($"Desktop: window now {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             }
 
+            var width = Math.Max(1, Raylib.GetScreenWidth());
+            var height = Math.Max(1, Raylib.GetScreenHeight());
+            world.Ui.ScreenSize = new Vector2(width, height);
+            input.Feed(world.Input);
+            world.Step(capturing ? ScreenshotFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            sound?.Update();
+
             text.BeginFrame();
             Raylib.BeginDrawing();
-            content.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            scene.Draw(world, text, width, height);
+            ui.Draw(world, width, height);
             frames++;
             var last = frames == frameLimit;
             if (last && _options.ScreenshotPath is { } path && !ScreenCapture.SaveFrame(path))

@@ -135,7 +135,23 @@ public sealed class TextRenderer : IDisposable
         _atlases.Clear();
     }
 
-    private void DrawLine(string text, Vector2 topLeft, float size, Color color)
+    /// <summary>Width of one line (no wrapping, '\n' not special) at a size; allocates nothing.</summary>
+    public float LineWidth(string text, float size)
+    {
+        var width = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            width += Advance(rune.Value, size);
+        }
+
+        return width;
+    }
+
+    /// <summary>
+    /// Draws one line with its line box's top-left corner at the position. Characters not yet
+    /// baked are skipped this frame; call <see cref="Prepare"/> when the text changes.
+    /// </summary>
+    public void DrawLine(string text, Vector2 topLeft, float size, Color color)
     {
         if (_chain is null)
         {

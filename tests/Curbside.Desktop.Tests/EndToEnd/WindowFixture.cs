@@ -15,7 +15,7 @@ public sealed class WindowFixture : IDisposable
 
     public string Folder { get; }
 
-    /// <summary>Runs the game to a screenshot with the extra options; the same options run only once.</summary>
+    /// <summary>Runs the game to a screenshot (after 5 frames unless --frames is given); the same options run only once.</summary>
     public Screenshot Shoot(params string[] options)
     {
         var key = string.Join(' ', options);
@@ -28,8 +28,10 @@ public sealed class WindowFixture : IDisposable
 
             var run = Path.Combine(Folder, $"run{_shots.Count}");
             var png = Path.Combine(run, "shots", "window.png");
-            var args = new[] { "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(run, "data") }
-                .Concat(options).ToArray();
+            // Five frames unless the test asks for a later moment.
+            var frames = options.Contains("--frames") ? Array.Empty<string>() : new[] { "--frames", "5" };
+            var args = new[] { "--screenshot", png, "--data-dir", Path.Combine(run, "data") }
+                .Concat(frames).Concat(options).ToArray();
             var result = GameProcess.Run(Display, args);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
             Assert.True(File.Exists(png), $"no screenshot at {png}\n{result.Errors}");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Curbside.Desktop.Drawing;
+namespace Curbside.Desktop.Rendering;
 
 /// <summary>
 /// One fixed sun for the whole world. Faces are tinted by how much they face it, which is all the

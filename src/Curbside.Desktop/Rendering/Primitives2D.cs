@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Curbside.Desktop.Drawing;
+namespace Curbside.Desktop.Rendering;
 
 /// <summary>Flat screen-space shapes for panels and buttons, in pixels from the top-left.</summary>
 public static class Primitives2D

@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Text;
+using Curbside.Engine.Input;
+using Raylib_cs;
+using EngineAxis = Curbside.Engine.Input.GamepadAxis;
+using RaylibAxis = Raylib_cs.GamepadAxis;
+
+namespace Curbside.Desktop.Input;
+
+/// <summary>Reads the mouse, keyboard and first gamepad from raylib into a world's input each frame, before it steps.</summary>
+public sealed class InputFeeder
+{
+    private const int Pad = 0;
+    private bool _hadFocus = true;
+
+    public void Feed(InputState input)
+    {
+        if (!Raylib.IsWindowFocused())
+        {
+            // Keys released while another window has focus never reach us: let go of everything.
+            if (_hadFocus)
+            {
+                input.ReleaseAll();
+            }
+
+            _hadFocus = false;
+            input.PointerPresent = false;
+            return;
+        }
+
+        _hadFocus = true;
+        input.PointerPresent = Raylib.IsCursorOnScreen();
+        input.SetPointerPosition(Raylib.GetMousePosition());
+        input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.AddScroll(wheel);
+        }
+
+        foreach (var (raylib, engine) in RaylibKeyMap.Keys)
+        {
+            input.SetKey(engine, Raylib.IsKeyDown(raylib));
+        }
+
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(c))
+            {
+                input.AddText(char.ConvertFromUtf32(c));
+            }
+        }
+
+        FeedGamepad(input);
+    }
+
+    private static void FeedGamepad(InputState input)
+    {
+        var connected = Raylib.IsGamepadAvailable(Pad);
+        if (!connected)
+        {
+            if (input.GamepadConnected)
+            {
+                foreach (var (_, engine) in RaylibKeyMap.GamepadButtons)
+                {
+                    input.SetGamepadButton(engine, false);
+                }
+
+                foreach (var axis in Enum.GetValues<EngineAxis>())
+                {
+                    input.SetGamepadAxis(axis, 0f);
+                }
+            }
+
+            input.GamepadConnected = false;
+            return;
+        }
+
+        input.GamepadConnected = true;
+        foreach (var (raylib, engine) in RaylibKeyMap.GamepadButtons)
+        {
+            input.SetGamepadButton(engine, Raylib.IsGamepadButtonDown(Pad, raylib));
+        }
+
+        var left = StickValue(RaylibAxis.LeftX, RaylibAxis.LeftY);
+        var right = StickValue(RaylibAxis.RightX, RaylibAxis.RightY);
+        input.SetGamepadAxis(EngineAxis.LeftX, left.X);
+        input.SetGamepadAxis(EngineAxis.LeftY, left.Y);
+        input.SetGamepadAxis(EngineAxis.RightX, right.X);
+        input.SetGamepadAxis(EngineAxis.RightY, right.Y);
+        input.SetGamepadAxis(EngineAxis.LeftTrigger, TriggerValue(Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.LeftTrigger)));
+        input.SetGamepadAxis(EngineAxis.RightTrigger, TriggerValue(Raylib.GetGamepadAxisMovement(Pad, RaylibAxis.RightTrigger)));
+    }
+
+    /// <summary>raylib reports stick y with down positive; the engine wants up positive.</summary>
+    public static Vector2 StickValue(float rawX, float rawY) => new(rawX, -rawY);
+
+    /// <summary>raylib reports a trigger from -1 (released) to 1 (fully pulled); the engine wants 0..1.</summary>
+    public static float TriggerValue(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+
+    private static Vector2 StickValue(RaylibAxis x, RaylibAxis y) =>
+        StickValue(Raylib.GetGamepadAxisMovement(Pad, x), Raylib.GetGamepadAxisMovement(Pad, y));
+}

@@ -1,0 +1,185 @@
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Sound;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Sound;
+
+/// <summary>
+/// Plays what a world's <see cref="SoundMixer"/> says is heard: one raylib audio stream per voice,
+/// fed from the clip's own float samples at the voice's position, so seeks, loops, pauses, pitch
+/// and volume follow the mixer exactly. Streams are pooled per sample rate and channel count.
+/// Only made when the audio device is ready; without one the mixer simply runs unheard.
+/// </summary>
+public sealed class RaylibSoundOutput : IDisposable
+{
+    /// <summary>Frames per half of a stream's double buffer: about 90 ms at 44.1 kHz.</summary>
+    public const int BufferFrames = 4096;
+
+    private readonly SoundMixer _mixer;
+    private readonly Dictionary<SoundVoice, Playing> _playing = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(int Rate, int Channels), Stack<AudioStream>> _pool = new();
+    private readonly List<SoundVoice> _finished = new();
+    private float[] _buffer = new float[BufferFrames * 2];
+
+    public RaylibSoundOutput(SoundMixer mixer)
+    {
+        _mixer = mixer;
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        mixer.VoiceStopped += OnVoiceStopped;
+        mixer.VoiceSeeked += OnVoiceSeeked;
+    }
+
+    public int PlayingCount => _playing.Count;
+
+    /// <summary>Call once a frame after the world stepped.</summary>
+    public void Update()
+    {
+        foreach (var voice in _mixer.Voices)
+        {
+            if (!_playing.TryGetValue(voice, out var playing))
+            {
+                if (!voice.IsAudible)
+                {
+                    continue;
+                }
+
+                playing = Start(voice);
+                _playing[voice] = playing;
+            }
+
+            Apply(voice, playing);
+        }
+
+        foreach (var voice in _finished)
+        {
+            Release(voice);
+        }
+
+        _finished.Clear();
+    }
+
+    private Playing Start(SoundVoice voice)
+    {
+        var clip = voice.Clip;
+        var key = (clip.SampleRate, clip.Channels);
+        if (!_pool.TryGetValue(key, out var free))
+        {
+            free = new Stack<AudioStream>();
+            _pool[key] = free;
+        }
+
+        var stream = free.Count > 0 ? free.Pop() : Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+        var playing = new Playing(stream) { Cursor = voice.PositionSamples, SeekVersion = voice.SeekVersion };
+        Log.Debug($"Audio: playing {voice}");
+        return playing;
+    }
+
+    private unsafe void Apply(SoundVoice voice, Playing playing)
+    {
+        var stream = playing.Stream;
+        if (playing.SeekVersion != voice.SeekVersion)
+        {
+            playing.SeekVersion = voice.SeekVersion;
+            playing.Cursor = voice.PositionSamples;
+        }
+
+        var length = BufferFrames * voice.Clip.Channels;
+        if (_buffer.Length < length)
+        {
+            _buffer = new float[length];
+        }
+
+        while (Raylib.IsAudioStreamProcessed(stream))
+        {
+            var cursor = playing.Cursor;
+            ClipReader.Read(voice.Clip, ref cursor, voice.Loop, _buffer.AsSpan(0, length));
+            playing.Cursor = cursor;
+            fixed (float* data = _buffer)
+            {
+                Raylib.UpdateAudioStream(stream, data, BufferFrames);
+            }
+        }
+
+        Raylib.SetAudioStreamVolume(stream, _mixer.EffectiveVolume(voice));
+        Raylib.SetAudioStreamPitch(stream, voice.Pitch);
+        if (!voice.IsAudible)
+        {
+            if (playing.Started && !playing.Paused)
+            {
+                Raylib.PauseAudioStream(stream);
+                playing.Paused = true;
+            }
+
+            return;
+        }
+
+        if (!playing.Started)
+        {
+            Raylib.PlayAudioStream(stream);
+            playing.Started = true;
+        }
+        else if (playing.Paused)
+        {
+            Raylib.ResumeAudioStream(stream);
+            playing.Paused = false;
+        }
+    }
+
+    private void OnVoiceStopped(SoundVoice voice) => _finished.Add(voice);
+
+    private void OnVoiceSeeked(SoundVoice voice)
+    {
+        if (_playing.TryGetValue(voice, out var playing))
+        {
+            // What is already queued still plays; the next buffer starts at the new place.
+            playing.Cursor = voice.PositionSamples;
+            playing.SeekVersion = voice.SeekVersion;
+        }
+    }
+
+    private void Release(SoundVoice voice)
+    {
+        if (!_playing.Remove(voice, out var playing))
+        {
+            return;
+        }
+
+        Raylib.StopAudioStream(playing.Stream);
+        _pool[(voice.Clip.SampleRate, voice.Clip.Channels)].Push(playing.Stream);
+    }
+
+    public void Dispose()
+    {
+        _mixer.VoiceStopped -= OnVoiceStopped;
+        _mixer.VoiceSeeked -= OnVoiceSeeked;
+        foreach (var playing in _playing.Values)
+        {
+            Raylib.StopAudioStream(playing.Stream);
+            Raylib.UnloadAudioStream(playing.Stream);
+        }
+
+        foreach (var free in _pool.Values)
+        {
+            foreach (var stream in free)
+            {
+                Raylib.UnloadAudioStream(stream);
+            }
+        }
+
+        _playing.Clear();
+        _pool.Clear();
+    }
+
+    private sealed class Playing(AudioStream stream)
+    {
+        public AudioStream Stream { get; } = stream;
+
+        public long Cursor { get; set; }
+
+        public int SeekVersion { get; set; }
+
+        public bool Started { get; set; }
+
+        public bool Paused { get; set; }
+    }
+}
