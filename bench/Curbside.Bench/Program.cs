@@ -11,6 +11,7 @@ public static class Program
         ["tweens"] = Tweening.TweenBench.Run,
         ["panels"] = Panels.PanelShowHideBench.Run,
         ["levels"] = Levels.LevelBench.Run,
+        ["render"] = Render.RenderBench.Run,
     };
 
     public static int Main(string[] args)
