@@ -219,7 +219,7 @@ public sealed class DesktopApp
                 break;
             }
 
-            if (_options.ExitAfterSeconds is { } seconds && clock.Elapsed.TotalSeconds >= seconds)
+            if (_options.QuitAfterSeconds is { } seconds && clock.Elapsed.TotalSeconds >= seconds)
             {
                 Log.Debug($"Desktop: exiting after {seconds} s as asked");
                 break;
@@ -228,6 +228,9 @@ public sealed class DesktopApp
 
         return 0;
     }
+
+    /// <summary>Ends the run after the current frame, with exit code 0.</summary>
+    public void RequestStop() => _stopRequested = true;
 
     private void OnStopSignal(PosixSignalContext context)
     {

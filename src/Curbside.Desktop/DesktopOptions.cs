@@ -32,8 +32,14 @@ public sealed record DesktopOptions
 
     public int? Level { get; init; }
 
+    /// <summary>With --autoplay: levels to play before the game exits by itself.</summary>
+    public int? ExitAfterLevels { get; init; }
+
     /// <summary>Seconds of real time after which the game exits by itself.</summary>
-    public double? ExitAfterSeconds { get; init; }
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>Show the engine showcase instead of the game.</summary>
+    public bool Showcase { get; init; }
 
     public string? Channel { get; init; }
 
@@ -54,9 +60,11 @@ public sealed record DesktopOptions
         "  --screenshot FILE   save a PNG of the window after the frames given by --frames,",
         $"                      then exit (default {DefaultScreenshotFrames} frames)",
         "  --frames N          render N frames, then exit",
-        "  --autoplay          let the autopilot drive",
-        "  --level N           start at level N",
-        "  --exit-after S      exit after S seconds",
+        "  --autoplay          let the autopilot drive (and press the screens' buttons)",
+        "  --level N           play level N straight away",
+        "  --exit-after N      with --autoplay: exit after N levels, printing one result line each",
+        "  --quit-after S      exit after S seconds",
+        "  --showcase          show the engine showcase scene instead of the game",
         "  --channel NAME      distribution channel to act as",
         "  --help              show this help and exit",
         "");
@@ -149,7 +157,14 @@ public sealed record DesktopOptions
                     options = options with { Level = Integer(arg, Value(), 1, 100_000) };
                     break;
                 case "--exit-after":
-                    options = options with { ExitAfterSeconds = Seconds(arg, Value()) };
+                    options = options with { ExitAfterLevels = Integer(arg, Value(), 1, 100_000) };
+                    break;
+                case "--quit-after":
+                    options = options with { QuitAfterSeconds = Seconds(arg, Value()) };
+                    break;
+                case "--showcase":
+                    NoValue();
+                    options = options with { Showcase = true };
                     break;
                 case "--channel":
                     options = options with { Channel = NonEmpty(arg, Value()) };

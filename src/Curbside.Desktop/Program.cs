@@ -1,3 +1,4 @@
+using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Platform;
 using Curbside.Engine.Diagnostics;
 
@@ -30,6 +31,13 @@ public static class Program
 
         var verbose = Environment.GetEnvironmentVariable("CURBSIDE_DEBUG") is { Length: > 0 };
         Log.AddSink(new StderrLogSink(verbose ? LogLevel.Debug : LogLevel.Warning));
-        return new DesktopApp(options).Run();
+        if (options.Showcase)
+        {
+            return new DesktopApp(options).Run();
+        }
+
+        DesktopApp? app = null;
+        app = new DesktopApp(options, world => GameSetup.Configure(world, options, () => app?.RequestStop()));
+        return app.Run();
     }
 }

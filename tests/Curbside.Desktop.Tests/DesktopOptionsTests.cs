@@ -27,7 +27,9 @@ public class DesktopOptionsTests
     [InlineData("--screenshot shot.png --frames 2", "FrameLimit", "2")]
     [InlineData("--autoplay", "Autoplay", "True")]
     [InlineData("--level 7", "Level", "7")]
-    [InlineData("--exit-after 2.5", "ExitAfterSeconds", "2.5")]
+    [InlineData("--exit-after 2", "ExitAfterLevels", "2")]
+    [InlineData("--quit-after 2.5", "QuitAfterSeconds", "2.5")]
+    [InlineData("--showcase", "Showcase", "True")]
     [InlineData("--channel huawei", "Channel", "huawei")]
     [InlineData("--help", "ShowHelp", "True")]
     public void ParsesEachOption(string commandLine, string property, string expected)
@@ -59,8 +61,10 @@ public class DesktopOptionsTests
     [InlineData("--lang fr", "--lang must be one of en, zh, not 'fr'")]
     [InlineData("--frames 0", "--frames must be between 1")]
     [InlineData("--level 0", "--level must be between 1")]
-    [InlineData("--exit-after 0", "--exit-after needs a positive number of seconds")]
-    [InlineData("--exit-after soon", "--exit-after needs a positive number of seconds, not 'soon'")]
+    [InlineData("--exit-after 0", "--exit-after must be between 1")]
+    [InlineData("--exit-after soon", "--exit-after needs a whole number, not 'soon'")]
+    [InlineData("--quit-after 0", "--quit-after needs a positive number of seconds")]
+    [InlineData("--quit-after soon", "--quit-after needs a positive number of seconds, not 'soon'")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
     [InlineData("--autoplay=yes", "--autoplay takes no value")]
     [InlineData("--level 2 --level 3", "--level given twice")]
@@ -76,7 +80,7 @@ public class DesktopOptionsTests
     public void UsageNamesEveryOption()
     {
         foreach (var option in new[] { "--data-dir", "--width", "--height", "--lang", "--screenshot", "--frames",
-                     "--autoplay", "--level", "--exit-after", "--channel", "--help" })
+                     "--autoplay", "--level", "--exit-after", "--quit-after", "--showcase", "--channel", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
         }

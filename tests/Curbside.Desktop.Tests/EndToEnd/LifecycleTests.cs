@@ -50,7 +50,7 @@ public class LifecycleTests
     [Fact]
     public void ExitAfterEndsTheRunByItself()
     {
-        var result = GameProcess.Run(_window.Display, "--exit-after", "0.3", "--data-dir", DataDir("exit-after"));
+        var result = GameProcess.Run(_window.Display, "--quit-after", "0.3", "--data-dir", DataDir("exit-after"));
 
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("exiting after 0.3 s", result.Errors, StringComparison.Ordinal);
@@ -59,7 +59,7 @@ public class LifecycleTests
     [Fact]
     public void AskingTheGameToStopClosesTheWindowAndExitsZero()
     {
-        using var game = GameProcess.Start(_window.Display, "--exit-after", "120", "--data-dir", DataDir("terminate"));
+        using var game = GameProcess.Start(_window.Display, "--quit-after", "120", "--data-dir", DataDir("terminate"));
         game.WaitForLog("first frame drawn");
 
         game.SendTerminate();
@@ -72,7 +72,7 @@ public class LifecycleTests
     [Fact]
     public void ClosingTheWindowExitsZero()
     {
-        using var game = GameProcess.Start(_window.Display, "--exit-after", "120", "--data-dir", DataDir("close"));
+        using var game = GameProcess.Start(_window.Display, "--quit-after", "120", "--data-dir", DataDir("close"));
         game.WaitForLog("first frame drawn");
 
         Assert.True(X11Window.RequestClose(_window.Display, DesktopApp.WindowTitle), "no window titled Curbside");
@@ -86,7 +86,7 @@ public class LifecycleTests
     [Fact]
     public void F11TogglesFullScreenAndBack()
     {
-        using var game = GameProcess.Start(_window.Display, "--exit-after", "120", "--data-dir", DataDir("f11"));
+        using var game = GameProcess.Start(_window.Display, "--quit-after", "120", "--data-dir", DataDir("f11"));
         game.WaitForLog("first frame drawn");
 
         // Xvfb's screen is 1920x1080 and the window opens centred on it.

@@ -14,7 +14,7 @@ public class ShowcaseScreenshotTests
 
     public ShowcaseScreenshotTests(WindowFixture window) => _window = window;
 
-    private Screenshot English => _window.Shoot("--lang", "en");
+    private Screenshot English => _window.Shoot("--showcase", "--lang", "en");
 
     private static (byte, byte, byte) Rgb(EngineColor c)
     {
@@ -33,7 +33,7 @@ public class ShowcaseScreenshotTests
     public void TheScreenshotHasTheWindowSize()
     {
         Assert.Equal((1280, 720), (English.Width, English.Height));
-        var small = _window.Shoot("--width", "800", "--height", "600", "--lang", "zh");
+        var small = _window.Shoot("--showcase", "--width", "800", "--height", "600", "--lang", "zh");
         Assert.Equal((800, 600), (small.Width, small.Height));
     }
 
@@ -85,7 +85,7 @@ public class ShowcaseScreenshotTests
     public void TheRingEmptiesClockwiseFromTheTop()
     {
         // 2.5 s into the six-second pulse the ring is about 7% full: a short arc clockwise from the top.
-        var shot = _window.Shoot("--frames", "150", "--lang", "en");
+        var shot = _window.Shoot("--showcase", "--frames", "150", "--lang", "en");
         var ring = Rgb(ShowcaseScene.RingColor);
 
         var filled = OnRing(8f, 1f);
@@ -153,7 +153,7 @@ public class ShowcaseScreenshotTests
     [Fact]
     public void RightAlignedChineseFooterFollowsTheLanguageAndTheScale()
     {
-        var shot = _window.Shoot("--width", "800", "--height", "600", "--lang", "zh");
+        var shot = _window.Shoot("--showcase", "--width", "800", "--height", "600", "--lang", "zh");
         var scale = CanvasScaler.ComputeScale(new Vector2(800, 600), new Vector2(ShowcaseScene.ReferenceWidth, ShowcaseScene.ReferenceHeight), 0.5f);
         var f = ShowcaseScene.FooterRow;
         var row = new UiRect(f.X * scale, f.Y * scale, f.Width * scale, f.Height * scale);
