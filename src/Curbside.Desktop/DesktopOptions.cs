@@ -38,6 +38,11 @@ public sealed record DesktopOptions
     /// <summary>Seconds of real time after which the game exits by itself.</summary>
     public double? QuitAfterSeconds { get; init; }
 
+    /// <summary>A desktop dialog to open at start ("video", "toast", "quit", "policy"), to look at it.</summary>
+    public string? ShowDialog { get; init; }
+
+    public static IReadOnlyList<string> Dialogs { get; } = new[] { "video", "toast", "quit", "policy" };
+
     /// <summary>Show the engine showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 
@@ -65,6 +70,7 @@ public sealed record DesktopOptions
         "  --exit-after N      with --autoplay: exit after N levels, printing one result line each",
         "  --quit-after S      exit after S seconds",
         "  --showcase          show the engine showcase scene instead of the game",
+        "  --show-dialog NAME  open a desktop dialog at start: video, toast, quit or policy",
         "  --channel NAME      distribution channel to act as",
         "  --help              show this help and exit",
         "");
@@ -161,6 +167,15 @@ public sealed record DesktopOptions
                     break;
                 case "--quit-after":
                     options = options with { QuitAfterSeconds = Seconds(arg, Value()) };
+                    break;
+                case "--show-dialog":
+                    var dialog = Value().ToLowerInvariant();
+                    if (!Dialogs.Contains(dialog))
+                    {
+                        throw new DesktopOptionsException($"--show-dialog must be one of {string.Join(", ", Dialogs)}, not '{dialog}'");
+                    }
+
+                    options = options with { ShowDialog = dialog };
                     break;
                 case "--showcase":
                     NoValue();

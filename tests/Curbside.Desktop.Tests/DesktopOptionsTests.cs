@@ -30,6 +30,7 @@ public class DesktopOptionsTests
     [InlineData("--exit-after 2", "ExitAfterLevels", "2")]
     [InlineData("--quit-after 2.5", "QuitAfterSeconds", "2.5")]
     [InlineData("--showcase", "Showcase", "True")]
+    [InlineData("--show-dialog quit", "ShowDialog", "quit")]
     [InlineData("--channel huawei", "Channel", "huawei")]
     [InlineData("--help", "ShowHelp", "True")]
     public void ParsesEachOption(string commandLine, string property, string expected)
@@ -66,6 +67,7 @@ public class DesktopOptionsTests
     [InlineData("--quit-after 0", "--quit-after needs a positive number of seconds")]
     [InlineData("--quit-after soon", "--quit-after needs a positive number of seconds, not 'soon'")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
+    [InlineData("--show-dialog shop", "--show-dialog must be one of video, toast, quit, policy, not 'shop'")]
     [InlineData("--autoplay=yes", "--autoplay takes no value")]
     [InlineData("--level 2 --level 3", "--level given twice")]
     [InlineData("--channel=", "--channel needs a non-empty value")]

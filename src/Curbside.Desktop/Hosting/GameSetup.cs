@@ -32,6 +32,7 @@ public static class GameSetup
             new AndroidSideOptions { ChannelPreset = options.Channel, Autoplay = options.Autoplay, Language = options.Language },
             DesktopLauncher.DefaultFolder(options.DataDir));
         side.QuitRequested += requestStop;
+        OpenDialog(side, options.ShowDialog);
 
         GameSounds.Register(world.Resources);
         RootCanvas.Register(world.Resources);
@@ -50,6 +51,25 @@ public static class GameSetup
         {
             var autoplay = new LevelAutoplay(world, options.ExitAfterLevels, Console.Out);
             autoplay.Finished += requestStop;
+        }
+    }
+
+    private static void OpenDialog(DesktopAndroidSide side, string? dialog)
+    {
+        switch (dialog)
+        {
+            case "video":
+                side.Call("ADShowVideo", "Coins");
+                break;
+            case "toast":
+                side.ShowToast("Welcome to Curbside! 欢迎来到停车场！");
+                break;
+            case "quit":
+                side.ShowQuit();
+                break;
+            case "policy":
+                side.ShowPolicy();
+                break;
         }
     }
 

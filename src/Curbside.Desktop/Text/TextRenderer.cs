@@ -14,6 +14,8 @@ namespace Curbside.Desktop.Text;
 public sealed class TextRenderer : IDisposable
 {
     /// <summary>Em sizes, in pixels, that atlases are baked at.</summary>
+    private static readonly string AsciiPrintable = new(Enumerable.Range(32, 95).Select(c => (char)c).ToArray());
+
     public static readonly IReadOnlyList<int> BakeSizes = new[] { 12, 14, 16, 18, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128 };
 
     private readonly FontChain? _chain;
@@ -30,6 +32,9 @@ public sealed class TextRenderer : IDisposable
         {
             _chain = new FontChain(faces);
             _glyphs = new GlyphInventory(_chain);
+
+            // Printable ASCII from the start, so changing numbers and labels never miss a frame.
+            _glyphs.Add(AsciiPrintable);
         }
     }
 
@@ -48,14 +53,12 @@ public sealed class TextRenderer : IDisposable
         Rebake();
     }
 
-    /// <summary>Makes sure the characters of a text are in the atlases (within this frame's budget).</summary>
-    public void Prepare(string text)
-    {
-        if (_glyphs is not null && _glyphs.Add(text))
-        {
-            Rebake();
-        }
-    }
+    /// <summary>
+    /// Notes the characters of a text; new ones are baked at the start of the next frame. Baking
+    /// mid-frame would free an atlas texture that text already queued in this frame still draws
+    /// from, and that text would come out garbled.
+    /// </summary>
+    public void Prepare(string text) => _glyphs?.Add(text);
 
     public float LineHeight(float size) => _chain?.LineHeight(size) ?? size * 1.2f;
 
