@@ -1,0 +1,246 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Tweening;
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+
+namespace Curbside.Game.UI;
+
+/// <summary>
+/// Base of every panel: a component on the root of the panel's template. It pops the panel in,
+/// slides it out, optionally pops its buttons in when it first runs, and insets its form for the
+/// device's safe area as soon as the channel settings arrive.
+/// </summary>
+/// <remarks>
+/// The form's "local position" is its <see cref="LayoutRect.AnchoredPosition"/>: that is what
+/// places a UI element on screen. A panel whose template names no rectangles uses its own rect
+/// and, for the form, the rect of its child named "Form", else of its first child (else its own).
+/// </remarks>
+public abstract class BasePanel : Component
+{
+    /// <summary>Where the slide-out ends, far enough below any 720-high canvas.</summary>
+    public const float SlideOutY = -1100f;
+
+    public const float FadeInSeconds = 0.3f;
+    public const float FadeOutSeconds = 0.5f;
+    public const float ShrinkSeconds = 0.3f;
+
+    /// <summary>The child taken as the form when the template names none.</summary>
+    public const string DefaultFormName = "Form";
+
+    /// <summary>Tag of the pulse of every button that has a <see cref="ButtonAnime"/>.</summary>
+    public const string ButtonPulseTag = ButtonAnime.AnimeTag;
+
+    /// <summary>Pop the listed buttons in when the panel first runs.</summary>
+    public bool OpenButtnAnime;
+
+    /// <summary>Seconds of each button's pop-in.</summary>
+    public float fadeTime = 1f;
+
+    /// <summary>The panel's own rectangle; nothing here moves it.</summary>
+    public LayoutRect? rectTransform;
+
+    /// <summary>The content window: the rectangle that pops, slides and is inset.</summary>
+    public LayoutRect? formTransForm;
+
+    /// <summary>The buttons that pop in.</summary>
+    public List<SceneObject> buttons = new();
+
+    /// <summary>Last inset applied by the portrait rule.</summary>
+    protected int hight;
+
+    /// <summary>Last inset applied by the landscape rule.</summary>
+    protected int width;
+
+    /// <summary>
+    /// Which inset rule applies. Nothing in the game sets it; a portrait panel sets it in its
+    /// constructor. The portrait rule raises the form's top edge by the safe size, as the
+    /// channel settings are documented to do.
+    /// </summary>
+    protected bool IsPortrait;
+
+    private TransparencyGroup? canvasGroup;
+    private TransparencyGroup? panelCanvasGroup;
+    private Action? hideCellBack;
+
+    private Tween? _fadeInRoot;
+    private Tween? _fadeInChild;
+    private Tween? _popIn;
+
+    /// <summary>The transparency group of the panel's own root.</summary>
+    protected TransparencyGroup PanelGroup => EnsureParts().Root;
+
+    /// <summary>The transparency group of the panel's first child (the root's own when it has none).</summary>
+    protected TransparencyGroup FirstChildGroup => EnsureParts().Child;
+
+    /// <summary>The panel's own set-up, above all binding its click handlers; runs once when it first runs.</summary>
+    public abstract void Init();
+
+    /// <summary>Shows the panel; the default pops it in.</summary>
+    public virtual void ShowPanel() => PanelFadeIn();
+
+    /// <summary>
+    /// Hides the panel; the default slides it out and runs <paramref name="cellBack"/> when the
+    /// fade ends. An override must call this (or run the callback) for a hide requested through
+    /// <see cref="UIManager"/> to end.
+    /// </summary>
+    public virtual void HidePanel(Action? cellBack)
+    {
+        PanelFadeOut();
+        hideCellBack = cellBack;
+    }
+
+    /// <summary>Activates the panel and pops its form in, on real time so it moves while the game is paused.</summary>
+    public void PanelFadeIn()
+    {
+        SceneObject.SetActive(true);
+        var (root, child, form) = EnsureParts();
+        KillFadeIn();
+
+        root.Alpha = 0f;
+        child.Alpha = 0f;
+        form.AnchoredPosition = Vector2.Zero;
+        _fadeInRoot = root.FadeTo(1f, FadeInSeconds).SetUpdate(true);
+        _fadeInChild = child.FadeTo(1f, FadeInSeconds).SetUpdate(true);
+        _popIn = World.Tweens.Sequence()
+            .Append(form.Placement.ScaleTo(1.5f, 0.1f))
+            .Append(form.Placement.ScaleTo(0.8f, 0.12f))
+            .Append(form.Placement.ScaleTo(1f, 0.1f))
+            .SetUpdate(true)
+            .SetTarget(form.SceneObject);
+    }
+
+    /// <summary>
+    /// Slides the form down and shrinks it on real time while both groups fade out on game time;
+    /// when the root's fade ends the panel is deactivated and the stored hide callback runs.
+    /// </summary>
+    public void PanelFadeOut()
+    {
+        var (root, child, form) = EnsureParts();
+        KillFadeIn();
+
+        child.Alpha = 1f;
+        form.AnchoredPosition = Vector2.Zero;
+        World.Tweens.To(() => form.AnchoredPosition, p => form.AnchoredPosition = p, new Vector2(0f, SlideOutY), FadeOutSeconds)
+            .SetEase(Ease.OutQuint)
+            .SetUpdate(true)
+            .SetTarget(form);
+        form.Placement.LocalScale = Vector3.One;
+        form.Placement.ScaleTo(0f, ShrinkSeconds).SetUpdate(true);
+        child.FadeTo(0f, FadeOutSeconds);
+        root.FadeTo(0f, FadeOutSeconds).OnComplete(FadeOutEnded);
+    }
+
+    /// <summary>Gathers the transparency groups and requests the channel settings for the safe-area inset.</summary>
+    protected override void OnCreate()
+    {
+        EnsureParts();
+        if (ClientIdeMessage.Instance is null)
+        {
+            // Without a receiver no answer can come; the form keeps its template layout.
+            Log.Warning($"{GetType().Name}: no bridge receiver in service, safe-area inset skipped");
+            return;
+        }
+
+        ClientIdeSystem.Control(ClientIde.ChannelInfo, OnChannelInfo);
+    }
+
+    /// <summary>The first run: <see cref="Init"/>, then <see cref="ButtonsAnime"/>.</summary>
+    protected override void OnStart()
+    {
+        Init();
+        ButtonsAnime();
+    }
+
+    /// <summary>Pops the listed buttons from nothing to full size with a bounce; each then pulses with a <see cref="ButtonAnime"/>.</summary>
+    protected void ButtonsAnime()
+    {
+        if (buttons.Count == 0 || !OpenButtnAnime)
+        {
+            return;
+        }
+
+        foreach (var button in buttons)
+        {
+            if (button is null || button.IsDestroyed)
+            {
+                continue;
+            }
+
+            button.Placement.LocalScale = Vector3.Zero;
+        }
+
+        foreach (var button in buttons)
+        {
+            if (button is null || button.IsDestroyed)
+            {
+                continue;
+            }
+
+            button.Placement.ScaleTo(1f, fadeTime)
+                .SetEase(Ease.OutBounce)
+                .OnComplete(() =>
+                {
+                    if (!button.IsDestroyed && button.GetComponent<ButtonAnime>() is null)
+                    {
+                        button.AddComponent<ButtonAnime>();
+                    }
+                });
+        }
+    }
+
+    private void OnChannelInfo(ChannelObj info)
+    {
+        if (IsDestroyed || formTransForm is not { IsDestroyed: false } form)
+        {
+            return;
+        }
+
+        var s = info.safeSize;
+        if (!IsPortrait)
+        {
+            width = s;
+            form.OffsetMax = new Vector2(-s, 0f);
+            form.OffsetMin = new Vector2(s, 0f);
+        }
+        else
+        {
+            hight = s;
+            form.OffsetMax = new Vector2(0f, s);
+            form.OffsetMin = Vector2.Zero;
+        }
+    }
+
+    private void FadeOutEnded()
+    {
+        SceneObject.SetActive(false);
+        hideCellBack?.Invoke();
+    }
+
+    private void KillFadeIn()
+    {
+        _fadeInRoot?.Kill();
+        _fadeInChild?.Kill();
+        _popIn?.Kill();
+        _fadeInRoot = _fadeInChild = _popIn = null;
+    }
+
+    private (TransparencyGroup Root, TransparencyGroup Child, LayoutRect Form) EnsureParts()
+    {
+        rectTransform ??= SceneObject.GetComponent<LayoutRect>() ?? SceneObject.AddComponent<LayoutRect>();
+        var children = Placement.Children;
+        var first = children.Count > 0 ? children[0].SceneObject : null;
+        if (formTransForm is null)
+        {
+            var form = SceneObject.FindChild(DefaultFormName) ?? first;
+            formTransForm = form is null ? rectTransform : form.GetComponent<LayoutRect>() ?? form.AddComponent<LayoutRect>();
+        }
+
+        panelCanvasGroup ??= SceneObject.GetComponent<TransparencyGroup>() ?? SceneObject.AddComponent<TransparencyGroup>();
+        canvasGroup ??= first is null
+            ? panelCanvasGroup
+            : first.GetComponent<TransparencyGroup>() ?? first.AddComponent<TransparencyGroup>();
+        return (panelCanvasGroup, canvasGroup, formTransForm);
+    }
+}
