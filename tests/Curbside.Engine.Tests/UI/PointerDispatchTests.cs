@@ -207,7 +207,7 @@ public class PointerDispatchTests
         var a = MakeButton("a", 100f);
         a.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         a.OnClick.AddListener(() => ran = true);
-        using var capture = global::Curbside.Engine.Diagnostics.Log.Capture();
+        using var capture = Engine.Diagnostics.Log.Capture();
         Assert.True(a.Press());
         Assert.True(ran);
         Assert.True(capture.Contains("boom"));

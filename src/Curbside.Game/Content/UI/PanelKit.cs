@@ -3,6 +3,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.UI;
 
@@ -10,16 +11,41 @@ namespace Curbside.Game.Content.UI;
 /// Builders for the parts every panel is made of, in the front end's look (<see cref="Palette"/>,
 /// <see cref="PanelStyle"/>). A panel template usually reads:
 /// <code>
-/// root.AddComponent&lt;LayoutRect&gt;().Stretch();
-/// root.Backdrop();                                   // first child: the dim
-/// var form = root.Form("Shop", 880, 560);            // second child: the animated window
-/// form.CloseButton(Close);
-/// form.Body.PrimaryButton("Buy", Place.At(Anchor.Bottom, 0, 0, 240, 76), "Buy", KitIcons.Coin, Buy);
-/// root.AddComponent&lt;ShopPanel&gt;(p =&gt; p.formTransForm = form.Form);
+/// PanelKit.RegisterPanel(resources, PanelKit.PanelTemplate&lt;ShopPanel&gt;("Shop", 880, 560, (form, panel) =&gt;
+/// {
+///     panel.closeButton = form.CloseButton();
+///     panel.buyButton = form.Body.PrimaryButton("Buy", Place.At(Anchor.Bottom, 0, 0, 240, 76), "Buy", KitIcons.Coin);
+/// }));
 /// </code>
 /// </summary>
 public static class PanelKit
 {
+    /// <summary>
+    /// A panel template in the kit's shape: a root filling the canvas, the dim as its first child
+    /// and a form (with a title bar when <paramref name="title"/> is not null) as its second. The
+    /// panel component is added to the root with its rectangles set; <paramref name="build"/> then
+    /// fills the form and sets the panel's own fields (buttons, labels, switches).
+    /// </summary>
+    public static ObjectTemplate PanelTemplate<T>(string? title, float width, float height, Action<PanelForm, T>? build = null)
+        where T : BasePanel, new() =>
+        new(typeof(T).Name, root =>
+        {
+            var rect = root.AddComponent<LayoutRect>();
+            rect.Stretch();
+            root.Backdrop();
+            var form = root.Form(title, width, height);
+            root.AddComponent<T>(panel =>
+            {
+                panel.rectTransform = rect;
+                panel.formTransForm = form.Form;
+                build?.Invoke(form, panel);
+            });
+        });
+
+    /// <summary>Registers a panel template under "UI/" + the panel class name, where the panel manager looks for it.</summary>
+    public static void RegisterPanel(ResourceRegistry resources, ObjectTemplate template) =>
+        resources.Register(UIManager.PanelPathPrefix + template.Name, template);
+
     /// <summary>The dim over the whole screen behind a window; it also keeps clicks from reaching what is behind.</summary>
     public static Image Backdrop(this SceneObject panel, Color? color = null) =>
         panel.CreatePanel("Backdrop", Place.Fill, color ?? Palette.Backdrop);

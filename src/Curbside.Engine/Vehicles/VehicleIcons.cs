@@ -1,0 +1,124 @@
+using System.Numerics;
+using Curbside.Engine.Pictures;
+
+namespace Curbside.Engine.Vehicles;
+
+/// <summary>
+/// Pictures of the on-screen driving controls, painted by code at any size on a transparent
+/// background, lit from the top-left like the game's other icons.
+/// </summary>
+public static class VehicleIcons
+{
+    private static readonly Color32 Shadow = new(0, 0, 0, 80);
+    private static readonly Color32 RimLight = Color32.FromHex("#5A6270");
+    private static readonly Color32 RimDark = Color32.FromHex("#1E2228");
+    private static readonly Color32 Metal = Color32.FromHex("#C9CED6");
+    private static readonly Color32 MetalDark = Color32.FromHex("#7D848F");
+    private static readonly Color32 Rubber = Color32.FromHex("#2B2F36");
+
+    /// <summary>A three-spoke wheel, the top marked so a turn reads at a glance.</summary>
+    public static Picture SteeringWheel(int size)
+    {
+        var c = new IconCanvas(size, size, "vehicle:steering-wheel");
+        c.Circle(51, 53, 47, Shadow, 4);
+        c.Ring(50, 50, 47, 36, c.Vertical(3, 97, RimLight, RimDark));
+        c.Ring(50, 50, 47, 45.8f, Color32.Black.WithAlpha(120));
+        c.Ring(50, 50, 37.2f, 36, Color32.Black.WithAlpha(120));
+        // A soft highlight along the upper rim.
+        c.Painter.FillSector(c.X(50), c.Y(50), c.L(46), MathF.PI * 1.15f, MathF.PI * 1.85f, Color32.White.WithAlpha(40), c.L(37));
+
+        // Spokes: left, right and down, widening toward the hub.
+        Spoke(c, 12, 50, 0, -1);
+        Spoke(c, 88, 50, 0, 1);
+        Spoke(c, 50, 88, 1, 0);
+
+        c.Circle(50, 51.5f, 15, Color32.Black.WithAlpha(70), 2);
+        c.Circle(50, 50, 14, c.Vertical(36, 64, RimLight.Shaded(0.15f), RimDark));
+        c.Circle(50, 50, 8, c.Vertical(42, 58, Metal, MetalDark));
+        c.Ellipse(47, 46, 4, 2.2f, Color32.White.WithAlpha(120), 1.5f);
+
+        // The top mark.
+        c.RoundRect(46, 3.5f, 8, 10, 2, Color32.FromHex("#FFB020"));
+        return c.Picture;
+    }
+
+    /// <summary>The accelerator: a tall ribbed pedal with a green lip.</summary>
+    public static Picture AcceleratorPedal(int width, int height) =>
+        Pedal(width, height, Color32.FromHex("#3CC46B"), ribs: 6, "vehicle:accelerator");
+
+    /// <summary>The brake: a broad ribbed pedal with a red lip.</summary>
+    public static Picture BrakePedal(int width, int height) =>
+        Pedal(width, height, Color32.FromHex("#E5484D"), ribs: 4, "vehicle:brake");
+
+    /// <summary>The brake warning sign: a "!" in a circle between two arcs, on a red disc.</summary>
+    public static Picture HandBrake(int size)
+    {
+        var c = new IconCanvas(size, size, "vehicle:hand-brake");
+        c.Circle(51, 53, 46, Shadow, 4);
+        c.Circle(50, 50, 46, c.Vertical(4, 96, Color32.FromHex("#F0575C"), Color32.FromHex("#A3161B")));
+        c.Ring(50, 50, 46, 44, Color32.Black.WithAlpha(90));
+        var white = Color32.White;
+        c.Ring(50, 50, 22, 17, white);
+        c.Polyline(IconCanvas.Arc(50, 50, 31, MathF.PI * 0.72f, MathF.PI * 1.28f, 12), 5, white);
+        c.Polyline(IconCanvas.Arc(50, 50, 31, -MathF.PI * 0.28f, MathF.PI * 0.28f, 12), 5, white);
+        c.RoundRect(47.5f, 37, 5, 16, 2.5f, white);
+        c.Circle(50, 59.5f, 3, white);
+        return c.Picture;
+    }
+
+    /// <summary>A small card with text lines and a corner fold, for the side-card button.</summary>
+    public static Picture SideCard(int size)
+    {
+        var c = new IconCanvas(size, size, "vehicle:side-card");
+        c.RoundRect(20, 12, 64, 80, 8, Shadow, 4);
+        c.RoundRect(16, 8, 64, 80, 8, c.Vertical(8, 88, Color32.White, Color32.FromHex("#DDE3EA")));
+        c.RoundRect(16, 8, 64, 18, 8, Color32.FromHex("#2F80ED"));
+        c.Rect(16, 18, 64, 8, Color32.FromHex("#2F80ED"));
+        var line = Color32.FromHex("#8C96A3");
+        c.RoundRect(26, 36, 44, 6, 3, line);
+        c.RoundRect(26, 50, 36, 6, 3, line);
+        c.RoundRect(26, 64, 40, 6, 3, line);
+        c.Circle(66, 74, 7, Color32.FromHex("#F5B324"));
+        return c.Picture;
+    }
+
+    private static void Spoke(IconCanvas c, float x, float y, float nx, float ny)
+    {
+        // (nx, ny) is the spoke's side direction; it runs from (x, y) on the rim to the hub.
+        var hub = new Vector2(50, 50);
+        var rim = new Vector2(x, y);
+        var side = new Vector2(nx, ny);
+        Vector2[] shape = [rim + (side * 4.5f), rim - (side * 4.5f), hub - (side * 9f), hub + (side * 9f)];
+        c.Polygon(IconCanvas.Offset(shape, 0, 1.5f), Color32.Black.WithAlpha(70), 1.5f);
+        c.Polygon(shape, c.Vertical(MathF.Min(y, 50) - 5, MathF.Max(y, 50) + 5, RimLight, RimDark));
+    }
+
+    private static Picture Pedal(int width, int height, Color32 accent, int ribs, string name)
+    {
+        var picture = new Picture(width, height, name);
+        var p = new PicturePainter(picture);
+        var unit = MathF.Min(width, height) / 100f;
+        var pad = 4 * unit;
+        var radius = 14 * unit;
+        var w = width - (2 * pad);
+        var h = height - (2 * pad);
+        p.FillRoundedRect(pad + (2 * unit), pad + (4 * unit), w, h, radius, Shadow, 4 * unit);
+        p.FillRoundedRect(pad, pad, w, h, radius, Brush.Vertical(pad, pad + h, Metal, MetalDark));
+        p.StrokeRoundedRect(pad, pad, w, h, radius, MathF.Max(1f, 2 * unit), Color32.Black.WithAlpha(110));
+
+        // The rubber pad with ribs across it, and a coloured lip at the top.
+        var inset = 10 * unit;
+        var padTop = pad + (16 * unit);
+        var padHeight = h - (26 * unit);
+        p.FillRoundedRect(pad + inset, padTop, w - (2 * inset), padHeight, 8 * unit, Rubber);
+        var gap = padHeight / (ribs + 1);
+        for (var i = 1; i <= ribs; i++)
+        {
+            var y = padTop + (i * gap);
+            p.FillRoundedRect(pad + (2 * inset), y - (2.5f * unit), w - (4 * inset), 5 * unit, 2.5f * unit, Color32.FromHex("#4A5059"));
+        }
+
+        p.FillRoundedRect(pad + inset, pad + (4 * unit), w - (2 * inset), 7 * unit, 3.5f * unit, accent);
+        return picture;
+    }
+}
