@@ -1,0 +1,18 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Physics;
+
+namespace Curbside.Game.Gameplay;
+
+/// <summary>A hazard: the car touching it loses the level.</summary>
+public sealed class Tarn_Fail : Component
+{
+    public const string PlayerTag = "Player";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.CompareTag(PlayerTag))
+        {
+            GameManager.Instance.GameLoose(0);
+        }
+    }
+}

@@ -1,0 +1,461 @@
+using System.Collections;
+using System.Globalization;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Scheduling;
+using Curbside.Engine.Sound;
+using Curbside.Engine.Tweening;
+using Curbside.Engine.Vehicles;
+using Curbside.Game.Bridge;
+using Curbside.Game.Profile;
+using Curbside.Game.Screens;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Gameplay;
+
+/// <summary>The level while it runs: countdown, time bonus, goal checks, outcome and the in-level operations.</summary>
+public sealed partial class Tarn_GameController
+{
+    public const float LowTimeSeconds = 15f;
+    public const float FadeSeconds = 1.5f;
+    public const float CarStopDrag = 5f;
+    public const float CarDriveDrag = 0.05f;
+    public const float CompletedBarSeconds = 2.5f;
+    public const float PanelSettleSeconds = 0.5f;
+    public const int CompletionMultiplier = 6;
+    public const string NoRewardsAtWinLine = "No rewards have been defined in the inspector !";
+    public const string SliderFillLine = "Slider fill amount: ";
+
+    /// <summary>The countdown colour under 15 s.</summary>
+    public static readonly Color LowTimeColor = new(1f, 0.9215686f, 0.0156863f, 1f);
+
+    private FrameRoutine? _outcome;
+    private float? _fadeHideAt;
+
+    /// <summary>
+    /// True from the moment the level is decided (won or lost) until a revive. Reports arriving
+    /// meanwhile are ignored, so a level pays and ends once.
+    /// </summary>
+    public bool OutcomeStarted { get; private set; }
+
+    /// <summary>Star bar fill: 1 with the whole allowance left, 0.5 with none, kept within 0..1.</summary>
+    public float StarFill
+    {
+        get
+        {
+            if (!(OriginalTime > 0f))
+            {
+                // No allowance to measure against: the level counts as done in no time.
+                return 1f;
+            }
+
+            var f = ((OriginalTime - LevelTime) / OriginalTime * -0.5f) + 1f;
+            return Math.Clamp(f, 0f, 1f);
+        }
+    }
+
+    /// <summary>Star bar fill as a percentage, rounded to the nearest integer (halves to even).</summary>
+    public int TimeBonus => (int)MathF.Round(StarFill * 100f, MidpointRounding.ToEven);
+
+    /// <summary>The fixed bonus of the level being played (0 when none is authored).</summary>
+    public int CurrentLevelBonus =>
+        LevelBonus is { } bonuses && currentLevel >= 1 && currentLevel <= bonuses.Length ? bonuses[currentLevel - 1] : 0;
+
+    /// <summary>Coins of a win: (time bonus + level bonus) x 6.</summary>
+    public int CompletionBonus => (TimeBonus + CurrentLevelBonus) * CompletionMultiplier;
+
+    /// <summary>Sets the star bar to the time bonus.</summary>
+    public void updateStarTimer()
+    {
+        if (starSlider is { } bar)
+        {
+            bar.FillAmount = StarFill;
+        }
+    }
+
+    /// <summary>One second of the countdown.</summary>
+    public void GameTimer()
+    {
+        if (TimerPaused)
+        {
+            return;
+        }
+
+        if (LevelTime >= 0f && !Game.IsLost && Game.Objectives >= 1)
+        {
+            LevelTime -= 1f;
+        }
+
+        var s = (int)LevelTime;
+        minutes = s / 60;
+        seconds = s % 60;
+        time = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        if (Game_Elements.Timer_txt is { } label)
+        {
+            label.Text = time;
+        }
+
+        if (LevelTime > 0f && LevelTime <= LowTimeSeconds)
+        {
+            if (Game_Elements.Timer_txt is { } low)
+            {
+                low.Color = LowTimeColor;
+            }
+
+            SFX_Elements.CountDown?.SetActive(true);
+            if (Game.Objectives <= 0)
+            {
+                SFX_Elements.CountDown?.SetActive(false);
+            }
+        }
+        else if (LevelTime == 0f && !Game.IsLost && Game.Objectives >= 1)
+        {
+            SFX_Elements.CountDown?.SetActive(false);
+            Game.GameLoose(0);
+        }
+    }
+
+    /// <summary>Decides, after a goal or a loss report, between the next goal, the win and the loss.</summary>
+    public void OnLevelCheck(int reasonIndex)
+    {
+        if (OutcomeStarted)
+        {
+            Log.Debug(GameManager.LateReportLine + "level check");
+            return;
+        }
+
+        var o = Game.Objectives;
+        var lost = Game.IsLost;
+        ObjectivesLeft = o;
+        var hasObjectives = (CurrentLevelData?.Objectives?.Length ?? 0) > 0;
+        if (o >= 1 && !lost)
+        {
+            if (hasObjectives)
+            {
+                ActivateFinishPoint();
+            }
+            else
+            {
+                Log.Warning(NoObjectivesLine);
+            }
+
+            return;
+        }
+
+        if (o >= 1)
+        {
+            DisableAudio();
+            PlayOnce(SFX_Elements.LevelFailedSFX);
+            StartOutcome();
+            return;
+        }
+
+        if (hasObjectives)
+        {
+            ActivateFinishPoint();
+        }
+        else
+        {
+            Log.Warning(NoObjectivesLine);
+        }
+
+        if (CurrentLevelData?.GiveReward == true)
+        {
+            GiveRewards();
+        }
+
+        DisableAudio();
+        PlayOnce(SFX_Elements.LevelCompleteSFX);
+        StartOutcome();
+    }
+
+    /// <summary>Evaluates every band of the reward table against the time left.</summary>
+    public void GiveRewards()
+    {
+        var bands = CurrentLevelData?.RewardLevels ?? [];
+        if (bands.Length == 0)
+        {
+            Log.Error(NoRewardsAtWinLine);
+            return;
+        }
+
+        for (var i = 0; i < bands.Length; i++)
+        {
+            CalculateRewardAmount(i);
+        }
+    }
+
+    /// <summary>Evaluates one band: when the percentage of time left lies in it, each of its rewards is logged in turn.</summary>
+    public void CalculateRewardAmount(int index)
+    {
+        var level = CurrentLevelData;
+        if (level?.RewardLevels is not { } bands || index < 0 || index >= bands.Length || bands[index] is not { } band)
+        {
+            return;
+        }
+
+        float allowance = (level.Minutes * 60) + level.Seconds;
+        TimePerct = LevelTime / allowance * 100f;
+        var p = (int)TimePerct;
+        if (p < band.MinTime || p > band.MaxTime)
+        {
+            return;
+        }
+
+        var infos = band.RewardInfo ?? [];
+        for (var j = 0; j < infos.Length; j++)
+        {
+            if (infos[j] is not { } info)
+            {
+                continue;
+            }
+
+            reward = info.RewardAmount;
+            if (info.RewardType is RewardTypes.Coins or RewardTypes.Other)
+            {
+                Log.Debug("Reward # " + Digits(j) + "-> " + Digits(info.RewardAmount) + " " + info.RewardType);
+            }
+        }
+    }
+
+    /// <summary>The outcome routine: takes control away, records progress, pays, shows the panel and stops time.</summary>
+    public IEnumerator OnLevelStatus()
+    {
+        CancelInvoke();
+        KeepPendingFadeHide();
+
+        var car = SelectedCar;
+        if (car?.GetComponent<PhysicsBody>() is { } body)
+        {
+            body.LinearDrag = CarStopDrag;
+        }
+
+        carController?.SetActive(false);
+        if (car?.GetComponent<CarController>() is { } driving)
+        {
+            driving.ControlsEnabled = false;
+        }
+
+        TimerPaused = true;
+        SFX_Elements.CountDown?.SetActive(false);
+
+        if (Game.IsLost)
+        {
+            yield return Wait.Seconds(GameLooseDelay);
+            levelFail();
+            yield return Wait.Seconds(PanelSettleSeconds);
+        }
+        else
+        {
+            UpdateLevel();
+            yield return Wait.Seconds(GameWinDelay);
+            ShowCompletion();
+            yield return Wait.Seconds(PanelSettleSeconds);
+        }
+
+        World.Time.Scale = 0f;
+    }
+
+    /// <summary>Unlocks the next level in the save record when the newest one was won.</summary>
+    public void UpdateLevel()
+    {
+        if (currentLevel == SaveData.Instance.Level)
+        {
+            SaveData.Instance.Level = currentLevel + 1;
+            Tarn_SaveLoad.SaveProgress();
+        }
+    }
+
+    public void levelFail() => UIManager.Instance.ShowPanel<LostPanel>();
+
+    public void PauseGame()
+    {
+        UIManager.Instance.ShowPanel<PausePanel>();
+        BKMusic.Instance?.PlaySound(GameSoundsButton);
+    }
+
+    public void ResumeGame()
+    {
+        World.Time.Scale = 1f;
+        UnpauseListener();
+    }
+
+    public void RetryLevel()
+    {
+        UnpauseListener();
+        Game_Elements.LoadingScreen?.SetActive(true);
+        World.Scenes.Load(World.Scenes.Active.BuildIndex);
+        AdShow.AdCom();
+    }
+
+    public void RetryLevelCell() => RetryLevel();
+
+    /// <summary>Loads the next level; does nothing on the last playable level or the last authored one.</summary>
+    public void NextLevel()
+    {
+        UnpauseListener();
+        if (currentLevel == PlayableLevels)
+        {
+            return;
+        }
+
+        if (currentLevel >= Levels.Length)
+        {
+            Log.Debug($"Level {Digits(currentLevel)} is the last authored level; no next level");
+            return;
+        }
+
+        Game.CurrentLevel++;
+        Game_Elements.LoadingScreen?.SetActive(true);
+        AdShow.AdCom();
+        World.Scenes.Load(NextScene.ToString());
+    }
+
+    public void MainMenu()
+    {
+        UnpauseListener();
+        Game_Elements.LoadingScreen?.SetActive(true);
+        AdShow.AdCom();
+        World.Scenes.Load(PreviousScene.ToString());
+    }
+
+    /// <summary>Continues a lost level with half its allowance.</summary>
+    public void reviveMe()
+    {
+        StopRoutine(_outcome);
+        _outcome = null;
+        OutcomeStarted = false;
+
+        Game.GameStatus = null;
+        World.Time.Scale = 1f;
+        if (Game_Elements.Timer_txt is { } label)
+        {
+            label.Color = Color.White;
+        }
+
+        TimerPaused = false;
+        var level = CurrentLevelData;
+        LevelTime = level is null ? 0f : (level.Minutes * 60 / 2) + (level.Seconds / 2);
+        if (isTimerEnabled)
+        {
+            CancelInvoke(nameof(GameTimer));
+            InvokeRepeating(nameof(GameTimer), 0f, 1f);
+        }
+
+        carCamera?.SetActive(true);
+        EnableAudio();
+        Game_Elements.continueScreen?.SetActive(false);
+        carController?.SetActive(true);
+
+        var car = SelectedCar;
+        if (car?.GetComponent<CarController>() is { } driving)
+        {
+            driving.ControlsEnabled = true;
+        }
+
+        if (car?.GetComponent<PhysicsBody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.LinearDrag = CarDriveDrag;
+        }
+    }
+
+    /// <summary>Credits the completion bonus a second time.</summary>
+    public void getDoubleCoins()
+    {
+        Log.Debug(Digits(tempTimeBonus) + "==============");
+        SaveData.Instance.Coins += tempTimeBonus;
+        Tarn_SaveLoad.SaveProgress();
+        if (totalCoins is { } label)
+        {
+            label.Text = Digits(2 * tempTimeBonus);
+        }
+
+        Game_Elements.doubleCoinsButton?.SetActive(false);
+        Log.Debug("-------------------------1");
+    }
+
+    /// <summary>Revive or double coins after a rewarded video, by the flags the scene sets.</summary>
+    public void OnRewardedVideoComplete()
+    {
+        if (revive)
+        {
+            reviveMe();
+        }
+        else if (doubleCoins)
+        {
+            getDoubleCoins();
+        }
+    }
+
+    /// <summary>Kept for scenes that wire it; the game's videos go through the reward panels instead.</summary>
+    public void ShowRewardedAdNow()
+    {
+    }
+
+    /// <summary>Kept for scenes that wire it; every loss has reason 0 and nothing shows reasons.</summary>
+    public void SetGameOverReason(int reasonIndex)
+    {
+    }
+
+    private const string GameSoundsButton = "Sounds/Button";
+
+    private void StartOutcome()
+    {
+        OutcomeStarted = true;
+        _outcome = StartRoutine(OnLevelStatus());
+    }
+
+    private void ShowCompletion()
+    {
+        var f = StarFill;
+        Log.Debug(SliderFillLine + f.ToString(CultureInfo.InvariantCulture));
+        if (completedSlider is { } bar)
+        {
+            bar.FillTo(f, CompletedBarSeconds).SetUpdate(true);
+        }
+
+        if (LevelBonusText is { } levelText)
+        {
+            levelText.Text = Digits(CurrentLevelBonus);
+        }
+
+        if (TimeBonusText is { } timeText)
+        {
+            timeText.Text = Digits(TimeBonus);
+        }
+
+        tempTimeBonus = CompletionBonus;
+        SaveData.Instance.Coins += tempTimeBonus;
+        Tarn_SaveLoad.SaveProgress();
+        if (totalCoins is { } coins)
+        {
+            coins.Text = Digits(tempTimeBonus);
+        }
+
+        UIManager.Instance.ShowPanel<WinPanel>();
+    }
+
+    /// <summary>
+    /// The outcome cancels every delayed call of the controller; a fade still waiting to hide is
+    /// scheduled again so it does not stay over the win panel.
+    /// </summary>
+    private void KeepPendingFadeHide()
+    {
+        if (_fadeHideAt is not { } due)
+        {
+            return;
+        }
+
+        Invoke(nameof(HideFade), MathF.Max(0f, due - World.Time.Elapsed));
+    }
+
+    private static void UnpauseListener()
+    {
+        if (SaveData.Instance.IsSoundOn)
+        {
+            SoundListener.Paused = false;
+        }
+    }
+}

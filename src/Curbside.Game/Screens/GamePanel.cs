@@ -1,0 +1,33 @@
+using Curbside.Engine.UI;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens;
+
+/// <summary>The overlay of a running level: pause and settings buttons. Shows and hides at once, without a fade.</summary>
+public sealed class GamePanel : BasePanel
+{
+    public Button? pauseBtn;
+    public Button? settingBtn;
+
+    public override void Init()
+    {
+        pauseBtn?.OnClick.AddListener(() =>
+        {
+            UIManager.Instance.ShowPanel<PausePanel>();
+            LevelExits.ClickSound();
+        });
+        settingBtn?.OnClick.AddListener(() =>
+        {
+            PanelOpener.Show(PanelOpener.SettingPanel);
+            LevelExits.ClickSound();
+        });
+    }
+
+    public override void ShowPanel() => SceneObject.SetActive(true);
+
+    public override void HidePanel(Action? cellBack)
+    {
+        SceneObject.SetActive(false);
+        base.HidePanel(cellBack);
+    }
+}

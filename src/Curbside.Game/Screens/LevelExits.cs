@@ -1,0 +1,50 @@
+using Curbside.Engine.Core;
+using Curbside.Game.Bridge;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens;
+
+/// <summary>The ways out of a running level shared by the pause, win and loss panels.</summary>
+public static class LevelExits
+{
+    public const string LoadScene = "LoadScene";
+    public const string LoadHomeScene = "LoadHomeScene";
+    public const string ButtonSound = "Sounds/Button";
+
+    /// <summary>
+    /// Plays the same level again for one brawn. Time runs again first, so a refused retry
+    /// leaves the free-brawns panel over a running world. False when no brawn was left.
+    /// </summary>
+    public static bool Restart(World world)
+    {
+        world.Time.Scale = 1f;
+        var profile = BrawnManager.Instance;
+        if (profile.Brawns < 1)
+        {
+            PanelOpener.Show(PanelOpener.BrawnPanel);
+            return false;
+        }
+
+        profile.Brawns -= 1;
+        world.Scenes.Load(LoadScene);
+        AdShow.AdInGame();
+        return true;
+    }
+
+    /// <summary>Back to the front end, free.</summary>
+    public static void GoHome(World world)
+    {
+        world.Time.Scale = 1f;
+        world.Scenes.Load(LoadHomeScene);
+        AdShow.AdHome();
+    }
+
+    /// <summary>Number of the last authored level of the running gameplay scene, or null when no level controller is alive.</summary>
+    public static int? LastLevel() =>
+        Tarn_GameController.instance is { IsDestroyed: false, Levels.Length: > 0 } controller ? controller.Levels.Length : null;
+
+    /// <summary>The click sound of every panel button.</summary>
+    public static void ClickSound() => BKMusic.Instance?.PlaySound(ButtonSound);
+}

@@ -1,0 +1,53 @@
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+using Curbside.Game.Content.UI;
+using Curbside.Game.Profile;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens;
+
+/// <summary>Shown when a level is lost: restart (one brawn) or home.</summary>
+public sealed class LostPanel : BasePanel
+{
+    public const string LostSound = "Sounds/Lost";
+    public const int OperatePoint = 4;
+
+    public Button? restartBtn;
+    public Button? homeBtn;
+
+    /// <summary>The brawns left, refreshed on every show.</summary>
+    public Counter? brawnCounter;
+
+    public override void Init()
+    {
+        restartBtn?.OnClick.AddListener(() =>
+        {
+            Restart();
+            LevelExits.ClickSound();
+        });
+        homeBtn?.OnClick.AddListener(() =>
+        {
+            GoHome();
+            LevelExits.ClickSound();
+        });
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        brawnCounter?.SetValue(BrawnManager.Instance.Brawns);
+        BKMusic.Instance?.PlaySound(LostSound);
+        AdShow.AdLost();
+        ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdInGame();
+    }
+
+    public void Restart() => LevelExits.Restart(World);
+
+    public void GoHome() => LevelExits.GoHome(World);
+}
