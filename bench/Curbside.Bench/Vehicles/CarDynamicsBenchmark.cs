@@ -68,5 +68,8 @@ public static class CarDynamicsBenchmark
         Console.WriteLine($"vehicles: {MeasuredSteps / watch.Elapsed.TotalSeconds:0} physics steps/s, {(double)allocated / MeasuredSteps:0.0} bytes allocated per step");
         Console.WriteLine($"vehicles: car model alone {MeasuredSteps / modelWatch.Elapsed.TotalSeconds:0} steps/s, {(double)modelAllocated / MeasuredSteps:0.0} bytes allocated per step");
         Console.WriteLine($"vehicles: car ended at {car.SpeedKmh:0.0} km/h, skidding {car.IsSkidding}");
+
+        // The same scene through the world, the physics world and the car component.
+        CarControllerBenchmark.Run();
     }
 }

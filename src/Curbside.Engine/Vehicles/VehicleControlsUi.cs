@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
@@ -65,8 +66,10 @@ public sealed class VehicleControlsUi : Component, IDriveInputSource
         parent ??= world.CreateCanvas("VehicleControls", sortOrder: 10).SceneObject;
         var root = parent.CreateElement("VehicleControls", Place.Fill).SceneObject;
 
-        var wheel = AddControl<SteeringWheelControl>(root, "SteeringWheel",
-            Place.At(Anchor.BottomLeft, Margin, Margin, WheelSize, WheelSize), VehicleIcons.SteeringWheel(256), DrivingControl.SteeringWheel);
+        // The wheel turns about its centre, so that is its pivot.
+        var corner = Place.PointOf(Anchor.BottomLeft);
+        var wheelPlace = new Place(corner, corner, new Vector2(0.5f), new Vector2(Margin + (WheelSize / 2f)), new Vector2(WheelSize));
+        var wheel = AddControl<SteeringWheelControl>(root, "SteeringWheel", wheelPlace, VehicleIcons.SteeringWheel(256), DrivingControl.SteeringWheel);
 
         var arrows = root.CreateElement("SteerArrows", Place.Fill).SceneObject;
         var left = AddArrow(arrows, "SteerLeft", Margin, ArrowDirection.Left, DrivingControl.SteerLeft);

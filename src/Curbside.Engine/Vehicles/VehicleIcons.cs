@@ -20,7 +20,8 @@ public static class VehicleIcons
     public static Picture SteeringWheel(int size)
     {
         var c = new IconCanvas(size, size, "vehicle:steering-wheel");
-        c.Circle(51, 53, 47, Shadow, 4);
+        // Only the rim casts a shadow: the road shows through the middle.
+        c.Ring(51, 53, 48, 35, Shadow);
         c.Ring(50, 50, 47, 36, c.Vertical(3, 97, RimLight, RimDark));
         c.Ring(50, 50, 47, 45.8f, Color32.Black.WithAlpha(120));
         c.Ring(50, 50, 37.2f, 36, Color32.Black.WithAlpha(120));

@@ -438,8 +438,8 @@ public sealed partial class Tarn_GameController
     }
 
     /// <summary>
-    /// The outcome cancels every delayed call of the controller; a fade still waiting to hide is
-    /// scheduled again so it does not stay over the win panel.
+    /// The outcome cancels every delayed call of the controller, and soon stops time; a fade still
+    /// waiting to hide finishes its 1.5 s on real time instead, so it never stays over the win panel.
     /// </summary>
     private void KeepPendingFadeHide()
     {
@@ -448,7 +448,13 @@ public sealed partial class Tarn_GameController
             return;
         }
 
-        Invoke(nameof(HideFade), MathF.Max(0f, due - World.Time.Elapsed));
+        StartRoutine(HideFadeAfter(MathF.Max(0f, due - World.Time.Elapsed)));
+    }
+
+    private IEnumerator HideFadeAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        HideFade();
     }
 
     private static void UnpauseListener()

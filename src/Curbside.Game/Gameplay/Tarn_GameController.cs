@@ -25,6 +25,7 @@ public sealed partial class Tarn_GameController : Component
     public const string NoObjectivesLine = "No Objectives have been defined in the inspector !";
     public const string NoRewardsAtSetUpLine = "No Rewards have been defined in the inspector !";
     public const string CurrentLevelLine = "___CurrentLevel: ";
+    public const string SidebarPanelName = "SidebarPanel";
 
     /// <summary>The controller of the current gameplay scene.</summary>
     public static Tarn_GameController? instance;
@@ -134,6 +135,7 @@ public sealed partial class Tarn_GameController : Component
     public int tempTimeBonus;
 
     private SceneObject? _createdAudio;
+    private VehicleControlsUi? _boundControls;
 
     private static GameManager Game => GameManager.Instance;
 
@@ -193,6 +195,27 @@ public sealed partial class Tarn_GameController : Component
         InitializeLevel();
         ActivateLevel();
         LevelSpecificDecisions();
+        if (carController?.GetComponentInChildren<VehicleControlsUi>(includeInactive: true) is { } controls)
+        {
+            BindDrivingControls(controls);
+        }
+    }
+
+    /// <summary>
+    /// Every press of an on-screen driving control fires the in-game ad point; the side-card
+    /// button opens the side-card panel. Binding the same controls again changes nothing.
+    /// </summary>
+    public void BindDrivingControls(VehicleControlsUi controls)
+    {
+        ArgumentNullException.ThrowIfNull(controls);
+        if (ReferenceEquals(_boundControls, controls))
+        {
+            return;
+        }
+
+        _boundControls = controls;
+        controls.ControlPressed += _ => AdShow.AdInGame();
+        controls.SideCardPressed += () => Screens.PanelOpener.Show(SidebarPanelName);
     }
 
     /// <summary>A fresh save record, loaded from the save file.</summary>

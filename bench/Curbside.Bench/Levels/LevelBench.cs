@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Curbside.Engine.Diagnostics;
+using Curbside.Game.Autopilot;
+using Curbside.Game.Content.Levels;
+using Curbside.Game.Gameplay;
+
+namespace Curbside.Bench.Levels;
+
+/// <summary>
+/// A level of the real gameplay scene driven by the autopilot, headless at 0.02 s a frame: frames
+/// per second and bytes allocated per frame while it drives (the scene build is left out), and how
+/// many times faster than real time that is. Level 9 (pick-up, drop, finish) by default; BENCH_LEVEL picks another.
+/// </summary>
+public static class LevelBench
+{
+    public static void Run()
+    {
+        var level = Environment.GetEnvironmentVariable("BENCH_LEVEL") is { } n ? int.Parse(n) : 9;
+        var runner = new AutopilotRunner();
+        using var quiet = Log.Capture();
+
+        // One full run to warm up the code paths, then measured runs.
+        runner.Run(level);
+        long frames = 0, bytes = 0;
+        var ticks = 0L;
+        var won = 0;
+        const int Runs = 5;
+        for (var i = 0; i < Runs; i++)
+        {
+            var result = Measure(runner, level, out var runFrames, out var runBytes, out var runTicks);
+            frames += runFrames;
+            bytes += runBytes;
+            ticks += runTicks;
+            won += result ? 1 : 0;
+        }
+
+        var seconds = (double)ticks / Stopwatch.Frequency;
+        var fps = frames / seconds;
+        var realTime = fps * runner.Host.FrameDelta;
+        Console.WriteLine($"level {level} by autopilot: {frames} frames in {seconds:0.000} s = {fps:0} frames/s, "
+            + $"{realTime:0}x real time, {(double)bytes / frames:0.0} bytes allocated per frame, won {won}/{Runs}");
+    }
+
+    private static bool Measure(AutopilotRunner runner, int level, out long frames, out long bytes, out long ticks)
+    {
+        GameManager.Instance.CurrentLevel = level;
+        GameManager.Instance.CurrentPlayer = 1;
+        var host = runner.Host;
+        host.LoadScene(Curbside.Game.Content.Scenes.GameplayScene.Name);
+        host.Step();
+        var follower = LevelAutopilot.Engage(host.World) ?? throw new InvalidOperationException("no level");
+        var controller = Tarn_GameController.instance!;
+        host.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        var start = host.FramesRun;
+        while (!controller.OutcomeStarted && host.FramesRun - start < 20_000)
+        {
+            host.Step();
+        }
+
+        clock.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        frames = host.FramesRun - start;
+        ticks = clock.ElapsedTicks;
+        follower.Stop();
+        return controller.OutcomeStarted && !GameManager.Instance.IsLost;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Curbside.Game.Autopilot;
+
+public enum AutopilotState
+{
+    /// <summary>Following the path.</summary>
+    Driving,
+
+    /// <summary>Holding still at a wait point until the parking scene has played.</summary>
+    Waiting,
+
+    /// <summary>Past the last point, holding still.</summary>
+    Done,
+}

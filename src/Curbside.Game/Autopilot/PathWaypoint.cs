@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Curbside.Game.Autopilot;
+
+/// <summary>One point of a path for the car's centre on the ground plane (x, z), with the speed to reach it (m/s).</summary>
+public readonly record struct PathWaypoint(Vector2 Position, float Speed, bool Reverse, bool Wait);

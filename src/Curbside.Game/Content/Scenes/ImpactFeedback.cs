@@ -1,0 +1,31 @@
+using Curbside.Engine.Audio;
+using Curbside.Engine.Core;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Sound;
+
+namespace Curbside.Game.Content.Scenes;
+
+/// <summary>On the car: a bump sound and a small camera shake when it hits something solid hard enough to notice.</summary>
+public sealed class ImpactFeedback : Component
+{
+    public const float MinImpactSpeed = 1.2f;
+
+    private static readonly Lazy<AudioClip> BumpClip = new(Synth.Bump);
+
+    public FollowCamera? Camera { get; set; }
+
+    public int Bumps { get; private set; }
+
+    protected override void OnCollisionEnter(Collider other)
+    {
+        var speed = SceneObject.GetComponent<PhysicsBody>()?.LastImpactSpeed ?? 0f;
+        if (speed < MinImpactSpeed)
+        {
+            return;
+        }
+
+        Bumps++;
+        SceneObject.GetComponent<SoundSource>()?.PlayOneShot(BumpClip.Value, Math.Clamp(speed / 8f, 0.3f, 1f));
+        Camera?.Shake(Math.Clamp(speed * 0.04f, 0.05f, 0.35f));
+    }
+}

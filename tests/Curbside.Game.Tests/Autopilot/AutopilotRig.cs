@@ -1,0 +1,27 @@
+using Curbside.Game.Autopilot;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Tests.Profile;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Tests.Autopilot;
+
+/// <summary>The real gameplay scene on a headless host at 0.02 s a frame, with its save file in a temporary folder.</summary>
+internal sealed class AutopilotRig : IDisposable
+{
+    private readonly ProfileFixture _profile = new();
+
+    public AutopilotRig()
+    {
+        GameManager.Reset();
+        Runner = new AutopilotRunner();
+    }
+
+    public AutopilotRunner Runner { get; }
+
+    public void Dispose()
+    {
+        GameManager.Reset();
+        UIManager.Reset();
+        _profile.Dispose();
+    }
+}

@@ -1,0 +1,188 @@
+using Curbside.Engine.Diagnostics;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
+using Curbside.Game.Screens;
+using Curbside.Game.Tests.Support;
+
+namespace Curbside.Game.Tests.Gameplay;
+
+[Collection(GameStatics.Name)]
+public sealed class OutcomeTests
+{
+    [Theory]
+    [InlineData(true, 30, 0.625f, 62)]
+    [InlineData(true, 60, 0.75f, 75)]
+    [InlineData(false, 120, 1f, 100)]
+    public void The_win_pays_the_time_bonus_plus_the_level_bonus_six_times(bool timed, int secondsLeft, float fill, int timeBonus)
+    {
+        using var rig = new GameplayRig().AddLevel(2, 0, timed, "Reach the flag");
+        rig.Start();
+        rig.Controller.LevelTime = secondsLeft;
+        using var capture = Log.Capture();
+
+        GameplayRig.Game.TaskComplete();
+        rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 100);
+
+        Assert.Equal(fill, rig.Controller.StarFill, 5);
+        Assert.Equal(timeBonus, rig.Controller.TimeBonus);
+        var expected = (timeBonus + 10) * 6;
+        Assert.Equal(expected, rig.Controller.tempTimeBonus);
+        Assert.Equal(expected, SaveData.Instance.Coins);
+        Assert.True(capture.Contains(Tarn_GameController.SliderFillLine + fill.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(rig.PanelShown<WinPanel>());
+        Assert.False(rig.CarControls.ActiveSelf);
+    }
+
+    [Fact]
+    public void Double_coins_credit_the_completion_bonus_a_second_time()
+    {
+        using var rig = new GameplayRig().AddLevel(2, 0, false, "Reach the flag");
+        var total = new GameplayLabel();
+        rig.Configure = c => c.totalCoins = total.Create(rig);
+        rig.Start();
+        GameplayRig.Game.TaskComplete();
+        rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 100);
+        var bonus = rig.Controller.tempTimeBonus;
+
+        rig.Controller.getDoubleCoins();
+
+        Assert.Equal((2 * bonus).ToString(System.Globalization.CultureInfo.InvariantCulture), total.Label!.Text);
+        Assert.Equal(2 * bonus, SaveData.Instance.Coins);
+    }
+
+    [Theory]
+    [InlineData(3, 3, 4)]
+    [InlineData(4, 2, 4)]
+    [InlineData(4, 3, 4)]
+    public void Only_a_win_of_the_newest_level_raises_the_saved_level(int savedLevel, int played, int expected)
+    {
+        using var rig = new GameplayRig();
+        for (var i = 0; i < 4; i++)
+        {
+            rig.AddLevel(1, 0, false, "Go");
+        }
+
+        SaveData.Instance.Level = savedLevel;
+        rig.Start(played);
+        GameplayRig.Game.TaskComplete();
+
+        Assert.Equal(expected, SaveData.Instance.Level);
+    }
+
+    [Fact]
+    public void Two_hazards_make_one_loss()
+    {
+        using var rig = new GameplayRig().AddLevel((root, level) =>
+        {
+            level.Minutes = 1;
+            level.Objectives = [new Objectives_Info { Instruction = "Go" }];
+        });
+        rig.Configure = c => c.GameLooseDelay = 2f;
+        rig.Start();
+        var root = rig.LevelRoots[0];
+        rig.Hazard(root, "ConeA", new System.Numerics.Vector3(0f, 0f, 3f));
+        rig.Hazard(root, "ConeB", new System.Numerics.Vector3(0f, 0f, 6f));
+        using var capture = Log.Capture();
+
+        // Fast enough to reach the second cone after the loss has put the brakes on.
+        rig.Drive(new System.Numerics.Vector3(0f, 0f, 40f));
+        rig.Host.RunFor(1.2f);
+
+        Assert.True(GameplayRig.Game.IsLost);
+        Assert.Single(capture.Entries, e => e.Message == GameManager.MultipleLooseWarning);
+        rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 300);
+        Assert.True(rig.PanelShown<LostPanel>());
+        Assert.Equal(1, rig.CallCount("TestADShowNative", "104"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_report_after_the_outcome_has_started_is_ignored(bool won)
+    {
+        using var rig = new GameplayRig().AddLevel(1, 0, false, "First", "Second");
+        rig.Configure = c =>
+        {
+            c.GameWinDelay = 1f;
+            c.GameLooseDelay = 1f;
+        };
+        rig.Start();
+        GameplayRig.Game.TaskComplete();
+        if (won)
+        {
+            GameplayRig.Game.TaskComplete();
+        }
+        else
+        {
+            GameplayRig.Game.GameLoose(0);
+        }
+
+        var objectives = GameplayRig.Game.Objectives;
+        var status = GameplayRig.Game.GameStatus;
+        using var capture = Log.Capture();
+        rig.Host.RunFor(0.5f);
+
+        // Late reports of either kind, during the delay.
+        GameplayRig.Game.GameLoose(0);
+        GameplayRig.Game.TaskComplete();
+        rig.Controller.OnLevelCheck(0);
+        rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 300);
+
+        Assert.Equal(objectives, GameplayRig.Game.Objectives);
+        Assert.Equal(status, GameplayRig.Game.GameStatus);
+        Assert.True(capture.Contains(GameManager.LateReportLine));
+        Assert.Equal(won, rig.PanelShown<WinPanel>());
+        Assert.Equal(!won, rig.PanelShown<LostPanel>());
+        Assert.Equal(won ? 1 : 0, rig.CallCount("TestADShowNative", "103"));
+        Assert.Equal(won ? (100 + 10) * 6 : 0, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void The_fade_of_a_last_parking_goal_hides_although_the_win_cancels_the_delayed_calls()
+    {
+        using var rig = new GameplayRig().AddLevel(1, 0, true, "Park");
+        rig.Start();
+
+        rig.Controller.FadeNow();
+        GameplayRig.Game.TaskComplete();
+        Assert.True(rig.Fader.ActiveSelf);
+        rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 100);
+        Assert.True(rig.Fader.ActiveSelf);
+
+        rig.Host.RunFor(1.2f);
+        Assert.False(rig.Fader.ActiveSelf);
+    }
+
+    [Fact]
+    public void Next_level_on_the_last_playable_level_does_nothing()
+    {
+        using var rig = new GameplayRig();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.AddLevel(1, 0, false, "Go");
+        }
+
+        rig.Configure = c => c.PlayableLevels = 2;
+        rig.Start(2);
+
+        rig.Controller.NextLevel();
+        rig.Host.Step();
+
+        Assert.Equal(2, GameplayRig.Game.CurrentLevel);
+        Assert.False(rig.World.Scenes.IsLoadPending);
+        Assert.Equal(0, rig.CallCount("ADShowNative", "101"));
+        Assert.Same(rig.Controller, Tarn_GameController.instance);
+    }
+}
+
+/// <summary>A label made in the gameplay scene when the controller is configured.</summary>
+internal sealed class GameplayLabel
+{
+    public Engine.UI.Label? Label { get; private set; }
+
+    public Engine.UI.Label Create(GameplayRig rig)
+    {
+        Label = Engine.UI.UiFactory.CreateLabel(rig.World.CreateObject("TotalCoins"), "Text", Engine.UI.Place.Fill, string.Empty);
+        return Label;
+    }
+}
