@@ -9,6 +9,7 @@ using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Rewards;
 using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.Tests.Profile;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -17,7 +18,7 @@ namespace Curbside.Game.Tests.Dialogs;
 
 /// <summary>
 /// A headless front end: the bridge receiver and the audio player in the first scene, a fresh
-/// profile on its own stored settings, a fresh panel manager with every dialog and reward
+/// profile on its own stored settings, a fresh panel manager with every dialog, reward and front-end
 /// template registered, and a scripted Android side that answers channel requests with
 /// <see cref="ChannelJson"/> and rewarded videos as <see cref="VideoWatched"/> says.
 /// </summary>
@@ -54,6 +55,7 @@ internal sealed class DialogRig : IDisposable
         GameSounds.Register(World.Resources);
         DialogTemplates.RegisterTemplates(World.Resources);
         RewardTemplates.RegisterTemplates(World.Resources);
+        FrontPanelTemplates.Register(World.Resources);
         World.Scenes.Catalog.Add("First", _ =>
         {
             ClientIdeMessage.CreateReceiver(World);

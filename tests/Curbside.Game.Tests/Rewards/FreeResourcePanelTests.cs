@@ -1,6 +1,7 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Rewards;
+using Curbside.Game.Screens;
 using Curbside.Game.Tests.Dialogs;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -146,23 +147,60 @@ public sealed class FreeResourcePanelTests
         Assert.True(panel.IsDestroyed);
     }
 
-    [Theory]
-    [InlineData(Coins, new[] { "MainPanel.ChangeCoins", "ShopPanel.ChangeCoins" })]
-    [InlineData(Brawns, new[] { "MainPanel.ChangeBrawn" })]
-    [InlineData(Unlock, new[] { "LevelPanel.SetUnLockingStatus" })]
-    public void A_reward_refreshes_the_displays_that_show_it(string kind, string[] refreshed)
+    [Fact]
+    public void Free_coins_refresh_the_main_panels_coin_label_and_the_shops()
     {
         using var rig = new DialogRig();
-        DisplayPanel.RegisterAll(rig.World.Resources);
-        var main = rig.Ui.GetPanel<MainPanel>();
-        rig.Ui.GetPanel<ShopPanel>();
-        rig.Ui.GetPanel<LevelPanel>();
-        var (_, video, _) = Open(rig, kind);
+        ShopPanel.Register(rig.World.Resources);
+        var shop = rig.Ui.GetPanel<ShopPanel>();
+        var (_, video, _) = Open(rig, Coins);
 
         rig.Press(video);
 
-        Assert.Equal(refreshed, DisplayPanel.Log);
+        var main = rig.Ui.GetPanel<MainPanel>();
+        Assert.Equal("2000", main.coins!.Text);
         Assert.False(main.SceneObject.ActiveSelf);
+        Assert.Equal(1, shop.CoinRefreshes);
+    }
+
+    [Fact]
+    public void Free_coins_without_a_shop_in_the_game_still_pay_and_close()
+    {
+        using var rig = new DialogRig();
+        var (panel, video, _) = Open(rig, Coins);
+
+        rig.Press(video);
+
+        Assert.Equal(2000, rig.Store.Coins);
+        Assert.True(panel.IsDestroyed);
+    }
+
+    [Fact]
+    public void Free_brawns_refresh_the_main_panels_brawn_label()
+    {
+        using var rig = new DialogRig();
+        var main = rig.Show<MainPanel>();
+        rig.Store.Brawns = 4;
+        var (_, video, _) = Open(rig, Brawns);
+
+        rig.Press(video);
+
+        Assert.Equal("14/10", main.brawns!.Text);
+        Assert.False(main.brawnsTime!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_unlocked_level_opens_on_the_level_panel_at_once()
+    {
+        using var rig = new DialogRig();
+        var levels = rig.Show<LevelPanel>();
+        Assert.False(levels.IsOpen(2));
+        var (_, video, _) = Open(rig, Unlock);
+
+        rig.Press(video);
+
+        Assert.True(levels.IsOpen(2));
+        Assert.False(levels.IsOpen(3));
     }
 
     internal static (BasePanel Panel, Button? Video, Button? Close) Open(DialogRig rig, string kind) => kind switch

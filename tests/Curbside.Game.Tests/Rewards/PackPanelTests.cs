@@ -91,16 +91,17 @@ public sealed class PackPanelTests
     }
 
     [Fact]
-    public void Claiming_refreshes_the_main_panels_coins_then_brawns()
+    public void Claiming_refreshes_the_main_panels_coin_and_brawn_labels()
     {
         using var rig = new DialogRig();
-        DisplayPanel.RegisterAll(rig.World.Resources);
-        rig.Ui.GetPanel<MainPanel>();
+        rig.Store.Brawns = 2;
         var pack = rig.Show<PackPanel>();
 
         rig.Press(pack.getPackBtn);
 
-        Assert.Equal(["MainPanel.ChangeCoins", "MainPanel.ChangeBrawn"], DisplayPanel.Log);
+        var main = rig.Ui.GetPanel<MainPanel>();
+        Assert.Equal("2000", main.coins!.Text);
+        Assert.Equal("12/10", main.brawns!.Text);
     }
 
     [Fact]

@@ -5,30 +5,25 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Screens.Dialogs;
 
 /// <summary>
-/// Refreshes the displays of panels these dialogs do not own (the main panel's coin and brawn
-/// labels, the shop's coin label, the level panel's locks) by class and method name. A
-/// registered panel of that class name is used as it is; otherwise the game's panel class of
-/// that name is made hidden through <see cref="UIManager.GetPanel{T}"/>, as a direct call would.
-/// A class the game does not have yet, or whose template is not registered, is skipped with a
-/// log line, so a reward is never lost to a missing display.
+/// Refreshes the displays that show what a reward changed: the main panel's coin and brawn
+/// labels, the level panel's locks, and the shop's coin label. The shop is reached by class and
+/// method name because it is built elsewhere and may not be part of the game yet: a registered
+/// panel of that name is used as it is, else the game's class of that name is made hidden
+/// through <see cref="UIManager.GetPanel{T}"/>; a class the game lacks, or whose template is not
+/// registered, is skipped with a log line, so a reward is never lost to a missing display.
 /// </summary>
 public static class PanelRefresh
 {
-    public const string MainPanel = "MainPanel";
     public const string ShopPanel = "ShopPanel";
-    public const string LevelPanel = "LevelPanel";
-
     public const string ChangeCoins = "ChangeCoins";
-    public const string ChangeBrawn = "ChangeBrawn";
-    public const string SetUnLockingStatus = "SetUnLockingStatus";
 
     private static readonly MethodInfo GetPanelMethod = typeof(UIManager).GetMethod(nameof(UIManager.GetPanel))!;
 
     /// <summary>The main panel's coin label.</summary>
-    public static bool MainCoins() => Call(MainPanel, ChangeCoins);
+    public static void MainCoins() => UIManager.Instance.GetPanel<MainPanel>().ChangeCoins();
 
     /// <summary>The main panel's brawn label and countdown.</summary>
-    public static bool MainBrawns() => Call(MainPanel, ChangeBrawn);
+    public static void MainBrawns() => UIManager.Instance.GetPanel<MainPanel>().ChangeBrawn();
 
     /// <summary>The main panel's coin label, then its brawn label: what taking a prize refreshes.</summary>
     public static void MainLabels()
@@ -41,7 +36,7 @@ public static class PanelRefresh
     public static bool ShopCoins() => Call(ShopPanel, ChangeCoins);
 
     /// <summary>The level panel's lock display.</summary>
-    public static bool LevelLocks() => Call(LevelPanel, SetUnLockingStatus);
+    public static void LevelLocks() => UIManager.Instance.GetPanel<LevelPanel>().SetUnLockingStatus();
 
     /// <summary>Calls the parameterless public method <paramref name="method"/> of the panel of class <paramref name="panelClass"/>; false when it was skipped.</summary>
     public static bool Call(string panelClass, string method)
