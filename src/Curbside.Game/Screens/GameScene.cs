@@ -1,7 +1,5 @@
 using Curbside.Engine.Core;
-using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -24,8 +22,8 @@ public sealed class GameScene : Component
     {
         // Scheduled first: a message panel that fails to show must not cost the request.
         Invoke(nameof(ShowAd), AdDelay);
-        var panel = PanelRequests.Show(PanelNames.MsgPanel);
-        if (panel.GetType().GetField("message")?.GetValue(panel) is Label message)
+        var panel = UIManager.Instance.ShowPanel<MsgPanel>();
+        if (panel.message is { } message)
         {
             message.Text = AdShow.AdFanYi(MessageChinese, MessageEnglish);
         }

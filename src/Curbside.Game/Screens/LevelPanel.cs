@@ -5,6 +5,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Content.UI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Rewards;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
@@ -69,7 +70,7 @@ public sealed class LevelPanel : BasePanel
         var profile = BrawnManager.Instance;
         if (profile.Brawns < 1)
         {
-            PanelRequests.Show(PanelNames.BrawnPanel);
+            UIManager.Instance.ShowPanel<BrawnPanel>();
             return;
         }
 
@@ -81,7 +82,7 @@ public sealed class LevelPanel : BasePanel
     }
 
     /// <summary>Opens the unlock-level reward panel.</summary>
-    public void UnLocked() => PanelRequests.Show(PanelNames.UnlockPanel);
+    public void UnLocked() => UIManager.Instance.ShowPanel<UnlockPanel>();
 
     public void PagePrev() => TurnTo(pageIndex - 1);
 

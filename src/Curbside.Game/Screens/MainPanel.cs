@@ -6,6 +6,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Rewards;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
@@ -84,14 +85,14 @@ public sealed class MainPanel : BasePanel
         Clicks.Bind(playTwoBtn, () => World.Scenes.Load(FrontSceneNames.LoadScene));
         Clicks.Bind(privacyBtn, AdShow.AdYscl);
         Clicks.Bind(moveBtn, AdShow.AdMore);
-        Clicks.Bind(settingBtn, () => PanelRequests.Show(PanelNames.SettingPanel));
-        Clicks.Bind(coinsBtn, () => PanelRequests.Show(PanelNames.GetCoinsPanel));
-        Clicks.Bind(brawnBtn, () => PanelRequests.Show(PanelNames.BrawnPanel));
+        Clicks.Bind(settingBtn, () => UIManager.Instance.ShowPanel<SettingPanel>());
+        Clicks.Bind(coinsBtn, () => UIManager.Instance.ShowPanel<GetCoinsPanel>());
+        Clicks.Bind(brawnBtn, () => UIManager.Instance.ShowPanel<BrawnPanel>());
         Clicks.Bind(signBtn, () => PanelRequests.Show(PanelNames.SignPanel));
         Clicks.Bind(shopBtn, () => PanelRequests.Show(PanelNames.ShopPanel));
         Clicks.Bind(turnBtn, () => PanelRequests.Show(PanelNames.TurnPanel));
         Clicks.Bind(girdBtn, () => PanelRequests.Show(PanelNames.GirdPanel));
-        Clicks.Bind(packBtn, () => PanelRequests.Show(PanelNames.PackPanel));
+        Clicks.Bind(packBtn, () => UIManager.Instance.ShowPanel<PackPanel>());
         debugBtn?.OnClick.AddListener(() => { });
 
         ChangeCoins();

@@ -1,5 +1,5 @@
-using Curbside.Engine.Diagnostics;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Rewards;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Tests.Support;
@@ -56,21 +56,13 @@ public sealed class LevelPanelTests
         rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.MainMenu, 600);
         rig.Host.Step(2);
         levels = Open(rig, rig.Panel<MainPanel>()!);
-        using var capture = Log.Capture();
         Assert.True(rig.Click(levels.levelButtons[0]));
         rig.Host.Step();
 
         Assert.Equal(0, rig.Profile.Brawns);
         Assert.Equal(3, rig.Profile.tempLevelId);
         Assert.Equal(FrontSceneNames.MainMenu, rig.ActiveScene);
-        if (PanelRequests.PanelType(PanelNames.BrawnPanel) is null)
-        {
-            Assert.True(capture.Contains("Panel template UI/BrawnPanel is missing"));
-        }
-        else
-        {
-            Assert.True(rig.Ui.panelDic.ContainsKey(PanelNames.BrawnPanel));
-        }
+        Assert.NotNull(rig.Panel<BrawnPanel>());
     }
 
     [Fact]

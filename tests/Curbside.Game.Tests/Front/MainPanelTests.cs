@@ -140,6 +140,25 @@ public sealed class MainPanelTests
         Assert.True(main.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("CoinsButton", "GetCoinsPanel")]
+    [InlineData("BrawnButton", "BrawnPanel")]
+    [InlineData("PackButton", "PackPanel")]
+    [InlineData("SettingButton", "SettingPanel")]
+    public void Buttons_of_the_free_resource_and_settings_panels_open_them_with_a_click_sound(string button, string panel)
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+        var sounds = rig.LiveClickSounds();
+
+        Assert.True(rig.Click(main.SceneObject.FindChild("Form/" + button)!));
+        rig.Host.Step();
+
+        Assert.True(rig.Ui.panelDic.TryGetValue(panel, out var shown));
+        Assert.True(shown.SceneObject.ActiveSelf);
+        Assert.Equal(sounds + 1, rig.LiveClickSounds());
+    }
+
     [Fact]
     public void A_click_plays_the_button_sound()
     {

@@ -2,7 +2,9 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
+using Curbside.Game.Rewards;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
@@ -30,11 +32,13 @@ public static class FrontScenes
     /// <summary>Adds the game scene's script; the gameplay scene's builder calls this.</summary>
     public static GameScene AddGameScene() => AddScript<GameScene>();
 
-    /// <summary>The templates of every panel this part of the game knows: the front end's and the in-game ones.</summary>
+    /// <summary>The templates of every panel of the game: front end, in-game, dialogs and rewards.</summary>
     public static void RegisterPanelTemplates(ResourceRegistry resources)
     {
         FrontPanelTemplates.Register(resources);
         InGamePanelTemplates.Register(resources);
+        DialogTemplates.RegisterTemplates(resources);
+        RewardTemplates.RegisterTemplates(resources);
     }
 
     private static T AddScript<T>()

@@ -6,12 +6,6 @@ namespace Curbside.Game.Screens.Front;
 /// </summary>
 internal static class PanelNames
 {
-    public const string SettingPanel = "SettingPanel";
-    public const string GetCoinsPanel = "GetCoinsPanel";
-    public const string BrawnPanel = "BrawnPanel";
-    public const string PackPanel = "PackPanel";
-    public const string UnlockPanel = "UnlockPanel";
-    public const string MsgPanel = "MsgPanel";
     public const string SignPanel = "SignPanel";
     public const string ShopPanel = "ShopPanel";
     public const string TurnPanel = "TurnPanel";
