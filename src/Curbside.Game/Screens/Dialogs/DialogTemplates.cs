@@ -1,0 +1,140 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.UI;
+using Curbside.Game.Content.UI;
+using Curbside.Game.UI;
+using static Curbside.Game.Screens.Dialogs.DialogKit;
+
+namespace Curbside.Game.Screens.Dialogs;
+
+/// <summary>
+/// The templates of the settings panel and the small dialogs, registered as "UI/SettingPanel",
+/// "UI/ExitPanel", "UI/LogoutPanel", "UI/MsgPanel", "UI/TipsPanel" and "UI/SidebarPanel".
+/// Texts follow the language fixed at launch, so register them after the language is known.
+/// </summary>
+public static class DialogTemplates
+{
+    public const float SwitchWidth = 180f;
+    public const float RowHeight = 84f;
+
+    public static ObjectTemplate SettingPanelTemplate => PanelKit.PanelTemplate<SettingPanel>(T("设置", "Settings"), 720f, 560f, BuildSettings);
+
+    public static ObjectTemplate ExitPanelTemplate => PanelKit.PanelTemplate<ExitPanel>(T("退出游戏", "Exit Game"), 620f, 380f, (form, panel) =>
+    {
+        Question(form, T("确定要退出游戏吗?", "Do you really want to quit the game?"));
+        (panel.noBtn, panel.yesBtn) = Choice(form, T("取消", "Cancel"), T("退出", "Quit"));
+        panel.PopIn(panel.noBtn, panel.yesBtn);
+    });
+
+    public static ObjectTemplate LogoutPanelTemplate => PanelKit.PanelTemplate<LogoutPanel>(T("退出登录", "Log Out"), 620f, 380f, (form, panel) =>
+    {
+        Question(form, T("确定要退出当前账号吗?", "Log out of your account?"));
+        (panel.noBtn, panel.yesBtn) = Choice(form, T("取消", "Cancel"), T("退出登录", "Log Out"));
+        panel.PopIn(panel.noBtn, panel.yesBtn);
+    });
+
+    public static ObjectTemplate MsgPanelTemplate => PanelKit.PanelTemplate<MsgPanel>(T("提示", "Notice"), 640f, 400f, (form, panel) =>
+    {
+        panel.message = Question(form, string.Empty);
+        panel.okBtm = form.Body.ConfirmButton("OkButton", BottomCentre(), T("确定", "OK"));
+        panel.PopIn(panel.okBtm);
+    });
+
+    public static ObjectTemplate TipsPanelTemplate => PanelKit.PanelTemplate<TipsPanel>(T("恭喜获得", "You Got"), 560f, 500f, (form, panel) =>
+    {
+        var body = form.Body.SceneObject;
+        var glow = body.CreatePanel("Glow", Place.At(Anchor.Top, 0f, 0f, 200f, 200f), Palette.Inset, 100f);
+        glow.OutlineColor = Palette.Gold;
+        glow.OutlineWidth = 3f;
+        glow.RaycastTarget = false;
+        panel.sprites = [KitIcons.Coin, KitIcons.Brawn];
+        panel.image = glow.SceneObject.CreateImage("Image", Place.Centered(KitIcons.PixelSize, KitIcons.PixelSize), KitIcons.Coin, preserveAspect: true);
+        panel.image.RaycastTarget = false;
+        panel.countText = body.TitleText("Count", Place.At(Anchor.Top, 0f, -212f, 440f, 56f), "0");
+        panel.countText.Color = Palette.Gold;
+
+        // The tip may open over a paused game, where a pop-in on game time would never end.
+        panel.getBtn = form.Body.PrimaryButton("GetButton", BottomCentre(), T("领取", "Collect"));
+        panel.getBtn.Pulse();
+    });
+
+    public static ObjectTemplate SidebarPanelTemplate => PanelKit.PanelTemplate<SidebarPanel>(T("侧边栏福利", "Side Card"), 660f, 440f, (form, panel) =>
+    {
+        panel.closeBtn = form.CloseButton();
+        var body = form.Body.SceneObject;
+        var gift = body.CreateImage("Gift", Place.At(Anchor.Top, 0f, 0f, 112f, 112f), KitIcons.Gift, preserveAspect: true);
+        gift.RaycastTarget = false;
+        var text = body.BodyText("Text", Place.At(Anchor.Top, 0f, -120f, 580f, 80f), T("从侧边栏进入游戏,领取更多奖励!", "Start the game from the side card to get more rewards!"));
+        text.WordWrap = true;
+        panel.okBtm = form.Body.PrimaryButton("OkButton", BottomCentre(300f), T("去侧边栏", "Go to Side Card"), KitIcons.Play);
+        panel.PopIn(panel.okBtm);
+    });
+
+    /// <summary>Registers every template of this folder under "UI/" + its panel class.</summary>
+    public static void RegisterTemplates(ResourceRegistry resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        PanelKit.RegisterPanel(resources, SettingPanelTemplate);
+        PanelKit.RegisterPanel(resources, ExitPanelTemplate);
+        PanelKit.RegisterPanel(resources, LogoutPanelTemplate);
+        PanelKit.RegisterPanel(resources, MsgPanelTemplate);
+        PanelKit.RegisterPanel(resources, TipsPanelTemplate);
+        PanelKit.RegisterPanel(resources, SidebarPanelTemplate);
+    }
+
+    /// <summary>A button centred at the bottom of a window's body.</summary>
+    public static Place BottomCentre(float width = PanelStyle.ButtonWidth) =>
+        Place.At(Anchor.Bottom, 0f, 0f, width, PanelStyle.ButtonHeight);
+
+    private static void BuildSettings(PanelForm form, SettingPanel panel)
+    {
+        panel.closeBtn = form.CloseButton();
+        var body = form.Body.SceneObject;
+
+        (panel.musicCloseBtn, panel.musicOpenBtn) = SwitchRow(body, "Music", 0f, T("音乐", "Music"));
+        (panel.soundCloseBtn, panel.soundOpenBtn) = SwitchRow(body, "Sound", -(RowHeight + 16f), T("音效", "Sound"));
+
+        // The sound pair only shows the state; it takes no clicks, so it does not light up either.
+        panel.soundCloseBtn.Tint = ColorTint.None;
+        panel.soundOpenBtn.Tint = ColorTint.None;
+
+        panel.email = body.SmallText("Email", Place.At(Anchor.Top, 0f, -2f * (RowHeight + 16f), 600f, 36f), SettingPanel.MailPrefixEnglish);
+        panel.email.SceneObject.SetActive(false);
+
+        const float width = 260f;
+        panel.exitBtn = body.ActionButton("ExitButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), T("退出游戏", "Exit Game"), ButtonKind.Cancel, KitIcons.Back);
+        panel.logoutBtn = body.ActionButton("LogoutButton", Place.At(Anchor.Bottom, (width * 0.5f) + 14f, 0f, width, PanelStyle.ButtonHeight), T("退出登录", "Log Out"), ButtonKind.Secondary);
+        // Channels that offer log-out say so; until then it stays away.
+        panel.logoutBtn.SceneObject.SetActive(false);
+        panel.PopIn(panel.exitBtn, panel.logoutBtn);
+    }
+
+    /// <summary>A row with its name on the left and, on the right, the "on" and "off" buttons in the same spot.</summary>
+    private static (Button On, Button Off) SwitchRow(SceneObject body, string name, float y, string caption)
+    {
+        var row = body.CreatePanel(name + "Row", Place.TopStrip(RowHeight, -y), Palette.Inset, PanelStyle.ButtonRadius);
+        row.OutlineColor = Palette.InsetEdge;
+        row.RaycastTarget = false;
+        row.SceneObject.BodyText("Caption", Place.Stretch(28f, 0f, SwitchWidth + 40f, 0f), caption, TextAlignment.MiddleLeft).Bold = true;
+
+        var place = Place.At(Anchor.Right, -14f, 0f, SwitchWidth, RowHeight - 20f);
+        var on = row.SceneObject.ActionButton(name + "CloseButton", place, T("开", "On"), ButtonKind.Confirm);
+        var off = row.SceneObject.ActionButton(name + "OpenButton", place, T("关", "Off"), ButtonKind.Cancel);
+        return (on, off);
+    }
+
+    private static Label Question(PanelForm form, string text)
+    {
+        var label = form.Body.BodyText("Message", Place.Stretch(0f, 0f, 0f, PanelStyle.ButtonHeight + 16f), text);
+        label.WordWrap = true;
+        return label;
+    }
+
+    private static (Button No, Button Yes) Choice(PanelForm form, string no, string yes)
+    {
+        const float width = 220f;
+        var body = form.Body.SceneObject;
+        var noBtn = body.ActionButton("NoButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), no, ButtonKind.Secondary);
+        var yesBtn = body.ActionButton("YesButton", Place.At(Anchor.Bottom, (width * 0.5f) + 14f, 0f, width, PanelStyle.ButtonHeight), yes, ButtonKind.Cancel);
+        return (noBtn, yesBtn);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Curbside.Game.Screens.Front;
+
+/// <summary>
+/// Class names of the panels the front end opens but does not own. Some of them are not part of
+/// the game yet; opening one by name ends in the panel manager's missing-template error.
+/// </summary>
+internal static class PanelNames
+{
+    public const string SignPanel = "SignPanel";
+    public const string ShopPanel = "ShopPanel";
+    public const string TurnPanel = "TurnPanel";
+    public const string GirdPanel = "GirdPanel";
+}

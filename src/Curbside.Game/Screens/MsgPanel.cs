@@ -1,0 +1,21 @@
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens;
+
+/// <summary>A one-button message; its opener sets <see cref="message"/> after the show.</summary>
+public sealed class MsgPanel : BasePanel
+{
+    public Label? message;
+    public Button? okBtm;
+
+    public override void Init() => okBtm.OnClickWithSound(() => UIManager.Instance.HidePanel<MsgPanel>());
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdInGame();
+    }
+}

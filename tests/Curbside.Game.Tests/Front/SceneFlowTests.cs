@@ -1,0 +1,112 @@
+using Curbside.Engine.Diagnostics;
+using Curbside.Game.Screens;
+using Curbside.Game.Screens.Front;
+using Curbside.Game.Tests.Support;
+using Xunit;
+
+namespace Curbside.Game.Tests.Front;
+
+[Collection(GameStatics.Name)]
+public sealed class SceneFlowTests
+{
+    // One frame of slack each way: the picture answer arrives at the start of the next frame and
+    // a requested load happens at the end of one.
+    private const float FrameSlack = 2.5f / 60f;
+
+    [Fact]
+    public void The_start_screen_fills_its_bar_in_three_point_two_seconds_then_opens_the_main_menu()
+    {
+        using var rig = new FrontRig(stored: s => s.SetString(PrivacyConsent.Key, PrivacyConsent.Agreed));
+        rig.Launch();
+        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Start, 600);
+        var arrived = rig.World.Time.UnscaledElapsed;
+        rig.Host.Step();
+        Assert.NotNull(rig.Panel<StartPanel>());
+
+        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.MainMenu, 600);
+        var took = rig.World.Time.UnscaledElapsed - arrived;
+        Assert.InRange(took, 3.2f - FrameSlack, 3.2f + FrameSlack);
+
+        rig.Host.RunFor(0.6f);
+        Assert.Null(rig.Panel<StartPanel>());
+        Assert.NotNull(rig.Panel<MainPanel>());
+    }
+
+    [Fact]
+    public void The_loading_scene_takes_three_point_two_seconds_and_logs_the_level_it_loads()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        rig.Profile.tempLevelId = 7;
+        using var capture = Log.Capture();
+
+        rig.World.Scenes.Load(FrontSceneNames.LoadScene);
+        rig.Host.Step();
+        Assert.Equal(FrontSceneNames.LoadScene, rig.ActiveScene);
+        var arrived = rig.World.Time.UnscaledElapsed;
+
+        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Gameplay, 600);
+        var took = rig.World.Time.UnscaledElapsed - arrived;
+        Assert.InRange(took, 3.2f - FrameSlack, 3.2f + FrameSlack);
+        Assert.True(capture.Contains(LoadScene.LevelLine + "7"));
+        Assert.Contains(("ADShowNative", "102"), rig.Android.Calls);
+        Assert.Contains(("ADShowNative", "144"), rig.Android.Calls);
+    }
+
+    [Fact]
+    public void The_loading_bar_steps_follow_the_time_scale_after_the_first_real_time_wait()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        rig.World.Scenes.Load(FrontSceneNames.LoadScene);
+        rig.Host.Step(2);
+        rig.World.Time.Scale = 0f;
+
+        rig.Host.RunFor(5f);
+        var panel = rig.Panel<LoadPanel>()!;
+        Assert.True(panel.slider!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, panel.slider.Value);
+        Assert.Equal(FrontSceneNames.LoadScene, rig.ActiveScene);
+    }
+
+    [Fact]
+    public void Leaving_a_level_hides_its_panels_before_the_loading_panel_and_home_shows_a_fresh_main_panel()
+    {
+        using var rig = new FrontRig();
+        var first = rig.LaunchToMainPanel();
+        rig.World.Scenes.Load(FrontSceneNames.LoadScene);
+        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Gameplay, 600);
+        rig.Host.Step(2);
+        Assert.NotNull(rig.Panel<GamePanel>());
+
+        rig.World.Scenes.Load(FrontSceneNames.LoadHomeScene);
+        rig.Host.Step(2);
+        Assert.False(rig.Panel<GamePanel>() is { SceneObject.ActiveSelf: true });
+        Assert.NotNull(rig.Panel<LoadPanel>());
+
+        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.MainMenu, 600);
+        rig.Host.RunFor(0.6f);
+        var fresh = rig.Panel<MainPanel>();
+        Assert.NotNull(fresh);
+        Assert.NotSame(first, fresh);
+        Assert.True(first.IsDestroyed);
+        Assert.Null(rig.Panel<GamePanel>());
+        Assert.Null(rig.Panel<LoadPanel>());
+    }
+
+    [Fact]
+    public void The_menu_and_game_scenes_send_their_operation_requests_after_their_delays()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        rig.Host.RunFor(0.6f);
+        Assert.Contains(("onReqOperate", "1"), rig.Android.Calls);
+
+        rig.World.Scenes.Load(FrontSceneNames.LoadScene);
+        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Gameplay, 600);
+        rig.Host.RunFor(0.9f);
+        Assert.DoesNotContain(("onReqOperate", "2"), rig.Android.Calls);
+        rig.Host.RunFor(0.2f);
+        Assert.Contains(("onReqOperate", "2"), rig.Android.Calls);
+    }
+}
