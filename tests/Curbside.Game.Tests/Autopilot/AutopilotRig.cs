@@ -20,6 +20,9 @@ internal sealed class AutopilotRig : IDisposable
 
     public void Dispose()
     {
+        // The scene's statics would outlive the world and catch the next test's parking zones.
+        ParkingAnimation.instance = null;
+        Tarn_GameController.instance = null;
         GameManager.Reset();
         UIManager.Reset();
         _profile.Dispose();

@@ -5,7 +5,8 @@ using Curbside.Engine.Physics;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Content.Cars;
 
-namespace Curbside.Game.Tests.Content;
+// Not "Tests.Content": that name would hide Curbside.Game.Content from tests that name it relatively.
+namespace Curbside.Game.Tests.GameContent;
 
 public sealed class CarTests
 {

@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
 using Curbside.Game.Content.Levels;
 
-namespace Curbside.Game.Tests.Content;
+// Not "Tests.Content": that name would hide Curbside.Game.Content from tests that name it relatively.
+namespace Curbside.Game.Tests.GameContent;
 
 public sealed class LevelFileTests
 {

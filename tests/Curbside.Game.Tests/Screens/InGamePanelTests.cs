@@ -251,12 +251,12 @@ public sealed class InGamePanelTests
         Assert.NotEmpty(buttons);
         foreach (var label in copy.GetComponentsInChildren<Label>(includeInactive: true))
         {
-            Assert.True(label.FontSize >= Content.UI.PanelStyle.SmallSize, $"{label.SceneObject.Name} is too small to read");
+            Assert.True(label.FontSize >= global::Curbside.Game.Content.UI.PanelStyle.SmallSize, $"{label.SceneObject.Name} is too small to read");
             Assert.NotNull(label.OutlineColor);
         }
 
         var faces = buttons.Select(b => ((Image)b.TargetGraphic!).Color).ToList();
-        Assert.All(faces, c => Assert.Contains(c, new[] { Content.UI.Palette.Primary, Content.UI.Palette.Secondary, Content.UI.Palette.Confirm, Content.UI.Palette.Close }));
+        Assert.All(faces, c => Assert.Contains(c, new[] { global::Curbside.Game.Content.UI.Palette.Primary, global::Curbside.Game.Content.UI.Palette.Secondary, global::Curbside.Game.Content.UI.Palette.Confirm, global::Curbside.Game.Content.UI.Palette.Close }));
     }
 
     private static void Press(GameplayRig rig, Exit exit)

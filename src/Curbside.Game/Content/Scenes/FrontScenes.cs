@@ -1,6 +1,5 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
-using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Screens;
@@ -27,17 +26,6 @@ public static class FrontScenes
     public static void RegisterLoadScene(SceneCatalog catalog) => catalog.Add(FrontSceneNames.LoadScene, _ => AddScript<LoadScene>());
 
     public static void RegisterLoadHomeScene(SceneCatalog catalog) => catalog.Add(FrontSceneNames.LoadHomeScene, _ => AddScript<LoadHomeScene>());
-
-    /// <summary>
-    /// A "Gameplay" scene with the game scene's script and nothing else, for a host whose gameplay
-    /// content is not registered: the loop through the screens still runs, with no level to drive.
-    /// </summary>
-    public static void RegisterGameplayStandIn(SceneCatalog catalog) =>
-        catalog.Add(FrontSceneNames.Gameplay, _ =>
-        {
-            Log.Warning("Gameplay scene without level content: only its scene script is there");
-            AddGameScene();
-        });
 
     /// <summary>Adds the game scene's script; the gameplay scene's builder calls this.</summary>
     public static GameScene AddGameScene() => AddScript<GameScene>();

@@ -12,11 +12,11 @@ public static class GameScenes
     public const int GameplayIndex = 4;
 
     /// <summary>
-    /// Adds the scenes to <paramref name="catalog"/>. <paramref name="registerGameplay"/> adds the
-    /// "Gameplay" scene (the gameplay content's builder); without it a stand-in holding only the
-    /// game scene's script is registered.
+    /// Adds the scenes to <paramref name="catalog"/>. "Gameplay" is the level content's scene
+    /// (<see cref="GameplayScene.Build(Scene)"/> unless <paramref name="buildGameplay"/> says
+    /// otherwise) with the game scene's script added to it.
     /// </summary>
-    public static void RegisterAll(SceneCatalog catalog, Action<SceneCatalog>? registerGameplay = null)
+    public static void RegisterAll(SceneCatalog catalog, Action<Scene>? buildGameplay = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         FrontScenes.RegisterPrivacyPolicy(catalog);
@@ -24,11 +24,12 @@ public static class GameScenes
         FrontScenes.RegisterMainMenu(catalog);
         FrontScenes.RegisterLoadScene(catalog);
 
-        (registerGameplay ?? FrontScenes.RegisterGameplayStandIn)(catalog);
-        if (!catalog.TryGet(FrontSceneNames.Gameplay, out var gameplay) || gameplay.BuildIndex != GameplayIndex)
+        var build = buildGameplay ?? GameplayScene.Build;
+        catalog.Add(FrontSceneNames.Gameplay, scene =>
         {
-            throw new InvalidOperationException($"The gameplay registration must add exactly the scene \"{FrontSceneNames.Gameplay}\" (build index {GameplayIndex})");
-        }
+            build(scene);
+            FrontScenes.AddGameScene();
+        });
 
         FrontScenes.RegisterLoadHomeScene(catalog);
     }

@@ -102,7 +102,7 @@ public static class GameplayScene
         // HUD and controls.
         var hud = world.CreateCanvas("GameplayHud", sortOrder: 5);
         var controls = VehicleControlsUi.Create(world, hud.SceneObject);
-        controls.ControlPressed += _ => AdShow.AdInGame();
+        // The level controller binds the ad point and the side card to these controls (its carController).
         controls.Visible = false;
         var parts = BuildHud(hud.SceneObject);
 

@@ -1,0 +1,154 @@
+using Curbside.Engine.Diagnostics;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
+using Curbside.Game.Screens;
+using Curbside.Game.Screens.Front;
+using Curbside.Game.Tests.Support;
+using Xunit;
+
+namespace Curbside.Game.Tests.Front;
+
+[Collection(GameStatics.Name)]
+public sealed class MainPanelTests
+{
+    [Fact]
+    public void First_launch_shows_no_coins_full_brawns_no_countdown_and_only_level_one_open()
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+
+        Assert.Equal("0", main.coins!.Text);
+        Assert.Equal("10/10", main.brawns!.Text);
+        Assert.False(main.brawnsTime!.SceneObject.ActiveSelf);
+        Assert.Equal(1, rig.Settings.GetInt(MainPanel.FirstRunKey));
+        Assert.Equal(0, GameManager.Instance.CurrentPlayer);
+
+        Assert.True(rig.Click(main.playOneBtn!));
+        rig.Host.Step();
+        var levels = rig.Panel<LevelPanel>()!;
+        Assert.True(levels.IsOpen(1));
+        Assert.False(levels.IsOpen(2));
+        Assert.Contains(("ADShowNative", "110"), rig.Android.Calls);
+        Assert.Contains(("ADShowNative", "105"), rig.Android.Calls);
+    }
+
+    [Fact]
+    public void The_countdown_counts_up_and_the_refill_at_five_minutes_fills_the_brawns_and_hides_it()
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+        rig.Profile.Brawns = 9;
+        rig.Profile.GetBrawnsTime = RefillMoment.Format(rig.Clock.Now.AddSeconds(-290));
+        main.ChangeBrawn();
+        rig.Host.Step();
+
+        Assert.Equal("4:50", main.brawnsTime!.Text);
+        Assert.True(main.brawnsTime.SceneObject.ActiveSelf);
+        Assert.Equal("9/10", main.brawns!.Text);
+
+        rig.Clock.Advance(TimeSpan.FromSeconds(11));
+        rig.Host.Step();
+        Assert.Equal("10/10", main.brawns.Text);
+        Assert.False(main.brawnsTime.SceneObject.ActiveSelf);
+        Assert.Equal(RefillMoment.Format(rig.Clock.Now), rig.Profile.GetBrawnsTime);
+    }
+
+    [Theory]
+    [InlineData(3, 12, 5)]
+    [InlineData(8, 20, 8)]
+    public void Coming_back_after_an_absence_refills_whole_steps_that_fit_under_the_cap(int brawns, int minutesAway, int expected)
+    {
+        using var rig = new FrontRig(stored: s =>
+        {
+            s.SetInt(MainPanel.FirstRunKey, 1);
+            s.SetInt("TestBrawns", brawns);
+            s.SetInt("TestLevels", 3);
+            s.SetString("TestBrawnsTime", RefillMoment.Format(FrontRig.Start.AddMinutes(-minutesAway)));
+        });
+        var main = rig.LaunchToMainPanel();
+
+        Assert.Equal(expected, rig.Profile.Brawns);
+        Assert.Equal(expected + "/10", main.brawns!.Text);
+        Assert.Equal("0:0", main.brawnsTime!.Text);
+        Assert.True(main.brawnsTime.SceneObject.ActiveSelf);
+        Assert.Equal(3, rig.Profile.Levels);
+    }
+
+    [Fact]
+    public void Quick_play_with_no_brawns_still_starts_the_level_last_set_and_spends_nothing()
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+        rig.Profile.Brawns = 0;
+        rig.Profile.tempLevelId = 2;
+        GameManager.Instance.CurrentLevel = 2;
+
+        Assert.True(rig.Click(main.playTwoBtn!));
+        rig.Host.Step();
+
+        Assert.Equal(FrontSceneNames.LoadScene, rig.ActiveScene);
+        Assert.Equal(0, rig.Profile.Brawns);
+        Assert.Equal(2, rig.Profile.tempLevelId);
+        Assert.Equal(2, GameManager.Instance.CurrentLevel);
+    }
+
+    [Fact]
+    public void The_channel_switches_the_more_games_and_privacy_buttons_and_the_entries_by_index()
+    {
+        using var rig = new FrontRig(channelJson: "{\"moreGames\":false,\"ysclBtn\":true,\"entrance\":\"false_true_false\"}");
+        var main = rig.LaunchToMainPanel();
+
+        Assert.False(main.moveBtn!.SceneObject.ActiveSelf);
+        Assert.True(main.privacyBtn!.SceneObject.ActiveSelf);
+        Assert.False(main.sceneEntrance[0].ActiveSelf);
+        Assert.True(main.sceneEntrance[1].ActiveSelf);
+        Assert.False(main.sceneEntrance[2].ActiveSelf);
+        Assert.True(main.sceneEntrance[3].ActiveSelf);
+
+        Assert.True(rig.Click(main.privacyBtn));
+        Assert.Contains(("YinSiZhengCe", ""), rig.Android.Calls);
+    }
+
+    [Fact]
+    public void More_entrance_flags_than_entries_switch_the_entries_there_are()
+    {
+        using var rig = new FrontRig(channelJson: "{\"entrance\":\"false_false_false_false_false_true_true\"}");
+        var main = rig.LaunchToMainPanel();
+        Assert.All(main.sceneEntrance, entry => Assert.False(entry.ActiveSelf));
+        Assert.True(main.playOneBtn!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("ShopButton", "ShopPanel")]
+    [InlineData("TurnButton", "TurnPanel")]
+    [InlineData("GirdButton", "GirdPanel")]
+    [InlineData("SignButton", "SignPanel")]
+    public void Buttons_of_panels_not_in_the_game_end_in_the_missing_template_error(string button, string panel)
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+        var control = main.SceneObject.FindChild("Form/" + button)!;
+        var sounds = rig.LiveClickSounds();
+        using var capture = Log.Capture();
+
+        Assert.True(rig.Click(control));
+        rig.Host.Step();
+
+        Assert.True(capture.Contains("Panel template UI/" + panel + " is missing"));
+        Assert.False(rig.Ui.panelDic.ContainsKey(panel));
+        Assert.Equal(sounds, rig.LiveClickSounds());
+        Assert.True(main.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_click_plays_the_button_sound()
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+        var before = rig.LiveClickSounds();
+
+        Assert.True(rig.Click(main.playOneBtn!));
+
+        Assert.Equal(before + 1, rig.LiveClickSounds());
+    }
+}
