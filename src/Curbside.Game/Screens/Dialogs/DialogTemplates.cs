@@ -65,7 +65,7 @@ public static class DialogTemplates
         gift.RaycastTarget = false;
         var text = body.BodyText("Text", Place.At(Anchor.Top, 0f, -120f, 580f, 80f), T("从侧边栏进入游戏,领取更多奖励!", "Start the game from the side card to get more rewards!"));
         text.WordWrap = true;
-        panel.okBtm = form.Body.PrimaryButton("OkButton", BottomCentre(300f), T("去侧边栏", "Go to Side Card"), KitIcons.Play);
+        panel.okBtm = form.Body.PrimaryButton("OkButton", BottomCentre(300f), T("去侧边栏", "Go Now"), KitIcons.Play);
         panel.PopIn(panel.okBtm);
     });
 
