@@ -95,7 +95,9 @@ public sealed class DesktopApp
             return 1;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib writes its log to standard output, which carries the autoplay result lines; the
+        // game reports window and audio trouble itself, so only raylib's errors are let through.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -150,7 +152,15 @@ public sealed class DesktopApp
             return 1;
         }
 
-        world.Scenes.LoadNow(0);
+        if (world.Services.TryGet<StartScene>() is { } start)
+        {
+            world.Scenes.LoadNow(start.Name);
+        }
+        else
+        {
+            world.Scenes.LoadNow(0);
+        }
+
         Log.Debug($"Desktop: scene {world.Scenes.Active.Name} loaded");
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(text);

@@ -2,22 +2,18 @@ using Curbside.Desktop.AndroidSide;
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Storage;
-using Curbside.Game.Bridge;
 using Curbside.Game.Content.Scenes;
-using Curbside.Game.Content.Sounds;
-using Curbside.Game.Content.UI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens;
-using Curbside.Game.UI;
+using Curbside.Game.Screens.Front;
 
 namespace Curbside.Desktop.Hosting;
 
-/// <summary>Puts the game into a desktop world: its services, resources, scenes and, when asked, the autoplay.</summary>
+/// <summary>Puts the game into a desktop world: its services, the desktop Android side, its scenes and, when asked, the autoplay.</summary>
 public static class GameSetup
 {
-    /// <summary>The scene that brings up the objects every later scene relies on, then moves on.</summary>
-    public const string BootScene = "Boot";
+    /// <summary>With --level: brings up what the front end would have, then opens the level.</summary>
+    public const string LevelBootScene = "LevelBoot";
 
     public static void Configure(World world, DesktopOptions options, Action requestStop)
     {
@@ -34,24 +30,42 @@ public static class GameSetup
         side.QuitRequested += requestStop;
         OpenDialog(side, options.ShowDialog);
 
-        GameSounds.Register(world.Resources);
-        RootCanvas.Register(world.Resources);
-        InGamePanelTemplates.Register(world.Resources);
-
+        var catalog = world.Scenes.Catalog;
+        GameScenes.RegisterAll(catalog);
         if (options.Level is { } level)
         {
             GameManager.Instance.CurrentLevel = level;
+            catalog.Add(LevelBootScene, _ =>
+            {
+                FrontScenes.SetUpRunWide(world);
+                world.Scenes.Load(FrontSceneNames.Gameplay);
+            });
+            world.Services.Set(new StartScene(LevelBootScene));
         }
 
-        var catalog = world.Scenes.Catalog;
-        catalog.Add(BootScene, _ => Boot(world));
-        GameplayScene.Register(catalog);
-
-        if (options.Autoplay)
+        if (!options.Autoplay)
         {
-            var autoplay = new LevelAutoplay(world, options.ExitAfterLevels, Console.Out);
-            autoplay.Finished += requestStop;
+            return;
         }
+
+        if (options.Level is not null)
+        {
+            new LevelAutoplay(world, options.ExitAfterLevels, Console.Out).Finished += requestStop;
+            return;
+        }
+
+        var loop = LoopAutoplay.Start(world, options.ExitAfterLevels ?? 3, line =>
+        {
+            Console.Out.WriteLine(line);
+            Console.Out.Flush();
+        });
+        world.FrameUpdated += _ =>
+        {
+            if (loop.Finished)
+            {
+                requestStop();
+            }
+        };
     }
 
     private static void OpenDialog(DesktopAndroidSide side, string? dialog)
@@ -71,14 +85,5 @@ public static class GameSetup
                 side.ShowPolicy();
                 break;
         }
-    }
-
-    // The receiver, the language holder and the audio player live for the whole run.
-    private static void Boot(World world)
-    {
-        ClientIdeMessage.CreateReceiver(world);
-        world.CreateObject("LanguageManager").AddComponent<LanguageManager>();
-        AudioPlayerSetup.Create(world);
-        world.Scenes.Load(GameplayScene.Name);
     }
 }

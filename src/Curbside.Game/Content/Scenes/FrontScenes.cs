@@ -48,7 +48,16 @@ public static class FrontScenes
     private static void BuildPrivacyPolicy(Scene scene)
     {
         var world = World.Require();
+        SetUpRunWide(world);
+        ConsentScreen.Build(world);
+    }
 
+    /// <summary>
+    /// The objects and resources every later scene relies on: the bridge receiver, the language,
+    /// the sounds and the audio player, the panel templates. Made once; a second call finds them.
+    /// </summary>
+    public static void SetUpRunWide(World world)
+    {
         // The texts below are picked now; the language holder would only settle it at the end of the build.
         if (!LanguageManager.isLoad)
         {
@@ -81,7 +90,5 @@ public static class FrontScenes
         {
             RegisterPanelTemplates(world.Resources);
         }
-
-        ConsentScreen.Build(world);
     }
 }
