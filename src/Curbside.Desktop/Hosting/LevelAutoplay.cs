@@ -3,6 +3,8 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Screens;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop.Hosting;
 
@@ -16,12 +18,16 @@ public sealed class LevelAutoplay
     /// <summary>Real seconds the win or loss panel stays up before the next level.</summary>
     public const float OutcomePause = 1.5f;
 
+    /// <summary>Real seconds the level's opening notice stays before it is tapped away.</summary>
+    public const float NoticePause = 0.5f;
+
     private readonly World _world;
     private readonly int? _levelsToPlay;
     private readonly TextWriter _results;
     private bool _engagePending;
     private bool _reported;
     private float _pauseLeft;
+    private float _noticeWait;
 
     public LevelAutoplay(World world, int? levelsToPlay, TextWriter results)
     {
@@ -55,10 +61,13 @@ public sealed class LevelAutoplay
             if (LevelAutopilot.Engage(_world) is not null)
             {
                 _engagePending = false;
+                _noticeWait = NoticePause;
             }
 
             return;
         }
+
+        DismissNotice(unscaledDelta);
 
         if (controller is null || _reported || !controller.OutcomeStarted)
         {
@@ -78,6 +87,22 @@ public sealed class LevelAutoplay
         _results.WriteLine(line);
         _results.Flush();
         Log.Debug($"Autoplay: {line}");
+    }
+
+    // The level opens with a notice; a player taps it away and drives on.
+    private void DismissNotice(float unscaledDelta)
+    {
+        if (_noticeWait <= 0f)
+        {
+            return;
+        }
+
+        _noticeWait -= unscaledDelta;
+        if (_noticeWait <= 0f && UIManager.Instance.panelDic.TryGetValue(nameof(MsgPanel), out var panel)
+            && panel is MsgPanel { IsActiveAndEnabled: true, okBtm: { } ok })
+        {
+            _world.Ui.Click(ok.SceneObject);
+        }
     }
 
     private void CountDown(float unscaledDelta, Tarn_GameController? controller)

@@ -103,6 +103,14 @@ public sealed class LoopAutoplay : Component
 
             var controller = Tarn_GameController.instance!;
             var started = World.Time.Elapsed;
+
+            // The level opens with a notice; a player taps it away and drives on.
+            yield return Wait.RealSeconds(SettleSeconds);
+            if (Panel<MsgPanel>() is { IsActiveAndEnabled: true, okBtm: { } ok })
+            {
+                Press(ok);
+            }
+
             yield return Wait.Until(() => OutcomePanel() is not null || World.Time.Elapsed - started > LevelTimeout);
             follower.Stop();
             if (OutcomePanel() is not { } outcome)
