@@ -52,9 +52,18 @@ public sealed class UiSystem
                 throw new ArgumentOutOfRangeException(nameof(value), $"Screen size must be positive, got {value}");
             }
 
-            _screenSize = value;
+            if (value != _screenSize)
+            {
+                _screenSize = value;
+                InvalidateLayout();
+            }
         }
     }
+
+    /// <summary>Bumped when anything a layout rect reads changes (rect values, canvas scalers, the screen).</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void InvalidateLayout() => LayoutVersion++;
 
     /// <summary>Pixels the pointer must move before a press on a button turns into dragging what is behind it.</summary>
     public float DragThreshold { get; set; } = 8f;
