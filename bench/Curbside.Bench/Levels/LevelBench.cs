@@ -21,13 +21,14 @@ public static class LevelBench
 
         // One full run to warm up the code paths, then measured runs.
         runner.Run(level);
-        long frames = 0, bytes = 0;
+        long frames = 0, bytes = 0, quietFrames = 0;
         var ticks = 0L;
         var won = 0;
         const int Runs = 5;
         for (var i = 0; i < Runs; i++)
         {
-            var result = Measure(runner, level, out var runFrames, out var runBytes, out var runTicks);
+            var result = Measure(runner, level, out var runFrames, out var runBytes, out var runTicks, out var runQuiet);
+            quietFrames += runQuiet;
             frames += runFrames;
             bytes += runBytes;
             ticks += runTicks;
@@ -38,10 +39,13 @@ public static class LevelBench
         var fps = frames / seconds;
         var realTime = fps * runner.Host.FrameDelta;
         Console.WriteLine($"level {level} by autopilot: {frames} frames in {seconds:0.000} s = {fps:0} frames/s, "
-            + $"{realTime:0}x real time, {(double)bytes / frames:0.0} bytes allocated per frame, won {won}/{Runs}");
+            + $"{realTime:0}x real time, {(double)bytes / frames:0.0} bytes allocated per frame "
+            + $"({100.0 * quietFrames / frames:0}% of frames allocate nothing), won {won}/{Runs}");
     }
 
-    private static bool Measure(AutopilotRunner runner, int level, out long frames, out long bytes, out long ticks)
+    // Also counts the frames that allocate nothing: the mean mixes steady driving with the few
+    // frames where a pick-up, drop or the finish builds things.
+    private static bool Measure(AutopilotRunner runner, int level, out long frames, out long bytes, out long ticks, out long quietFrames)
     {
         GameManager.Instance.CurrentLevel = level;
         GameManager.Instance.CurrentPlayer = 1;
@@ -55,9 +59,15 @@ public static class LevelBench
         var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         var start = host.FramesRun;
+        quietFrames = 0;
         while (!controller.OutcomeStarted && host.FramesRun - start < 20_000)
         {
+            var frameStart = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
+            if (GC.GetAllocatedBytesForCurrentThread() == frameStart)
+            {
+                quietFrames++;
+            }
         }
 
         clock.Stop();

@@ -194,10 +194,13 @@ public sealed class Animator : Component
         return null;
     }
 
+    // Indexed loops: foreach over the IReadOnlyList would box its enumerator on every check, every frame.
     private bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!_values.TryGetValue(c.Parameter, out var value) || !c.Holds(value))
             {
                 return false;
@@ -209,8 +212,10 @@ public sealed class Animator : Component
 
     private void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (_controller!.FindParameter(c.Parameter) is { Type: AnimatorParameterType.Trigger })
             {
                 _values[c.Parameter] = 0f;

@@ -35,6 +35,11 @@ public abstract class Component
             }
 
             _enabled = value;
+            if (_sceneObject is not null)
+            {
+                World.ComponentsVersion++;
+            }
+
             if (_sceneObject is null || IsDestroyed || !Created || !_sceneObject.ActiveInHierarchy)
             {
                 return;
@@ -54,6 +59,9 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject is { ActiveInHierarchy: true };
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The world once attached to an object; null while the component is still being made.</summary>
+    internal World? AttachedWorld => _sceneObject?.World;
 
     internal bool Created { get; set; }
 

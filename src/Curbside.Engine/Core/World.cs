@@ -78,6 +78,9 @@ public sealed class World
     /// <summary>Bumped whenever parents, children or sibling order change anywhere.</summary>
     public int HierarchyVersion { get; private set; }
 
+    /// <summary>Bumped whenever a component is added, removed, enabled or disabled anywhere (for caches of lookups).</summary>
+    internal int ComponentsVersion { get; set; }
+
     public static World Require() => _current ?? throw new InvalidOperationException("No world is running on this thread");
 
     public void MakeCurrent() => _current = this;
@@ -416,6 +419,7 @@ public sealed class World
 
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);
+        ComponentsVersion++;
         _anyDestroyed = true;
     }
 
@@ -440,6 +444,7 @@ public sealed class World
 
     internal void RegisterComponent(Component c)
     {
+        ComponentsVersion++;
         _components.Add(c);
         if (c.TypeInfo.HasUpdate)
         {

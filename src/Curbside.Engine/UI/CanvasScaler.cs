@@ -10,10 +10,29 @@ namespace Curbside.Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    private Vector2 _referenceResolution = new(1280f, 720f);
+    private float _matchWidthOrHeight = 0.5f;
+
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            _referenceResolution = value;
+            AttachedWorld?.Ui.InvalidateLayout();
+        }
+    }
 
     /// <summary>0 follows the width, 1 the height.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set
+        {
+            _matchWidthOrHeight = value;
+            AttachedWorld?.Ui.InvalidateLayout();
+        }
+    }
 
     public float ScaleFor(Vector2 screenSize) => ComputeScale(screenSize, ReferenceResolution, MatchWidthOrHeight);
 

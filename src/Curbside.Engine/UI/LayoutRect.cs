@@ -23,29 +23,69 @@ public sealed class LayoutRect : Component
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+
+    // The layout is asked for many times a frame (hit tests, drawing) and each answer walks up to
+    // the canvas with trigonometry at every level, so the last answer is kept until something it
+    // reads changes: this placement or one above (Version), any rect, scaler or the screen
+    // (UiSystem.LayoutVersion), or the components anywhere (World.ComponentsVersion).
+    private Layout _layout;
+    private bool _layoutValid;
+    private int _layoutPlacementVersion;
+    private int _layoutUiVersion;
+    private int _layoutComponentsVersion;
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set
+        {
+            _anchorMin = value;
+            Changed();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set
+        {
+            _anchorMax = value;
+            Changed();
+        }
     }
 
     /// <summary>The point the rect is placed by and turns and scales about, 0..1 over the rect.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set
+        {
+            _pivot = value;
+            Changed();
+        }
     }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            _anchoredPosition = value;
+            Changed();
+        }
+    }
 
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            _sizeDelta = value;
+            Changed();
+        }
+    }
 
     /// <summary>The bottom-left corner relative to the bottom-left anchor.</summary>
     public Vector2 OffsetMin
@@ -129,7 +169,7 @@ public sealed class LayoutRect : Component
         get
         {
             var layout = Compute();
-            return Bounds(layout.Local, layout.ToCanvas * CanvasToScreen(layout.Canvas));
+            return Bounds(layout.Local, layout.ToScreen);
         }
     }
 
@@ -138,8 +178,7 @@ public sealed class LayoutRect : Component
     {
         get
         {
-            var layout = Compute();
-            return layout.ToCanvas * CanvasToScreen(layout.Canvas);
+            return Compute().ToScreen;
         }
     }
 
@@ -150,7 +189,7 @@ public sealed class LayoutRect : Component
     public Vector2[] GetScreenCorners()
     {
         var layout = Compute();
-        var m = layout.ToCanvas * CanvasToScreen(layout.Canvas);
+        var m = layout.ToScreen;
         var r = layout.Local;
         return
         [
@@ -190,6 +229,7 @@ public sealed class LayoutRect : Component
     {
         _anchorMin = min;
         _anchorMax = max;
+        Changed();
     }
 
     /// <summary>Fills the parent, inset by the given margins in canvas units.</summary>
@@ -197,6 +237,7 @@ public sealed class LayoutRect : Component
     {
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
+        Changed();
         OffsetMin = new Vector2(left, bottom);
         OffsetMax = new Vector2(-right, -top);
     }
@@ -217,11 +258,31 @@ public sealed class LayoutRect : Component
 
     internal Layout Compute()
     {
+        var world = World;
+        var placementVersion = Placement.Version;
+        if (_layoutValid
+            && _layoutPlacementVersion == placementVersion
+            && _layoutUiVersion == world.Ui.LayoutVersion
+            && _layoutComponentsVersion == world.ComponentsVersion)
+        {
+            return _layout;
+        }
+
+        _layout = ComputeNow();
+        _layoutPlacementVersion = placementVersion;
+        _layoutUiVersion = world.Ui.LayoutVersion;
+        _layoutComponentsVersion = world.ComponentsVersion;
+        _layoutValid = true;
+        return _layout;
+    }
+
+    private Layout ComputeNow()
+    {
         var own = SceneObject.GetComponent<Canvas>();
         if (own is not null)
         {
             var size = own.Size;
-            return new Layout(new UiRect(0f, 0f, size.X, size.Y), Matrix3x2.Identity, own);
+            return WithScreen(new UiRect(0f, 0f, size.X, size.Y), Matrix3x2.Identity, own);
         }
 
         UiRect parentLocal;
@@ -254,7 +315,24 @@ public sealed class LayoutRect : Component
         var scale = Placement.LocalScale;
         var roll = Placement.LocalEulerAngles.Z * (MathF.PI / 180f);
         var toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(roll) * Matrix3x2.CreateTranslation(pivotPoint);
-        return new Layout(local, toParent * parentToCanvas, canvas);
+        return WithScreen(local, toParent * parentToCanvas, canvas);
+    }
+
+    private Layout WithScreen(UiRect local, Matrix3x2 toCanvas, Canvas? canvas)
+    {
+        var toScreen = toCanvas * CanvasToScreen(canvas);
+        Matrix3x2? fromScreen = Matrix3x2.Invert(toScreen, out var inverse) ? inverse : null;
+        return new Layout(local, toCanvas, canvas, toScreen, fromScreen);
+    }
+
+    /// <summary>Drops the kept layout of this rect and of every rect that may lean on it.</summary>
+    private void Changed()
+    {
+        _layoutValid = false;
+        if (AttachedWorld is { } world)
+        {
+            world.Ui.InvalidateLayout();
+        }
     }
 
     private Matrix3x2 CanvasToScreen(Canvas? canvas)
@@ -263,11 +341,8 @@ public sealed class LayoutRect : Component
         return new Matrix3x2(s, 0f, 0f, -s, 0f, World.Ui.ScreenSize.Y);
     }
 
-    private Vector2? ScreenToLocal(Layout layout, Vector2 screenPoint)
-    {
-        var m = layout.ToCanvas * CanvasToScreen(layout.Canvas);
-        return Matrix3x2.Invert(m, out var inverse) ? Vector2.Transform(screenPoint, inverse) : null;
-    }
+    private static Vector2? ScreenToLocal(Layout layout, Vector2 screenPoint) =>
+        layout.FromScreen is { } inverse ? Vector2.Transform(screenPoint, inverse) : null;
 
     private static UiRect Bounds(UiRect r, Matrix3x2 m)
     {
@@ -280,5 +355,5 @@ public sealed class LayoutRect : Component
         return UiRect.FromMinMax(min, max);
     }
 
-    internal readonly record struct Layout(UiRect Local, Matrix3x2 ToCanvas, Canvas? Canvas);
+    internal readonly record struct Layout(UiRect Local, Matrix3x2 ToCanvas, Canvas? Canvas, Matrix3x2 ToScreen, Matrix3x2? FromScreen);
 }

@@ -52,9 +52,18 @@ public sealed class UiSystem
                 throw new ArgumentOutOfRangeException(nameof(value), $"Screen size must be positive, got {value}");
             }
 
-            _screenSize = value;
+            if (value != _screenSize)
+            {
+                _screenSize = value;
+                InvalidateLayout();
+            }
         }
     }
+
+    /// <summary>Bumped when anything a layout rect reads changes (rect values, canvas scalers, the screen).</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void InvalidateLayout() => LayoutVersion++;
 
     /// <summary>Pixels the pointer must move before a press on a button turns into dragging what is behind it.</summary>
     public float DragThreshold { get; set; } = 8f;
@@ -393,21 +402,47 @@ public sealed class UiSystem
 
     private static SceneObject? HitTest(SceneObject o, Vector2 point, bool blocked, bool isRoot)
     {
-        if (!o.ActiveInHierarchy || (!isRoot && o.GetComponent<Canvas>() is { Enabled: true }))
+        if (!o.ActiveInHierarchy)
         {
             return null;
         }
 
-        foreach (var c in o.Components)
+        // This runs for every element under every canvas each frame: one pass over the components
+        // instead of a lookup per kind (the first of each kind counts, as GetComponent would give).
+        Canvas? canvas = null;
+        LayoutRect? rect = null;
+        ScrollArea? scroll = null;
+        var raycastTarget = false;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
             if (c is TransparencyGroup { Enabled: true, BlocksRaycasts: false })
             {
                 blocked = true;
             }
+
+            if (c is Graphic { RaycastTarget: true } && c.IsActiveAndEnabled)
+            {
+                raycastTarget = true;
+            }
+
+            canvas ??= c as Canvas;
+            rect ??= c as LayoutRect;
+            scroll ??= c as ScrollArea;
         }
 
-        var rect = o.GetComponent<LayoutRect>();
-        if (rect is not null && o.GetComponent<ScrollArea>() is { Enabled: true, ClipsContent: true } && !rect.Contains(point))
+        if (!isRoot && canvas is { Enabled: true })
+        {
+            return null;
+        }
+
+        if (rect is not null && scroll is { Enabled: true, ClipsContent: true } && !rect.Contains(point))
         {
             return null;
         }
@@ -422,25 +457,12 @@ public sealed class UiSystem
             }
         }
 
-        if (blocked || rect is null || !IsRaycastTarget(o) || !rect.Contains(point))
+        if (blocked || rect is null || !raycastTarget || !rect.Contains(point))
         {
             return null;
         }
 
         return o.GetComponentInParent<Selectable>() is { } s && !s.IsInteractable() ? null : o;
-    }
-
-    private static bool IsRaycastTarget(SceneObject o)
-    {
-        foreach (var c in o.Components)
-        {
-            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static void CollectDraw(SceneObject o, UiRect? clip, List<UiDrawItem> items, bool isRoot)

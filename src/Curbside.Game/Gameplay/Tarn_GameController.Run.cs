@@ -90,7 +90,8 @@ public sealed partial class Tarn_GameController
         var s = (int)LevelTime;
         minutes = s / 60;
         seconds = s % 60;
-        time = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        // Once a second; formatted straight into one string rather than three pieces and a join.
+        time = string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
         if (Game_Elements.Timer_txt is { } label)
         {
             label.Text = time;
