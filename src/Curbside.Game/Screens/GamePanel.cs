@@ -18,7 +18,7 @@ public sealed class GamePanel : BasePanel
         });
         settingBtn?.OnClick.AddListener(() =>
         {
-            PanelOpener.Show(PanelOpener.SettingPanel);
+            PanelOpener.Show<SettingPanel>();
             LevelExits.ClickSound();
         });
     }

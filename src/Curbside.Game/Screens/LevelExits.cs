@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Rewards;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -23,7 +24,7 @@ public static class LevelExits
         var profile = BrawnManager.Instance;
         if (profile.Brawns < 1)
         {
-            PanelOpener.Show(PanelOpener.BrawnPanel);
+            PanelOpener.Show<BrawnPanel>();
             return false;
         }
 

@@ -88,10 +88,10 @@ public sealed class MainPanel : BasePanel
         Clicks.Bind(settingBtn, () => UIManager.Instance.ShowPanel<SettingPanel>());
         Clicks.Bind(coinsBtn, () => UIManager.Instance.ShowPanel<GetCoinsPanel>());
         Clicks.Bind(brawnBtn, () => UIManager.Instance.ShowPanel<BrawnPanel>());
-        Clicks.Bind(signBtn, () => PanelRequests.Show(PanelNames.SignPanel));
-        Clicks.Bind(shopBtn, () => PanelRequests.Show(PanelNames.ShopPanel));
-        Clicks.Bind(turnBtn, () => PanelRequests.Show(PanelNames.TurnPanel));
-        Clicks.Bind(girdBtn, () => PanelRequests.Show(PanelNames.GirdPanel));
+        Clicks.Bind(signBtn, () => UIManager.Instance.ShowPanel(PanelNames.SignPanel));
+        Clicks.Bind(shopBtn, () => UIManager.Instance.ShowPanel(PanelNames.ShopPanel));
+        Clicks.Bind(turnBtn, () => UIManager.Instance.ShowPanel(PanelNames.TurnPanel));
+        Clicks.Bind(girdBtn, () => UIManager.Instance.ShowPanel(PanelNames.GirdPanel));
         Clicks.Bind(packBtn, () => UIManager.Instance.ShowPanel<PackPanel>());
         debugBtn?.OnClick.AddListener(() => { });
 

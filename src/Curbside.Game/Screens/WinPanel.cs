@@ -6,6 +6,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Content.UI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Rewards;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -124,7 +125,7 @@ public sealed class WinPanel : BasePanel
         var profile = BrawnManager.Instance;
         if (profile.Brawns < 1)
         {
-            PanelOpener.Show(PanelOpener.BrawnPanel);
+            PanelOpener.Show<BrawnPanel>();
             return;
         }
 
