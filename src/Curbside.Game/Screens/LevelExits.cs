@@ -12,7 +12,6 @@ public static class LevelExits
 {
     public const string LoadScene = "LoadScene";
     public const string LoadHomeScene = "LoadHomeScene";
-    public const string ButtonSound = "Sounds/Button";
 
     /// <summary>
     /// Plays the same level again for one brawn. Time runs again first, so a refused retry
@@ -45,7 +44,4 @@ public static class LevelExits
     /// <summary>Number of the last authored level of the running gameplay scene, or null when no level controller is alive.</summary>
     public static int? LastLevel() =>
         Tarn_GameController.instance is { IsDestroyed: false, Levels.Length: > 0 } controller ? controller.Levels.Length : null;
-
-    /// <summary>The click sound of every panel button.</summary>
-    public static void ClickSound() => BKMusic.Instance?.PlaySound(ButtonSound);
 }
