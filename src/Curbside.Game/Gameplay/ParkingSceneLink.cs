@@ -1,52 +1,46 @@
-using System.Reflection;
-using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 
 namespace Curbside.Game.Gameplay;
 
 /// <summary>
-/// How a parking zone reaches the car's parking scene: the current <c>ParkingAnimation.instance</c>
-/// and its <c>ShowPickUpAnimation</c> / <c>ShowDropAnimation</c>, looked up by name once so the
-/// zones do not depend on the car's content. With no parking scene in play the goal is reported
-/// complete at once, so a level stays winnable.
+/// How a parking zone reaches the car's parking scene: the current <see cref="ParkingAnimation.instance"/>.
+/// With no parking scene in play the goal is reported complete at once, so a level stays winnable.
 /// </summary>
 public static class ParkingSceneLink
 {
-    public const string TypeName = "ParkingAnimation";
     public const string NoSceneLine = "No parking animation in play; the parking goal is completed at once";
 
-    private static readonly Lazy<Type?> SceneType = new(FindType);
-
-    public static void ShowPickUp() => Show("ShowPickUpAnimation");
-
-    public static void ShowDrop() => Show("ShowDropAnimation");
-
-    /// <summary>The current parking scene component, or null when none is alive.</summary>
-    public static Component? Current()
+    public static void ShowPickUp()
     {
-        var type = SceneType.Value;
-        var member = type?.GetField("instance", BindingFlags.Public | BindingFlags.Static)?.GetValue(null)
-            ?? type?.GetProperty("instance", BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
-        return member is Component { IsDestroyed: false } component ? component : null;
-    }
-
-    private static void Show(string methodName)
-    {
-        var scene = Current();
-        var method = scene?.GetType().GetMethod(methodName, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (scene is null || method is null)
+        if (Current() is { } scene)
         {
-            Log.Warning(NoSceneLine);
-            GameManager.Instance.TaskComplete();
-            return;
+            scene.ShowPickUpAnimation();
         }
-
-        method.Invoke(scene, null);
+        else
+        {
+            CompleteWithoutScene();
+        }
     }
 
-    private static Type? FindType()
+    public static void ShowDrop()
     {
-        var game = typeof(ParkingSceneLink).Assembly;
-        return game.GetTypes().FirstOrDefault(t => t.Name == TypeName && typeof(Component).IsAssignableFrom(t));
+        if (Current() is { } scene)
+        {
+            scene.ShowDropAnimation();
+        }
+        else
+        {
+            CompleteWithoutScene();
+        }
+    }
+
+    /// <summary>The current parking scene, or null when none is alive.</summary>
+    public static ParkingAnimation? Current() =>
+        ParkingAnimation.instance is { IsDestroyed: false } scene ? scene : null;
+
+    private static void CompleteWithoutScene()
+    {
+        Log.Warning(NoSceneLine);
+        GameManager.Instance.TaskComplete();
     }
 }

@@ -1,4 +1,5 @@
 using Curbside.Engine.UI;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -11,16 +12,8 @@ public sealed class GamePanel : BasePanel
 
     public override void Init()
     {
-        pauseBtn?.OnClick.AddListener(() =>
-        {
-            UIManager.Instance.ShowPanel<PausePanel>();
-            LevelExits.ClickSound();
-        });
-        settingBtn?.OnClick.AddListener(() =>
-        {
-            PanelOpener.Show(PanelOpener.SettingPanel);
-            LevelExits.ClickSound();
-        });
+        pauseBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<PausePanel>());
+        settingBtn.OnClickWithSound(PanelOpener.Show<SettingPanel>);
     }
 
     public override void ShowPanel() => SceneObject.SetActive(true);

@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Rewards;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -11,7 +12,6 @@ public static class LevelExits
 {
     public const string LoadScene = "LoadScene";
     public const string LoadHomeScene = "LoadHomeScene";
-    public const string ButtonSound = "Sounds/Button";
 
     /// <summary>
     /// Plays the same level again for one brawn. Time runs again first, so a refused retry
@@ -23,7 +23,7 @@ public static class LevelExits
         var profile = BrawnManager.Instance;
         if (profile.Brawns < 1)
         {
-            PanelOpener.Show(PanelOpener.BrawnPanel);
+            PanelOpener.Show<BrawnPanel>();
             return false;
         }
 
@@ -44,7 +44,4 @@ public static class LevelExits
     /// <summary>Number of the last authored level of the running gameplay scene, or null when no level controller is alive.</summary>
     public static int? LastLevel() =>
         Tarn_GameController.instance is { IsDestroyed: false, Levels.Length: > 0 } controller ? controller.Levels.Length : null;
-
-    /// <summary>The click sound of every panel button.</summary>
-    public static void ClickSound() => BKMusic.Instance?.PlaySound(ButtonSound);
 }

@@ -6,6 +6,7 @@ using Curbside.Game.Content.UI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Rewards;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
@@ -78,7 +79,7 @@ public sealed class LevelPanel : BasePanel
         profile.tempLevelId = levelID;
         GameManager.Instance.CurrentLevel = levelID;
         World.Scenes.Load(FrontSceneNames.LoadScene);
-        Clicks.Sound();
+        DialogKit.ClickSound();
     }
 
     /// <summary>Opens the unlock-level reward panel.</summary>

@@ -2,6 +2,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.UI;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -20,16 +21,8 @@ public sealed class LostPanel : BasePanel
 
     public override void Init()
     {
-        restartBtn?.OnClick.AddListener(() =>
-        {
-            Restart();
-            LevelExits.ClickSound();
-        });
-        homeBtn?.OnClick.AddListener(() =>
-        {
-            GoHome();
-            LevelExits.ClickSound();
-        });
+        restartBtn.OnClickWithSound(Restart);
+        homeBtn.OnClickWithSound(GoHome);
     }
 
     public override void ShowPanel()

@@ -7,6 +7,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Rewards;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
@@ -77,22 +78,22 @@ public sealed class MainPanel : BasePanel
             }
         });
 
-        Clicks.Bind(playOneBtn, () =>
+        playOneBtn.OnClickWithSound(() =>
         {
             AdShow.AdStartToGame();
             UIManager.Instance.ShowPanel<LevelPanel>();
         });
-        Clicks.Bind(playTwoBtn, () => World.Scenes.Load(FrontSceneNames.LoadScene));
-        Clicks.Bind(privacyBtn, AdShow.AdYscl);
-        Clicks.Bind(moveBtn, AdShow.AdMore);
-        Clicks.Bind(settingBtn, () => UIManager.Instance.ShowPanel<SettingPanel>());
-        Clicks.Bind(coinsBtn, () => UIManager.Instance.ShowPanel<GetCoinsPanel>());
-        Clicks.Bind(brawnBtn, () => UIManager.Instance.ShowPanel<BrawnPanel>());
-        Clicks.Bind(signBtn, () => PanelRequests.Show(PanelNames.SignPanel));
-        Clicks.Bind(shopBtn, () => PanelRequests.Show(PanelNames.ShopPanel));
-        Clicks.Bind(turnBtn, () => PanelRequests.Show(PanelNames.TurnPanel));
-        Clicks.Bind(girdBtn, () => PanelRequests.Show(PanelNames.GirdPanel));
-        Clicks.Bind(packBtn, () => UIManager.Instance.ShowPanel<PackPanel>());
+        playTwoBtn.OnClickWithSound(() => World.Scenes.Load(FrontSceneNames.LoadScene));
+        privacyBtn.OnClickWithSound(AdShow.AdYscl);
+        moveBtn.OnClickWithSound(AdShow.AdMore);
+        settingBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<SettingPanel>());
+        coinsBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<GetCoinsPanel>());
+        brawnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<BrawnPanel>());
+        signBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.SignPanel));
+        shopBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.ShopPanel));
+        turnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.TurnPanel));
+        girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.GirdPanel));
+        packBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<PackPanel>());
         debugBtn?.OnClick.AddListener(() => { });
 
         ChangeCoins();

@@ -1,52 +1,32 @@
-using System.Reflection;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
 
 /// <summary>
-/// Shows a panel by its class name, for panels these screens open but do not own (the
-/// free-brawns and settings panels). The class is looked up in the game by its simple name, as
-/// the panel manager keys panels.
+/// Shows the panels the in-game screens open but do not own (the free-brawns, settings and
+/// sidebar panels), through one place that tests can watch.
 /// </summary>
 public static class PanelOpener
 {
-    public const string BrawnPanel = "BrawnPanel";
-    public const string SettingPanel = "SettingPanel";
+    public const string BrawnPanel = nameof(Rewards.BrawnPanel);
+    public const string SettingPanel = nameof(Screens.SettingPanel);
 
-    private static readonly MethodInfo ShowMethod = typeof(UIManager).GetMethod(nameof(UIManager.ShowPanel))!;
-
-    /// <summary>When set, receives every request instead of the panel manager (tests watch requests through it).</summary>
+    /// <summary>When set, receives the class name of every request instead of the panel manager (tests watch requests through it).</summary>
     public static Action<string>? Override { get; set; }
 
-    /// <summary>Shows the panel of class <paramref name="panelClassName"/>; false when the game has no such panel.</summary>
-    public static bool Show(string panelClassName)
+    /// <summary>Shows the panel of class <typeparamref name="T"/> through the panel manager.</summary>
+    public static void Show<T>()
+        where T : BasePanel
     {
-        Log.Debug("Open panel " + panelClassName);
+        var name = typeof(T).Name;
+        Log.Debug("Open panel " + name);
         if (Override is { } watch)
         {
-            watch(panelClassName);
-            return true;
+            watch(name);
+            return;
         }
 
-        var type = typeof(BasePanel).Assembly.GetTypes()
-            .FirstOrDefault(t => t.Name == panelClassName && typeof(BasePanel).IsAssignableFrom(t) && !t.IsAbstract);
-        if (type is null)
-        {
-            Log.Warning($"Panel {panelClassName} is not part of the game");
-            return false;
-        }
-
-        try
-        {
-            ShowMethod.MakeGenericMethod(type).Invoke(UIManager.Instance, null);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            // Keep the panel manager's own error (a missing template) rather than the reflection wrapper.
-            throw e.InnerException;
-        }
-
-        return true;
+        UIManager.Instance.ShowPanel<T>();
     }
 }

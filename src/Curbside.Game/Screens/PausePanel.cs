@@ -2,6 +2,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.UI;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -18,21 +19,9 @@ public sealed class PausePanel : BasePanel
 
     public override void Init()
     {
-        restartBtn?.OnClick.AddListener(() =>
-        {
-            Restart();
-            LevelExits.ClickSound();
-        });
-        homeBtn?.OnClick.AddListener(() =>
-        {
-            GoHome();
-            LevelExits.ClickSound();
-        });
-        resumeBtn?.OnClick.AddListener(() =>
-        {
-            Resume();
-            LevelExits.ClickSound();
-        });
+        restartBtn.OnClickWithSound(Restart);
+        homeBtn.OnClickWithSound(GoHome);
+        resumeBtn.OnClickWithSound(Resume);
     }
 
     public override void ShowPanel()

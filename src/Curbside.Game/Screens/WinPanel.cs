@@ -6,6 +6,8 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Content.UI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Rewards;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -58,21 +60,9 @@ public sealed class WinPanel : BasePanel
 
     public override void Init()
     {
-        nextBtn?.OnClick.AddListener(() =>
-        {
-            Next();
-            LevelExits.ClickSound();
-        });
-        restartBtn?.OnClick.AddListener(() =>
-        {
-            Restart();
-            LevelExits.ClickSound();
-        });
-        homeBtn?.OnClick.AddListener(() =>
-        {
-            GoHome();
-            LevelExits.ClickSound();
-        });
+        nextBtn.OnClickWithSound(Next);
+        restartBtn.OnClickWithSound(Restart);
+        homeBtn.OnClickWithSound(GoHome);
     }
 
     public override void ShowPanel()
@@ -124,7 +114,7 @@ public sealed class WinPanel : BasePanel
         var profile = BrawnManager.Instance;
         if (profile.Brawns < 1)
         {
-            PanelOpener.Show(PanelOpener.BrawnPanel);
+            PanelOpener.Show<BrawnPanel>();
             return;
         }
 

@@ -12,8 +12,8 @@ namespace Curbside.Game.UI;
 /// show after a finished hide copies the template again.
 /// </summary>
 /// <remarks>
-/// A missing panel template is an authoring fault: <see cref="ShowPanel{T}"/> and
-/// <see cref="GetPanel{T}"/> log an error naming the resource and throw an
+/// A missing panel template is an authoring fault: <see cref="ShowPanel{T}"/>,
+/// <see cref="GetPanel{T}"/> and their by-name forms log an error naming the resource and throw an
 /// <see cref="InvalidOperationException"/>, so the click handler that asked ends there while the
 /// frame goes on.
 /// </remarks>
@@ -61,13 +61,14 @@ public sealed class UIManager
     /// registered; either way it becomes the canvas's last child and its <see cref="BasePanel.ShowPanel"/> runs once.
     /// </summary>
     public T ShowPanel<T>()
-        where T : BasePanel
-    {
-        var panel = Registered<T>() ?? Create<T>();
-        panel.Placement.SetAsLastSibling();
-        panel.ShowPanel();
-        return panel;
-    }
+        where T : BasePanel => (T)Show(typeof(T).Name, typeof(T));
+
+    /// <summary>
+    /// <see cref="ShowPanel{T}"/> for the panel class named <paramref name="className"/>, for panels
+    /// opened where their class is not at hand. The template's root must carry a panel of exactly
+    /// that class name; a name with no template fails like any missing template.
+    /// </summary>
+    public BasePanel ShowPanel(string className) => Show(className, null);
 
     /// <summary>
     /// The panel of class <typeparamref name="T"/> without showing it: the registered one as it
@@ -75,17 +76,10 @@ public sealed class UIManager
     /// until it is shown).
     /// </summary>
     public T GetPanel<T>()
-        where T : BasePanel
-    {
-        if (Registered<T>() is { } panel)
-        {
-            return panel;
-        }
+        where T : BasePanel => (T)Get(typeof(T).Name, typeof(T));
 
-        panel = Create<T>();
-        panel.SceneObject.SetActive(false);
-        return panel;
-    }
+    /// <summary><see cref="GetPanel{T}"/> for the panel class named <paramref name="className"/>.</summary>
+    public BasePanel GetPanel(string className) => Get(className, null);
 
     /// <summary>Starts the hide of the registered panel of class <typeparamref name="T"/>; when it has finished the copy is destroyed and unregistered. Nothing happens when none is registered.</summary>
     public void HidePanel<T>()
@@ -100,10 +94,30 @@ public sealed class UIManager
         panel.HidePanel(() => Remove(name, panel));
     }
 
-    private T? Registered<T>()
-        where T : BasePanel
+    // The generic and by-name forms meet here: a panel class is its simple name, plus its type
+    // when the caller has it (null: match the component by class name alone).
+    private BasePanel Show(string name, Type? type)
     {
-        var name = typeof(T).Name;
+        var panel = Registered(name) ?? Create(name, type);
+        panel.Placement.SetAsLastSibling();
+        panel.ShowPanel();
+        return panel;
+    }
+
+    private BasePanel Get(string name, Type? type)
+    {
+        if (Registered(name) is { } panel)
+        {
+            return panel;
+        }
+
+        panel = Create(name, type);
+        panel.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    private BasePanel? Registered(string name)
+    {
         if (!panelDic.TryGetValue(name, out var registered))
         {
             return null;
@@ -117,13 +131,11 @@ public sealed class UIManager
             return null;
         }
 
-        return (T)registered;
+        return registered;
     }
 
-    private T Create<T>()
-        where T : BasePanel
+    private BasePanel Create(string name, Type? type)
     {
-        var name = typeof(T).Name;
         var path = PanelPathPrefix + name;
         if (canvasTrans.IsDestroyed)
         {
@@ -138,7 +150,8 @@ public sealed class UIManager
 
         var template = world.Resources.Load<ObjectTemplate>(path) ?? throw Fail($"Panel template {path} is not an object template");
         var copy = world.Instantiate(template, canvasTrans.SceneObject);
-        if (copy.GetComponent<T>() is not { } panel)
+        var panel = copy.GetComponents<BasePanel>().Find(p => type?.IsInstanceOfType(p) ?? p.GetType().Name == name);
+        if (panel is null)
         {
             world.Destroy(copy);
             throw Fail($"Panel template {path} has no {name} component on its root");

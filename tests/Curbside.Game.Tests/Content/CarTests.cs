@@ -5,8 +5,7 @@ using Curbside.Engine.Physics;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Content.Cars;
 
-// Not "Tests.Content": that name would hide Curbside.Game.Content from tests that name it relatively.
-namespace Curbside.Game.Tests.GameContent;
+namespace Curbside.Game.Tests.Content;
 
 public sealed class CarTests
 {

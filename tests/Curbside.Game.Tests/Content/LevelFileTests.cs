@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
 using Curbside.Game.Content.Levels;
 
-// Not "Tests.Content": that name would hide Curbside.Game.Content from tests that name it relatively.
-namespace Curbside.Game.Tests.GameContent;
+namespace Curbside.Game.Tests.Content;
 
 public sealed class LevelFileTests
 {

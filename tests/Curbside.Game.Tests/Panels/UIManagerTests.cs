@@ -167,6 +167,41 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void A_panel_asked_for_by_class_name_is_the_copy_the_generic_forms_keep()
+    {
+        var rig = new PanelRig();
+        var ui = rig.Ui;
+
+        var shown = Assert.IsType<SamplePanel>(ui.ShowPanel(nameof(SamplePanel)));
+        var hidden = Assert.IsType<OtherPanel>(ui.GetPanel(nameof(OtherPanel)));
+
+        Assert.Same(shown, ui.ShowPanel<SamplePanel>());
+        Assert.Same(shown, ui.GetPanel(nameof(SamplePanel)));
+        Assert.Equal(2, shown.ShowCount);
+        Assert.False(hidden.SceneObject.ActiveSelf);
+        Assert.Same(hidden, ui.GetPanel<OtherPanel>());
+        Assert.Equal(2, ui.panelDic.Count);
+    }
+
+    [Theory]
+    [InlineData(nameof(MissingPanel))]
+    [InlineData("NoSuchClassPanel")]
+    public void A_class_name_without_a_template_fails_as_the_generic_form_does(string className)
+    {
+        var rig = new PanelRig();
+        var ui = rig.Ui;
+        using var capture = Log.Capture();
+
+        var shown = Assert.Throws<InvalidOperationException>(() => ui.ShowPanel(className));
+        var got = Assert.Throws<InvalidOperationException>(() => ui.GetPanel(className));
+
+        Assert.Equal($"Panel template UI/{className} is missing", shown.Message);
+        Assert.Equal(shown.Message, got.Message);
+        Assert.True(capture.Contains(shown.Message));
+        Assert.Empty(ui.panelDic);
+    }
+
+    [Fact]
     public void The_canvas_and_its_panels_survive_a_scene_load()
     {
         var rig = new PanelRig();

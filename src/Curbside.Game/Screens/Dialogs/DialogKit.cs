@@ -4,7 +4,7 @@ using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Dialogs;
 
-/// <summary>Small pieces shared by the dialogs and the free-resource panels.</summary>
+/// <summary>Small pieces shared by the panels: the click sound and click binding, button pop-ins, texts.</summary>
 public static class DialogKit
 {
     public const string ButtonSound = "Sounds/Button";

@@ -9,15 +9,13 @@ namespace Curbside.Game.Screens.Dialogs;
 /// labels, the level panel's locks, and the shop's coin label. The shop is reached by class and
 /// method name because it is built elsewhere and may not be part of the game yet: a registered
 /// panel of that name is used as it is, else the game's class of that name is made hidden
-/// through <see cref="UIManager.GetPanel{T}"/>; a class the game lacks, or whose template is not
+/// through <see cref="UIManager.GetPanel(string)"/>; a class the game lacks, or whose template is not
 /// registered, is skipped with a log line, so a reward is never lost to a missing display.
 /// </summary>
 public static class PanelRefresh
 {
     public const string ShopPanel = "ShopPanel";
     public const string ChangeCoins = "ChangeCoins";
-
-    private static readonly MethodInfo GetPanelMethod = typeof(UIManager).GetMethod(nameof(UIManager.GetPanel))!;
 
     /// <summary>The main panel's coin label.</summary>
     public static void MainCoins() => UIManager.Instance.GetPanel<MainPanel>().ChangeCoins();
@@ -73,9 +71,7 @@ public static class PanelRefresh
             return registered;
         }
 
-        var type = typeof(BasePanel).Assembly.GetTypes()
-            .FirstOrDefault(t => t.Name == panelClass && typeof(BasePanel).IsAssignableFrom(t) && !t.IsAbstract);
-        if (type is null)
+        if (!typeof(BasePanel).Assembly.GetTypes().Any(t => t.Name == panelClass && typeof(BasePanel).IsAssignableFrom(t) && !t.IsAbstract))
         {
             Log.Debug($"{panelClass} is not part of the game; nothing to refresh");
             return null;
@@ -87,13 +83,6 @@ public static class PanelRefresh
             return null;
         }
 
-        try
-        {
-            return (BasePanel?)GetPanelMethod.MakeGenericMethod(type).Invoke(ui, null);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            throw e.InnerException;
-        }
+        return ui.GetPanel(panelClass);
     }
 }

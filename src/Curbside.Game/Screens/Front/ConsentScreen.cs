@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.UI;
+using Curbside.Game.Screens.Dialogs;
 
 namespace Curbside.Game.Screens.Front;
 
@@ -51,10 +52,10 @@ public static class ConsentScreen
             j.AGEImgArr = AgeBadges.Cast<Picture?>().ToList();
         });
 
-        Clicks.Bind(accept, jpp.onEnter);
-        Clicks.Bind(decline, jpp.onExit);
-        Clicks.Bind(policy, jpp.showPP);
-        Clicks.Bind(readHere, details.show);
+        accept.OnClickWithSound(jpp.onEnter);
+        decline.OnClickWithSound(jpp.onExit);
+        policy.OnClickWithSound(jpp.showPP);
+        readHere.OnClickWithSound(details.show);
         return jpp;
     }
 
@@ -113,7 +114,7 @@ public static class ConsentScreen
             d.View = view;
             d.scrollView = scroll;
         });
-        Clicks.Bind(form.CloseButton(), details.hide);
+        form.CloseButton().OnClickWithSound(details.hide);
         return details;
     }
 

@@ -5,6 +5,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.UI;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;
@@ -195,13 +196,13 @@ public static class FrontPanelTemplates
 
         var prev = body.ActionButton("PrevButton", Place.At(Anchor.Left, 0f, 48f, 84f, 84f), "", ButtonKind.Secondary, KitIcons.Back);
         var next = body.ActionButton("NextButton", Place.At(Anchor.Right, 0f, 48f, 84f, 84f), "", ButtonKind.Secondary, KitIcons.Play);
-        Clicks.Bind(prev, panel.PagePrev);
-        Clicks.Bind(next, panel.PageNext);
+        prev.OnClickWithSound(panel.PagePrev);
+        next.OnClickWithSound(panel.PageNext);
         prev.SceneObject.SetActive(pageCount > 1);
         next.SceneObject.SetActive(pageCount > 1);
 
         var unlock = body.ActionButton("UnlockButton", Place.At(Anchor.Bottom, 0f, 0f, 380f, PanelStyle.ButtonHeight), T("解锁下一关", "Unlock next level"), ButtonKind.Primary, KitIcons.Lock);
-        Clicks.Bind(unlock, panel.UnLocked);
+        unlock.OnClickWithSound(panel.UnLocked);
         var brawns = body.BrawnCounter("Brawns", Place.At(Anchor.BottomLeft, 16f, 10f, PanelStyle.CounterWidth, PanelStyle.CounterHeight), 0);
         var hint = body.SmallText("Cost", Place.At(Anchor.BottomRight, 0f, 10f, 220f, PanelStyle.CounterHeight), T("每关消耗1体力", "1 brawn per level"));
         hint.Alignment = TextAlignment.MiddleRight;

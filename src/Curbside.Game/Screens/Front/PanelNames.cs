@@ -1,8 +1,8 @@
 namespace Curbside.Game.Screens.Front;
 
 /// <summary>
-/// Class names of the panels the front end opens but does not own. Some of them are not part of
-/// the game yet; opening one by name ends in the panel manager's missing-template error.
+/// Class names of the panels the front end opens but that are not part of the game: they are
+/// opened by name, which ends in the panel manager's missing-template error.
 /// </summary>
 internal static class PanelNames
 {
