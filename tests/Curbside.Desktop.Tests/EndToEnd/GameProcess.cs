@@ -58,13 +58,16 @@ public sealed class GameProcess : IDisposable
         return game.WaitForExit();
     }
 
-    public ProcessResult WaitForExit()
+    public ProcessResult WaitForExit() => WaitForExit(Timeout);
+
+    /// <summary>Waits at most <paramref name="timeout"/>; long runs (whole levels) need more than the default.</summary>
+    public ProcessResult WaitForExit(TimeSpan timeout)
     {
-        if (!_process.WaitForExit(Timeout))
+        if (!_process.WaitForExit(timeout))
         {
             _process.Kill(entireProcessTree: true);
             _process.WaitForExit();
-            throw new TimeoutException($"the game did not exit within {Timeout.TotalSeconds} s\n{Errors}");
+            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s\n{Errors}");
         }
 
         // The parameterless wait also drains the redirected streams.

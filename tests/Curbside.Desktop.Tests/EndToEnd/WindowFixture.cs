@@ -5,6 +5,7 @@ public sealed class WindowFixture : IDisposable
 {
     private readonly XDisplay _display = new();
     private readonly Dictionary<string, Screenshot> _shots = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _pngs = new(StringComparer.Ordinal);
 
     public WindowFixture()
     {
@@ -37,7 +38,17 @@ public sealed class WindowFixture : IDisposable
             Assert.True(File.Exists(png), $"no screenshot at {png}\n{result.Errors}");
             shot = Screenshot.Load(png);
             _shots[key] = shot;
+            _pngs[key] = png;
             return shot;
+        }
+    }
+
+    /// <summary>Where the PNG of an earlier <see cref="Shoot"/> with the same options is.</summary>
+    public string PngOf(params string[] options)
+    {
+        lock (_shots)
+        {
+            return _pngs[string.Join(' ', options)];
         }
     }
 

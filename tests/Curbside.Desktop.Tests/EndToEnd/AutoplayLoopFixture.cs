@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Curbside.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// One autoplayed run through two levels and home, plus a screenshot run for each screen of the
+/// loop, all started at once on a display of their own: the loop plays on real time for about
+/// forty seconds, so the screenshot runs fit beside it.
+/// </summary>
+public sealed class AutoplayLoopFixture : IDisposable
+{
+    public const int Levels = 2;
+
+    /// <summary>The whole loop must end by itself well within this.</summary>
+    public static readonly TimeSpan LoopTimeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>
+    /// Frames (fixed 1/60 s steps) at which the autoplayed loop shows each screen, found by trying:
+    /// the consent screen is up from the start, the main panel from about frame 330, the level panel
+    /// opens before 360, the car drives from about 600 and the win panel pops up just before 1070.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, int> ScreenFrames = new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        ["consent"] = 60,
+        ["main-panel"] = 345,
+        ["level-panel"] = 360,
+        ["level-driving"] = 900,
+        ["level-won"] = 1070,
+    };
+
+    private readonly XDisplay _display = new();
+    private readonly Task<ProcessResult> _loop;
+    private readonly Dictionary<string, Task<ScreenshotRun>> _shots = new(StringComparer.Ordinal);
+
+    public AutoplayLoopFixture()
+    {
+        Folder = Directory.CreateTempSubdirectory("curbside-loop-").FullName;
+        LoopDataDir = Path.Combine(Folder, "loop-data");
+        _loop = Task.Run(RunLoop);
+        foreach (var (name, frames) in ScreenFrames)
+        {
+            _shots[name] = Task.Run(() => ScreenshotRun.Shoot(_display.Name, Folder, name, frames, "--autoplay"));
+        }
+    }
+
+    public string Folder { get; }
+
+    public string LoopDataDir { get; }
+
+    public TimeSpan LoopDuration { get; private set; }
+
+    public ProcessResult Loop => _loop.GetAwaiter().GetResult();
+
+    public ScreenshotRun Shot(string name) => _shots[name].GetAwaiter().GetResult();
+
+    private ProcessResult RunLoop()
+    {
+        var clock = Stopwatch.StartNew();
+        using var game = GameProcess.Start(_display.Name, "--autoplay", "--exit-after", Levels.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", LoopDataDir, "--lang", "en");
+        var result = game.WaitForExit(LoopTimeout);
+        LoopDuration = clock.Elapsed;
+        return result;
+    }
+
+    public void Dispose()
+    {
+        // Let every run end (each has its own timeout) before the display and the folder go.
+        try
+        {
+            Task.WaitAll(_shots.Values.Cast<Task>().Append(_loop).ToArray());
+        }
+        catch (AggregateException)
+        {
+            // Already reported by the test that asked for that run.
+        }
+
+        _display.Dispose();
+        Directory.Delete(Folder, recursive: true);
+    }
+}
