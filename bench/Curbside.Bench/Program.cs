@@ -12,6 +12,8 @@ public static class Program
         ["panels"] = Panels.PanelShowHideBench.Run,
         ["levels"] = Levels.LevelBench.Run,
         ["render"] = Render.RenderBench.Run,
+        ["startup"] = Startup.StartupBench.Run,
+        ["startup-bare"] = Startup.StartupBench.RunBare,
     };
 
     public static int Main(string[] args)

@@ -112,6 +112,9 @@ public class AutoplayLoopTests
         Assert.True(shot.CountDiffering(150, 250, 1130, 450, Rgb(Palette.Window)) > 5000, "no advice text");
     }
 
+    // The gameplay camera's clear colour.
+    private static readonly EngineColor Sky = EngineColor.FromHex("#8FC8F0");
+
     private sealed record Spot(int X, int Y, string What, EngineColor Colour, int Tolerance = 16, bool Present = true);
 
     private static IEnumerable<Spot> Spots(string screen) => screen switch
@@ -140,9 +143,10 @@ public class AutoplayLoopTests
         ],
         "level-driving" =>
         [
-            // The level's notice stays up over the drive; no outcome panel yet.
-            new(400, 200, "notice title bar", Palette.TitleBar),
-            new(640, 420, "notice body", Palette.Window, 6),
+            // The autopilot has tapped the level's notice away: sky and road show, no panel yet.
+            new(100, 150, "sky", Sky),
+            new(400, 200, "notice title bar", Palette.TitleBar, Present: false),
+            new(640, 420, "notice body", Palette.Window, 6, Present: false),
             new(640, 150, "outcome title bar", Palette.TitleBar, Present: false),
             new(800, 545, "next button", Palette.Primary, Present: false),
         ],
