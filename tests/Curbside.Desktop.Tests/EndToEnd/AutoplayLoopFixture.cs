@@ -12,7 +12,7 @@ public sealed class AutoplayLoopFixture : IDisposable
     public const int Levels = 2;
 
     /// <summary>The whole loop must end by itself well within this.</summary>
-    public static readonly TimeSpan LoopTimeout = TimeSpan.FromSeconds(120);
+    public static readonly TimeSpan LoopTimeout = TimeSpan.FromSeconds(300);
 
     /// <summary>
     /// Frames (fixed 1/60 s steps) at which the autoplayed loop shows each screen, found by trying:

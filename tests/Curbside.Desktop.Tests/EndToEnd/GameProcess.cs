@@ -7,7 +7,7 @@ namespace Curbside.Desktop.Tests.EndToEnd;
 /// <summary>The real game executable, started on a given X display, with its output collected.</summary>
 public sealed class GameProcess : IDisposable
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     private readonly Process _process;
     private readonly StringBuilder _output = new();

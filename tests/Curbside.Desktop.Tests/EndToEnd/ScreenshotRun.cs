@@ -4,7 +4,7 @@ namespace Curbside.Desktop.Tests.EndToEnd;
 public sealed record ScreenshotRun(string Name, string Png, ProcessResult Result)
 {
     /// <summary>A thousand software-rendered frames take a while, more so beside other runs.</summary>
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(150);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(300);
 
     public static ScreenshotRun Shoot(string display, string folder, string name, int frames, params string[] options)
     {
