@@ -43,6 +43,9 @@ public sealed record DesktopOptions
 
     public static IReadOnlyList<string> Dialogs { get; } = new[] { "video", "toast", "quit", "policy" };
 
+    /// <summary>The class name of a game panel to show once the first scene is up, to look at it.</summary>
+    public string? ShowPanel { get; init; }
+
     /// <summary>Show the engine showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 
@@ -71,6 +74,8 @@ public sealed record DesktopOptions
         "  --quit-after S      exit after S seconds",
         "  --showcase          show the engine showcase scene instead of the game",
         "  --show-dialog NAME  open a desktop dialog at start: video, toast, quit or policy",
+        "  --show-panel NAME   show the game panel of class NAME (e.g. WinPanel) once the level",
+        "                      given by --level, or else the main menu, is up",
         "  --channel NAME      distribution channel to act as",
         "  --help              show this help and exit",
         "");
@@ -176,6 +181,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { ShowDialog = dialog };
+                    break;
+                case "--show-panel":
+                    var panel = NonEmpty(arg, Value());
+                    if (PanelShow.Find(panel) is null)
+                    {
+                        throw new DesktopOptionsException($"--show-panel: no panel class '{panel}'; the panels are {string.Join(", ", PanelShow.Names)}");
+                    }
+
+                    options = options with { ShowPanel = panel };
                     break;
                 case "--showcase":
                     NoValue();

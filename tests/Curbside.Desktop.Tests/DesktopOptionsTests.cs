@@ -31,6 +31,7 @@ public class DesktopOptionsTests
     [InlineData("--quit-after 2.5", "QuitAfterSeconds", "2.5")]
     [InlineData("--showcase", "Showcase", "True")]
     [InlineData("--show-dialog quit", "ShowDialog", "quit")]
+    [InlineData("--show-panel WinPanel", "ShowPanel", "WinPanel")]
     [InlineData("--channel huawei", "Channel", "huawei")]
     [InlineData("--help", "ShowHelp", "True")]
     public void ParsesEachOption(string commandLine, string property, string expected)
@@ -68,6 +69,8 @@ public class DesktopOptionsTests
     [InlineData("--quit-after soon", "--quit-after needs a positive number of seconds, not 'soon'")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
     [InlineData("--show-dialog shop", "--show-dialog must be one of video, toast, quit, policy, not 'shop'")]
+    [InlineData("--show-panel Shop", "--show-panel: no panel class 'Shop'; the panels are ")]
+    [InlineData("--show-panel winpanel", "--show-panel: no panel class 'winpanel'")]
     [InlineData("--autoplay=yes", "--autoplay takes no value")]
     [InlineData("--level 2 --level 3", "--level given twice")]
     [InlineData("--channel=", "--channel needs a non-empty value")]
@@ -82,7 +85,7 @@ public class DesktopOptionsTests
     public void UsageNamesEveryOption()
     {
         foreach (var option in new[] { "--data-dir", "--width", "--height", "--lang", "--screenshot", "--frames",
-                     "--autoplay", "--level", "--exit-after", "--quit-after", "--showcase", "--channel", "--help" })
+                     "--autoplay", "--level", "--exit-after", "--show-panel", "--quit-after", "--showcase", "--channel", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
         }

@@ -15,6 +15,12 @@ public static class GameSetup
     /// <summary>With --level: brings up what the front end would have, then opens the level.</summary>
     public const string LevelBootScene = "LevelBoot";
 
+    /// <summary>With --show-panel and no --level: brings up what the front end would have, then opens the main menu.</summary>
+    public const string MenuBootScene = "MenuBoot";
+
+    /// <summary>Frames the scene runs before --show-panel's panel opens, so the scene's own panels are up first.</summary>
+    public const int ShowPanelDelayFrames = 2;
+
     public static void Configure(World world, DesktopOptions options, Action requestStop)
     {
         var files = world.Services.Get<AppFiles>();
@@ -43,6 +49,21 @@ public static class GameSetup
             world.Services.Set(new StartScene(LevelBootScene));
         }
 
+        if (options.ShowPanel is { } panelName)
+        {
+            if (options.Level is null)
+            {
+                catalog.Add(MenuBootScene, _ =>
+                {
+                    FrontScenes.SetUpRunWide(world);
+                    world.Scenes.Load(FrontSceneNames.MainMenu);
+                });
+                world.Services.Set(new StartScene(MenuBootScene));
+            }
+
+            ShowPanelWhenUp(world, options.Level is null ? FrontSceneNames.MainMenu : FrontSceneNames.Gameplay, panelName);
+        }
+
         if (!options.Autoplay)
         {
             return;
@@ -64,6 +85,27 @@ public static class GameSetup
             if (loop.Finished)
             {
                 requestStop();
+            }
+        };
+    }
+
+    private static void ShowPanelWhenUp(World world, string sceneName, string panelName)
+    {
+        var panelType = PanelShow.Find(panelName)
+            ?? throw new InvalidOperationException($"No panel class '{panelName}'; the panels are {string.Join(", ", PanelShow.Names)}");
+        var framesLeft = -1;
+        world.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == sceneName && framesLeft < 0)
+            {
+                framesLeft = ShowPanelDelayFrames;
+            }
+        };
+        world.FrameUpdated += _ =>
+        {
+            if (framesLeft > 0 && --framesLeft == 0)
+            {
+                PanelShow.Show(panelType);
             }
         };
     }

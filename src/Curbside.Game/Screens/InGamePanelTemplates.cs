@@ -63,7 +63,7 @@ public static class InGamePanelTemplates
     {
         root.AddComponent<LayoutRect>().Stretch();
         root.Backdrop();
-        var form = root.Form(T("暂停", "Paused"), 600f, 500f);
+        var form = root.Form(T("暂停", "Paused"), 600f, 480f);
         var body = form.Body.SceneObject;
 
         var brawns = body.BrawnCounter("Brawns", Place.At(Anchor.Top, 0f, 0f, PanelStyle.CounterWidth, PanelStyle.CounterHeight), 0);
@@ -200,16 +200,21 @@ public static class InGamePanelTemplates
         hub.RaycastTarget = false;
     }
 
-    /// <summary>"-1" on the right of a button that costs a brawn.</summary>
+    /// <summary>"-1" in a dark pill on the right of a button that costs a brawn, so it reads as a price and not as part of the label.</summary>
     private static void CostTag(Button button)
     {
-        var label = button.Label;
-        var cost = button.SceneObject.CreateLabel("Cost", Place.At(Anchor.Right, -12f, 0f, 56f, 40f), "-1", PanelStyle.SmallSize, Palette.Text, TextAlignment.MiddleRight);
+        const float width = 52f;
+        const float height = 36f;
+        var pill = button.SceneObject.CreatePanel("CostTag", Place.At(Anchor.Right, -14f, 0f, width, height), Palette.Inset, height * 0.5f);
+        pill.RaycastTarget = false;
+        var cost = pill.SceneObject.CreateLabel("Cost", Place.Fill, "-1", PanelStyle.SmallSize, Palette.Text, TextAlignment.MiddleCenter);
         cost.Bold = true;
+        cost.WordWrap = false;
         cost.Outlined();
-        if (label is not null)
+        if (button.Label is { } label)
         {
-            label.Rect.OffsetMax = new Vector2(label.Rect.OffsetMax.X - 44f, label.Rect.OffsetMax.Y);
+            label.Rect.OffsetMax = new Vector2(label.Rect.OffsetMax.X - width - 6f, label.Rect.OffsetMax.Y);
+            label.FitOneLine();
         }
     }
 }

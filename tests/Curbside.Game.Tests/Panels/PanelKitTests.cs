@@ -47,6 +47,22 @@ public class PanelKitTests
     }
 
     [Theory]
+    [InlineData("Shop", 28f, false)]
+    [InlineData("Lucky wheel", 25f, false)]
+    [InlineData("Unlock every level right now", PanelStyle.SmallSize, true)]
+    public void A_button_label_too_wide_for_its_button_shrinks_to_fit_but_never_below_the_smallest_size(string text, float size, bool stillTooWide)
+    {
+        var host = new HeadlessHost();
+        var canvas = host.World.CreateCanvas();
+
+        var button = canvas.ActionButton("Side", Place.Centered(230f, 64f), text, ButtonKind.Secondary, KitIcons.Wheel, fontSize: 28f);
+
+        var label = button.Label!;
+        Assert.Equal(size, label.FontSize);
+        Assert.Equal(stillTooWide, label.PreferredSize.X > label.Rect.Width + 0.5f);
+    }
+
+    [Theory]
     [InlineData(ButtonKind.Primary)]
     [InlineData(ButtonKind.Cancel)]
     public void An_action_button_draws_its_sheen_under_the_label_and_its_icon_left_of_the_text(ButtonKind kind)

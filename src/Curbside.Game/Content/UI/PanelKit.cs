@@ -148,7 +148,30 @@ public static class PanelKit
             label.Rect.Apply(Place.Stretch(14f + side + 6f, 4f, 14f, 4f));
         }
 
+        label.FitOneLine();
         return button;
+    }
+
+    /// <summary>
+    /// Shrinks a one-line label until its text fits its rectangle, but not below
+    /// <see cref="PanelStyle.SmallSize"/>: a longer translation then stays inside its button
+    /// instead of running into the icon or the edge.
+    /// </summary>
+    public static Label FitOneLine(this Label label)
+    {
+        var room = label.Rect.Width;
+        if (room <= 0f || label.FontSize <= PanelStyle.SmallSize)
+        {
+            return label;
+        }
+
+        var width = label.PreferredSize.X;
+        if (width > room)
+        {
+            label.FontSize = MathF.Max(PanelStyle.SmallSize, MathF.Floor(label.FontSize * room / width));
+        }
+
+        return label;
     }
 
     public static Button ActionButton(this Component parent, string name, Place place, string text, ButtonKind kind, Picture? icon = null, Action? onClick = null, float fontSize = PanelStyle.ButtonTextSize) =>

@@ -16,7 +16,7 @@ public static class DialogTemplates
     public const float SwitchWidth = 180f;
     public const float RowHeight = 84f;
 
-    public static ObjectTemplate SettingPanelTemplate => PanelKit.PanelTemplate<SettingPanel>(T("设置", "Settings"), 720f, 560f, BuildSettings);
+    public static ObjectTemplate SettingPanelTemplate => PanelKit.PanelTemplate<SettingPanel>(T("设置", "Settings"), 720f, 500f, BuildSettings);
 
     public static ObjectTemplate ExitPanelTemplate => PanelKit.PanelTemplate<ExitPanel>(T("退出游戏", "Exit Game"), 620f, 380f, (form, panel) =>
     {
@@ -101,7 +101,7 @@ public static class DialogTemplates
         panel.email.SceneObject.SetActive(false);
 
         const float width = 260f;
-        panel.exitBtn = body.ActionButton("ExitButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), T("退出游戏", "Exit Game"), ButtonKind.Cancel, KitIcons.Back);
+        panel.exitBtn = body.ActionButton("ExitButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), T("退出游戏", "Exit Game"), ButtonKind.Cancel);
         panel.logoutBtn = body.ActionButton("LogoutButton", Place.At(Anchor.Bottom, (width * 0.5f) + 14f, 0f, width, PanelStyle.ButtonHeight), T("退出登录", "Log Out"), ButtonKind.Secondary);
         // Channels that offer log-out say so; until then it stays away.
         panel.logoutBtn.SceneObject.SetActive(false);

@@ -21,10 +21,11 @@ public static class FrontPanelTemplates
     public const int LevelColumns = 5;
     public const float LevelTileSize = 132f;
     public const float LevelTileGap = 24f;
-    public const float SideButtonWidth = 230f;
+    public const float SideButtonWidth = 260f;
     public const float MenuMargin = 28f;
 
-    public static readonly Color LockShade = Color.FromHex("#0A1733D9");
+    /// <summary>Opaque, so a locked tile's number does not show round its lock.</summary>
+    public static readonly Color LockShade = Color.FromHex("#0F2452");
 
     public static readonly ObjectTemplate StartPanelTemplate = new(nameof(StartPanel), root => BuildProgressPanel<StartPanel>(root, withTitle: true, picture: null));
     public static readonly ObjectTemplate LoadPanelTemplate = new(nameof(LoadPanel), root => BuildProgressPanel<LoadPanel>(root, withTitle: false, picture: FrontPictures.LoadBackdrop));
@@ -58,8 +59,9 @@ public static class FrontPanelTemplates
 
         if (withTitle)
         {
-            var title = form.SceneObject.TitleText("Title", Place.At(Anchor.Top, 0f, -70f, 900f, 90f), T("街角停车", "Curbside Parking"));
-            title.FontSize = 64f;
+            // Under the start card's own logo, in the open sky, so the two never overlap.
+            var title = form.SceneObject.TitleText("Title", Place.At(Anchor.Top, 0f, -236f, 900f, 80f), T("街角停车", "Curbside Parking"));
+            title.FontSize = 56f;
         }
 
         var caption = form.SceneObject.BodyText("LoadText", Place.At(Anchor.Bottom, 0f, 120f, 720f, 44f), T("正在加载...", "Loading..."));
