@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
 using Curbside.Game.UI;
 
 namespace Curbside.Desktop;
@@ -7,9 +5,6 @@ namespace Curbside.Desktop;
 /// <summary>Finds the game's panel classes by name and shows one through the panel manager, for --show-panel.</summary>
 public static class PanelShow
 {
-    private static readonly MethodInfo ShowPanelMethod =
-        typeof(UIManager).GetMethod(nameof(UIManager.ShowPanel)) ?? throw new MissingMethodException(nameof(UIManager), nameof(UIManager.ShowPanel));
-
     private static readonly IReadOnlyDictionary<string, Type> Panels = typeof(BasePanel).Assembly.GetTypes()
         .Where(type => type.IsSubclassOf(typeof(BasePanel)) && !type.IsAbstract)
         .ToDictionary(type => type.Name, StringComparer.Ordinal);
@@ -20,17 +15,6 @@ public static class PanelShow
     /// <summary>The panel class of that exact simple name, or null.</summary>
     public static Type? Find(string name) => Panels.GetValueOrDefault(name);
 
-    /// <summary>Shows the panel of class <paramref name="panelType"/>, as <see cref="UIManager.ShowPanel{T}"/> does.</summary>
-    public static BasePanel Show(Type panelType)
-    {
-        try
-        {
-            return (BasePanel)ShowPanelMethod.MakeGenericMethod(panelType).Invoke(UIManager.Instance, null)!;
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
-    }
+    /// <summary>Shows the panel of class <paramref name="panelType"/> through the panel manager's by-name form.</summary>
+    public static BasePanel Show(Type panelType) => UIManager.Instance.ShowPanel(panelType.Name);
 }

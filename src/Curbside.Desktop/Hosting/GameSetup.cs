@@ -5,6 +5,7 @@ using Curbside.Engine.Storage;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 
 namespace Curbside.Desktop.Hosting;
@@ -44,6 +45,9 @@ public static class GameSetup
             catalog.Add(LevelBootScene, _ =>
             {
                 FrontScenes.SetUpRunWide(world);
+
+                // Straight into a level skips the main panel, which would set a first launch up.
+                MainPanel.FirstLaunchSetUp(world);
                 world.Scenes.Load(FrontSceneNames.Gameplay);
             });
             world.Services.Set(new StartScene(LevelBootScene));

@@ -156,10 +156,16 @@ public sealed class MainPanel : BasePanel
 
     protected override void OnUpdate() => GetBrawn();
 
-    private void FirstRun()
+    private void FirstRun() => FirstLaunchSetUp(World, firstValueName);
+
+    /// <summary>
+    /// The profile's set-up on the very first launch: a full tank of brawns, the refill clock
+    /// started, level 1 open, the free car. Runs once per install; a later call does nothing.
+    /// </summary>
+    public static void FirstLaunchSetUp(World world, string key = FirstRunKey)
     {
-        var settings = World.Services.Get<StoredSettings>();
-        if (settings.GetInt(firstValueName) != 0)
+        var settings = world.Services.Get<StoredSettings>();
+        if (settings.GetInt(key) != 0)
         {
             return;
         }
@@ -169,7 +175,7 @@ public sealed class MainPanel : BasePanel
         profile.RestartRefillMoment();
         profile.Levels = 1;
         GameManager.Instance.CurrentPlayer = 0;
-        settings.SetInt(firstValueName, 1);
+        settings.SetInt(key, 1);
         settings.Flush();
     }
 
