@@ -19,7 +19,7 @@ namespace Curbside.Game.Content.Levels;
 ///   "hazards": [ { "kind": "cone" | "barrier" | "parkedCar", "x": 2, "z": 10, "heading": 0 } ],
 ///   "goals": [
 ///     { "kind": "finish", "x": 0, "z": 30, "width": 6, "length": 3, "heading": 0,
-///       "instruction": "Drive to the finish line" },
+///       "instruction": "Drive to the finish line", "instructionZh": "开到终点线" },
 ///     { "kind": "pickUp" | "drop", "x": 8, "z": 10, "width": 2.8, "length": 5.4, "heading": 90,
 ///       "instruction": "Park in the bay to pick up the passenger",
 ///       "passenger": { "x": 13, "z": 10 } }
@@ -32,7 +32,9 @@ namespace Curbside.Game.Content.Levels;
 /// or to (drop) the passenger point. The solution is the path the autopilot drives: points for
 /// the car's centre, with the speed to reach them, whether to back up to them, and whether to
 /// stop there and wait for the parking scene (one wait point per parking goal, in goal order,
-/// inside its bay).
+/// inside its bay). A goal's <c>instruction</c> is the English line the HUD shows while it is
+/// current; <c>instructionZh</c> is the optional Simplified Chinese one, shown instead when the game
+/// runs in Chinese (the English one when it is left out).
 /// </summary>
 public sealed class LevelFile
 {
@@ -185,6 +187,13 @@ public sealed class Goal
 
     [JsonPropertyName("instruction")]
     public string? Instruction { get; set; }
+
+    /// <summary>The instruction in Simplified Chinese; optional, <see cref="Instruction"/> stands in for it.</summary>
+    [JsonPropertyName("instructionZh")]
+    public string? InstructionZh { get; set; }
+
+    /// <summary>The instruction to show: the Chinese one when <paramref name="chinese"/> and there is one, else the English.</summary>
+    public string? InstructionFor(bool chinese) => chinese && !string.IsNullOrWhiteSpace(InstructionZh) ? InstructionZh : Instruction;
 
     /// <summary>Where the passenger comes from (pick-up) or goes to (drop); parking goals only.</summary>
     [JsonPropertyName("passenger")]

@@ -154,6 +154,11 @@ public static class LevelFileValidator
                 Fail(field + ".instruction", "missing or empty: the player is told what to do with it");
             }
 
+            if (goal.InstructionZh is { } chinese && string.IsNullOrWhiteSpace(chinese))
+            {
+                Fail(field + ".instructionZh", "empty: leave it out to show the English instruction");
+            }
+
             if (goal.IsParking)
             {
                 if (goal.Passenger is not { } passenger)

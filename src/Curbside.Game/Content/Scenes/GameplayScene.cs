@@ -10,6 +10,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
 
@@ -23,6 +24,8 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
     public const string ControllerName = "GameController";
+
+    private const float InstructionFontSize = 22f;
 
     private static readonly Color Hud = Color.FromHex("#1E2430CC");
     private static readonly Lazy<AudioClip> WinJingle = new(() => Synth.Jingle(72, 76, 79, 84));
@@ -48,11 +51,12 @@ public static class GameplayScene
 
         // Levels.
         var levelsRoot = SceneObject.Create("Levels");
+        var chinese = LanguageManager.mLanguage == Language.Chinese;
         var records = new Level_Data[levels.Count];
         var bonuses = new int[levels.Count];
         for (var i = 0; i < levels.Count; i++)
         {
-            records[i] = BuildLevel(levelsRoot, levels[i], i + 1);
+            records[i] = BuildLevel(levelsRoot, levels[i], i + 1, chinese);
             bonuses[i] = levels[i].LevelBonus;
         }
 
@@ -150,6 +154,11 @@ public static class GameplayScene
             g.Car = cars[selected];
             g.Arrow = arrow;
         });
+        controllerObject.AddComponent<InstructionFit>(f =>
+        {
+            f.Label = parts.Dialogues.InstructionText;
+            f.FontSize = InstructionFontSize;
+        });
         controllerObject.AddComponent<SpeedReadout>(r =>
         {
             r.Car = cars[selected].GetComponent<CarController>();
@@ -157,7 +166,7 @@ public static class GameplayScene
         });
     }
 
-    private static Level_Data BuildLevel(SceneObject parent, LevelFile level, int number)
+    private static Level_Data BuildLevel(SceneObject parent, LevelFile level, int number, bool chinese)
     {
         var geometry = LevelGeometryBuilder.Build(parent, level, $"Level{number:00}");
         foreach (var hazard in geometry.Hazards)
@@ -183,7 +192,7 @@ public static class GameplayScene
                 marker.AddComponent<Tarn_Finish>();
             }
 
-            objectives[i] = new Objectives_Info { FinishPoint = marker, Instruction = goals[i].Instruction };
+            objectives[i] = new Objectives_Info { FinishPoint = marker, Instruction = goals[i].InstructionFor(chinese) };
         }
 
         // Every level root stays inactive until the controller keeps the one being played.
@@ -250,17 +259,21 @@ public static class GameplayScene
 
     private static HudParts BuildHud(SceneObject canvas)
     {
-        var top = canvas.CreatePanel("TopBar", Place.At(Anchor.Top, 0f, -12f, 720f, 96f), Hud, cornerRadius: 16f);
+        static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
+
+        // Room for two lines of instruction above the star bar; InstructionFit shrinks anything longer.
+        var top = canvas.CreatePanel("TopBar", Place.At(Anchor.Top, 0f, -12f, 720f, 108f), Hud, cornerRadius: 16f);
         var timer = top.SceneObject.CreateElement("Timer", Place.At(Anchor.Left, 16f, 0f, 150f, 80f)).SceneObject;
         var timerText = timer.CreateLabel("Timer_txt", Place.Fill, "00:00", 40f, Color.White);
-        var instruction = top.SceneObject.CreateLabel("InstructionText", Place.Stretch(170f, 8f, 16f, 30f), "", 22f, Color.White);
-        var starBack = top.SceneObject.CreatePanel("StarBarBack", Place.At(Anchor.Bottom, 80f, 8f, 360f, 12f), Color.FromHex("#3A3F4B"), cornerRadius: 6f);
+        var instruction = top.SceneObject.CreateLabel("InstructionText", Place.Stretch(170f, 8f, 16f, 36f), "", InstructionFontSize, Color.White);
+        instruction.LineSpacing = 1.1f;
+        var starBack = top.SceneObject.CreatePanel("StarBarBack", Place.At(Anchor.Bottom, 80f, 12f, 360f, 12f), Color.FromHex("#3A3F4B"), cornerRadius: 6f);
         var starBar = starBack.SceneObject.CreatePanel("StarBar", Place.Fill, Color.FromHex("#FFD23F"), cornerRadius: 6f);
         starBar.FillMethod = FillMethod.Horizontal;
         starBar.FillAmount = 1f;
 
         var speed = canvas.CreateLabel("Speed", Place.At(Anchor.BottomRight, -40f, 300f, 200f, 50f), "0 km/h", 30f, Color.White);
-        var changeControls = canvas.CreateButton("ChangeControls", Place.At(Anchor.TopLeft, 24f, -24f, 150f, 56f), "Controls", fontSize: 20f);
+        var changeControls = canvas.CreateButton("ChangeControls", Place.At(Anchor.TopLeft, 24f, -24f, 150f, 56f), T("操控", "Controls"), fontSize: 20f);
 
         var ring = canvas.CreateImage("ParkingRing", Place.Centered(160f, 160f, 0f, 60f), Icons.Circle(128, Color32.White, 2f), Color.FromHex("#3DDC84"));
         ring.FillMethod = FillMethod.Radial360;
@@ -281,7 +294,7 @@ public static class GameplayScene
             return panel.SceneObject;
         }
 
-        var complete = Dialog("LevelComplete", "Level complete");
+        var complete = Dialog("LevelComplete", T("关卡完成", "Level complete"));
         var levelBonus = complete.CreateLabel("LevelBonusText", Place.At(Anchor.Bottom, 0f, 90f, 400f, 36f), "", 24f, Color.White);
         var timeBonus = complete.CreateLabel("TimeBonusText", Place.At(Anchor.Bottom, 0f, 54f, 400f, 36f), "", 24f, Color.White);
         var totalCoins = complete.CreateLabel("TotalCoins", Place.At(Anchor.Bottom, 0f, 18f, 400f, 36f), "", 24f, Color.White);
@@ -293,12 +306,12 @@ public static class GameplayScene
         var dialogues = new Game_Dialogues
         {
             LevelComplete = complete,
-            LevelFailed = Dialog("LevelFailed", "Level failed"),
-            continueScreen = Dialog("ContinueScreen", "Continue?"),
-            doubleCoinsButton = Dialog("DoubleCoins", "Double your coins"),
-            GameExit = Dialog("GameExit", "Leave the level?"),
-            PauseMenu = Dialog("PauseMenu", "Paused"),
-            LoadingScreen = Dialog("LoadingScreen", "Loading..."),
+            LevelFailed = Dialog("LevelFailed", T("关卡失败", "Level failed")),
+            continueScreen = Dialog("ContinueScreen", T("继续吗？", "Continue?")),
+            doubleCoinsButton = Dialog("DoubleCoins", T("金币翻倍", "Double your coins")),
+            GameExit = Dialog("GameExit", T("离开本关？", "Leave the level?")),
+            PauseMenu = Dialog("PauseMenu", T("已暂停", "Paused")),
+            LoadingScreen = Dialog("LoadingScreen", T("加载中...", "Loading...")),
             Timer = timer,
             Timer_txt = timerText,
             InstructionText = instruction,
