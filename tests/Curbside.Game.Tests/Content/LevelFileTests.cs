@@ -37,6 +37,37 @@ public sealed class LevelFileTests
         Assert.Equal(level.Goals!.Count(g => g.IsParking), level.Solution!.Count(p => p.Wait));
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void Every_goal_of_a_shipped_level_has_a_chinese_instruction(string fileName)
+    {
+        var level = LevelFileLoader.Load(Path.Combine(LevelLibrary.DefaultDirectory, fileName));
+        Assert.All(level.Goals!, g =>
+        {
+            Assert.False(string.IsNullOrWhiteSpace(g.InstructionZh), $"{fileName}: \"{g.Instruction}\" has no Chinese");
+            Assert.Contains(g.InstructionZh!, c => c is >= '\u4E00' and <= '\u9FFF');
+            Assert.DoesNotContain(g.InstructionZh!, char.IsAsciiLetter);
+        });
+    }
+
+    [Theory]
+    [InlineData(true, "接上乘客", "接上乘客")]
+    [InlineData(false, "接上乘客", "Pick up")]
+    [InlineData(true, null, "Pick up")]
+    public void The_chinese_instruction_is_optional_and_read_when_given(bool chinese, string? zh, string shown)
+    {
+        var json = JsonNode.Parse(GoodLevel)!;
+        if (zh is not null)
+        {
+            json["goals"]![0]!["instructionZh"] = zh;
+        }
+
+        var goal = LevelFileLoader.Parse(json.ToJsonString(), "level07.json").Goals![0];
+
+        Assert.Equal(zh, goal.InstructionZh);
+        Assert.Equal(shown, goal.InstructionFor(chinese));
+    }
+
     [Fact]
     public void The_levels_teach_then_challenge()
     {
@@ -57,6 +88,9 @@ public sealed class LevelFileTests
     [Theory]
     [InlineData("goals[1].kind", "\"prk\"", "level07.json: goals[1].kind: unknown kind \"prk\"")]
     [InlineData("goals[0].instruction", "\"  \"", "level07.json: goals[0].instruction: missing or empty")]
+    [InlineData("goals[0].instructionZh", "5", "level07.json: goals[0].instructionZh: The JSON value could not be converted")]
+    [InlineData("goals[1].instructionZh", "[\"走\"]", "level07.json: goals[1].instructionZh: The JSON value could not be converted")]
+    [InlineData("goals[0].instructionZh", "\" \"", "level07.json: goals[0].instructionZh: empty")]
     [InlineData("goals[0].passenger", null, "level07.json: goals[0].passenger: a pickUp goal needs")]
     [InlineData("goals[1].passenger", "{\"x\": 0, \"z\": 0}", "level07.json: goals[1].passenger: only parking goals")]
     [InlineData("hazards[0].kind", "\"rock\"", "level07.json: hazards[0].kind: unknown kind \"rock\"")]
