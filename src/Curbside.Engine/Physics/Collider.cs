@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Core;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Curbside.Engine.Physics;
@@ -68,6 +69,9 @@ public abstract class Collider : Component
 
     internal List<Fixture> Fixtures { get; } = new();
 
+    /// <summary>Distance data of each fixture (same order), kept so trigger overlap tests allocate nothing.</summary>
+    internal List<DistanceProxy> Proxies { get; } = new();
+
     internal bool ShapeDirty { get; set; } = true;
 
     internal int SyncedVersion { get; set; }
@@ -91,6 +95,7 @@ public abstract class Collider : Component
         fixture.Restitution = _restitution;
         fixture.Tag = this;
         Fixtures.Add(fixture);
+        Proxies.Add(new DistanceProxy(fixture.Shape, 0));
     }
 
     protected override void OnEnable() => World.Physics.Register(this);

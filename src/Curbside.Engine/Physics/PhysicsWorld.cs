@@ -27,6 +27,9 @@ public sealed class PhysicsWorld
     // A kinematic body asked to jump farther than this in one step is placed, not carried.
     private const float TeleportDistance = 5f;
 
+    // Closer than this counts as overlapping, as in Aether's TestOverlap (ten float epsilons).
+    private const float OverlapDistance = 10f * 1.192092896e-07f;
+
     private readonly World _world;
     private readonly AetherWorld _aether;
     private readonly List<Collider> _colliders = new();
@@ -36,10 +39,11 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, float> _impacts = new();
     private readonly List<long> _ended = new();
     private readonly List<ContactEvent> _events = new();
+    private readonly List<(Collider A, Collider B)> _triggerOverlaps = new();
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly QueryReportFixtureDelegate _downCallback;
     private readonly QueryReportFixtureDelegate _collectCallback;
-    private readonly QueryReportFixtureDelegate _kinematicCallback;
+    private readonly QueryReportFixtureDelegate _overlapCallback;
     private int _nextId;
     private int _stamp;
     private bool _structureDirty;
@@ -57,17 +61,20 @@ public sealed class PhysicsWorld
     private float _downBest;
     private Collider? _downCollider;
     private List<Fixture>? _collectInto;
-    private Fixture? _kinematicFixture;
+    private Fixture? _overlapFixture;
+    private bool _overlapKinematic;
+    private DistanceInput _overlapInput = new() { UseRadii = true };
 
     internal PhysicsWorld(World world)
     {
         _world = world;
         _aether = new AetherWorld(PVector2.Zero);
         _aether.ContactManager.BeginContact = OnBeginContact;
+        _aether.ContactManager.ContactFilter = MakesContact;
         _rayCallback = OnRayHit;
         _downCallback = OnDownCandidate;
         _collectCallback = OnCollect;
-        _kinematicCallback = OnKinematicCandidate;
+        _overlapCallback = OnOverlapCandidate;
     }
 
     /// <summary>Enabled bodies.</summary>
@@ -90,6 +97,7 @@ public sealed class PhysicsWorld
         PushPlacements(dt, carryKinematics: true);
         UpdateMasses();
         _impacts.Clear();
+        CollectTriggerOverlaps();
         _aether.Step(dt);
         PullBodies();
         CollectContacts();
@@ -402,6 +410,7 @@ public sealed class PhysicsWorld
         }
 
         collider.Fixtures.Clear();
+        collider.Proxies.Clear();
         if (collider.StaticBody is { } staticBody)
         {
             _aether.Remove(staticBody);
@@ -679,6 +688,12 @@ public sealed class PhysicsWorld
         }
 
         CollectKinematicOverlaps();
+        for (var i = 0; i < _triggerOverlaps.Count; i++)
+        {
+            Touch(_triggerOverlaps[i].A, _triggerOverlaps[i].B, trigger: true);
+        }
+
+        _triggerOverlaps.Clear();
 
         foreach (var entry in _pairs)
         {
@@ -700,52 +715,82 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Aether makes no contacts unless one side is dynamic, so overlaps of kinematic bodies with
-    /// static or kinematic triggers are tested here.
+    /// Aether's own sensor test allocates on every step a pair overlaps, so trigger pairs make no
+    /// Aether contacts and are tested here with kept shape data.
     /// </summary>
-    private void CollectKinematicOverlaps()
+    private static bool MakesContact(Fixture a, Fixture b) => !(a.IsSensor || b.IsSensor);
+
+    /// <summary>
+    /// Trigger overlaps of dynamic bodies, taken where Aether took them: before the step moves anything.
+    /// </summary>
+    private void CollectTriggerOverlaps()
     {
+        _overlapKinematic = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
-            var body = _bodies[i];
-            if (!body.IsKinematic)
+            if (!_bodies[i].IsKinematic)
             {
-                continue;
-            }
-
-            // Fixture.GetAABB can lag behind a moved kinematic body; take the bounds from the shape.
-            body.Aether!.GetTransform(out Transform xf);
-            var colliders = body.Colliders;
-            for (var c = 0; c < colliders.Count; c++)
-            {
-                var fixtures = colliders[c].Fixtures;
-                for (var f = 0; f < fixtures.Count; f++)
-                {
-                    var fixture = fixtures[f];
-                    fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-                    _kinematicFixture = fixture;
-                    _aether.QueryAABB(_kinematicCallback, ref box);
-                }
+                QueryOverlaps(_bodies[i]);
             }
         }
 
-        _kinematicFixture = null;
+        _overlapFixture = null;
     }
 
-    private bool OnKinematicCandidate(Fixture other)
+    /// <summary>
+    /// Aether makes no contacts unless one side is dynamic, so overlaps of kinematic bodies with
+    /// static or kinematic triggers are tested here, after the step has moved them.
+    /// </summary>
+    private void CollectKinematicOverlaps()
     {
-        var fixture = _kinematicFixture!;
-        if (other.Body == fixture.Body || other.Body.BodyType == BodyType.Dynamic || !(fixture.IsSensor || other.IsSensor)
+        _overlapKinematic = true;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].IsKinematic)
+            {
+                QueryOverlaps(_bodies[i]);
+            }
+        }
+
+        _overlapFixture = null;
+    }
+
+    private void QueryOverlaps(PhysicsBody body)
+    {
+        // Fixture.GetAABB can lag behind a moved kinematic body; take the bounds from the shape.
+        body.Aether!.GetTransform(out Transform xf);
+        var colliders = body.Colliders;
+        for (var c = 0; c < colliders.Count; c++)
+        {
+            var fixtures = colliders[c].Fixtures;
+            for (var f = 0; f < fixtures.Count; f++)
+            {
+                var fixture = fixtures[f];
+                fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+                _overlapFixture = fixture;
+                _aether.QueryAABB(_overlapCallback, ref box);
+            }
+        }
+    }
+
+    private bool OnOverlapCandidate(Fixture other)
+    {
+        var fixture = _overlapFixture!;
+        if (other.Body == fixture.Body || (_overlapKinematic && other.Body.BodyType == BodyType.Dynamic) || !(fixture.IsSensor || other.IsSensor)
             || fixture.Tag is not Collider a || other.Tag is not Collider b)
         {
             return true;
         }
 
-        fixture.Body.GetTransform(out Transform xfA);
-        other.Body.GetTransform(out Transform xfB);
-        if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(fixture.Shape, 0, other.Shape, 0, ref xfA, ref xfB))
+        // The same test as Aether's TestOverlap, without building the proxies each time.
+        _overlapInput.ProxyA = a.Proxies[a.Fixtures.IndexOf(fixture)];
+        _overlapInput.ProxyB = b.Proxies[b.Fixtures.IndexOf(other)];
+        fixture.Body.GetTransform(out _overlapInput.TransformA);
+        other.Body.GetTransform(out _overlapInput.TransformB);
+        Distance.ComputeDistance(out DistanceOutput output, out _, _overlapInput);
+        if (output.Distance < OverlapDistance)
         {
-            Touch(a, b, trigger: true);
+            _triggerOverlaps.Add((a, b));
         }
 
         return true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 
 namespace Curbside.Engine.Tests.Physics;
@@ -58,6 +59,48 @@ public class TriggerTests
         scene.Host.Step(5);
         Assert.Equal(1, log.Count("exit"));
         Assert.Equal(50, log.Count("stay"));
+    }
+
+    [Theory]
+    [InlineData("trigger on another body")]
+    [InlineData("asleep inside")]
+    public void BodyInsideATriggerOnAnotherBodyOrAsleepStaysEveryStep(string how)
+    {
+        var scene = new PhysicsScene();
+        SceneObject zone;
+        if (how == "trigger on another body")
+        {
+            var zoneBody = scene.BoxBody("Zone", Vector3.Zero, new Vector3(4f, 1f, 4f), mass: 5f);
+            zoneBody.SceneObject.GetComponent<BoxCollider>()!.IsTrigger = true;
+            zone = zoneBody.SceneObject;
+        }
+        else
+        {
+            zone = scene.StaticBox("Zone", Vector3.Zero, new Vector3(4f, 1f, 4f), trigger: true);
+        }
+
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var car = scene.BoxBody("Car", new Vector3(0.5f, 0f, 0.5f), Vector3.One);
+        var carLog = car.SceneObject.AddComponent<ContactLog>();
+        scene.Host.Step();
+        if (how == "asleep inside")
+        {
+            car.Sleep();
+        }
+
+        scene.Host.Step(50);
+
+        if (how == "asleep inside")
+        {
+            Assert.True(car.IsSleeping);
+        }
+
+        foreach (var log in new[] { zoneLog, carLog })
+        {
+            Assert.Equal(1, log.Count("enter"));
+            Assert.Equal(51, log.Count("stay"));
+            Assert.Equal(0, log.Count("exit"));
+        }
     }
 
     [Theory]
