@@ -26,6 +26,18 @@ public static class FrontPictures
     private static readonly Lazy<Picture> TitleCard = new(PaintTitleCard);
     private static readonly Lazy<Picture> BarFill = new(PaintBarFill);
 
+    /// <summary>
+    /// Paints every picture on a worker thread, so a host can start it while its window opens;
+    /// whoever asks for a picture first waits only for what is not done yet.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        _ = TitleCard.Value;
+        _ = CarPark.Value;
+        _ = Street.Value;
+        _ = BarFill.Value;
+    });
+
     /// <summary>Behind the main panel.</summary>
     public static Picture MenuBackdrop => Street.Value;
 
