@@ -23,6 +23,7 @@ public static class LevelGeometryBuilder
     private static readonly Color Paint = Color.FromHex("#F2F2F2");
     private static readonly Color Concrete = Color.FromHex("#A7A9AC");
     private static readonly Color KerbColour = Color.FromHex("#E2C044");
+    private static readonly Color KerbBand = Color.FromHex("#2B2D31");
     private static readonly Color ConeOrange = Color.FromHex("#FF6A13");
     private static readonly Color BarrierRed = Color.FromHex("#D7263D");
     private static readonly Color FinishGreen = Color.FromHex("#3DDC84");
@@ -50,6 +51,7 @@ public static class LevelGeometryBuilder
             s.Size = new Vector3(lot.Width, 1f, lot.Length);
             s.CastsShadow = false;
         });
+        LevelScenery.Build(root, level);
 
         // The fence: four walls just outside the lot.
         var fence = root.CreateChild("Fence");
@@ -70,7 +72,8 @@ public static class LevelGeometryBuilder
         i = 0;
         foreach (var kerb in level.Kerbs ?? [])
         {
-            Solid(kerbs, $"Kerb{i++}", new Vector3(kerb.X, 0f, kerb.Z), new Vector3(kerb.Width, KerbHeight, kerb.Length), kerb.Heading, KerbColour);
+            var stone = Solid(kerbs, $"Kerb{i++}", new Vector3(kerb.X, 0f, kerb.Z), new Vector3(kerb.Width, KerbHeight, kerb.Length), kerb.Heading, KerbColour);
+            PaintKerbBands(stone, kerb.Width, kerb.Length);
         }
 
         var hazardRoot = root.CreateChild("Hazards");
@@ -136,6 +139,7 @@ public static class LevelGeometryBuilder
                 break;
             default:
                 var paint = ParkedPaints[index % ParkedPaints.Length];
+                LevelScenery.Shadow(o, new Vector3(2.3f, 0f, 4.9f));
                 Part(o, "Body", ShapeKind.Box, paint, new Vector3(1.8f, 0.7f, 4.3f), new Vector3(0f, 0.6f, 0f), outline: true);
                 Part(o, "Cabin", ShapeKind.Box, Color.Lerp(paint, Color.Black, 0.25f), new Vector3(1.55f, 0.55f, 2.1f), new Vector3(0f, 1.22f, -0.2f), outline: true);
                 Part(o, "Windows", ShapeKind.Box, Color.FromHex("#1B2530"), new Vector3(1.57f, 0.38f, 1.9f), new Vector3(0f, 1.25f, -0.2f));
@@ -211,6 +215,18 @@ public static class LevelGeometryBuilder
 
         passengers.Add(point);
         return o;
+    }
+
+    // Dark bands across a kerb's top, evenly spaced, so it reads as laid stones with a two-tone edge.
+    private static void PaintKerbBands(SceneObject kerb, float width, float length)
+    {
+        var bands = Math.Clamp((int)(length / 2.4f), 1, 20);
+        var spacing = length / bands;
+        for (var k = 0; k < bands; k++)
+        {
+            var z = (-0.5f * length) + ((k + 0.5f) * spacing);
+            Part(kerb, $"Band{k}", ShapeKind.Box, KerbBand, new Vector3(width + 0.02f, 0.03f, 0.5f * spacing), new Vector3(0f, KerbHeight - 0.01f, z));
+        }
     }
 
     private static void Place(SceneObject o, Goal goal)
