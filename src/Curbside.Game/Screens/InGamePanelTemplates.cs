@@ -115,6 +115,7 @@ public static class InGamePanelTemplates
         const float textSize = 26f;
         var home = body.ActionButton("HomeButton", Place.At(Anchor.Bottom, -(width + gap), 0f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back, fontSize: textSize);
         var restart = body.ActionButton("RestartButton", Place.At(Anchor.Bottom, 0f, 0f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Secondary, KitIcons.Brawn, fontSize: textSize);
+        CostTag(restart);
         var next = body.ActionButton("NextButton", Place.At(Anchor.Bottom, width + gap, 0f, width, PanelStyle.ButtonHeight), T("下一关", "Next"), ButtonKind.Primary, KitIcons.Play, fontSize: textSize);
 
         root.AddComponent<WinPanel>(p =>

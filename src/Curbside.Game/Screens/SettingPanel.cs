@@ -60,6 +60,7 @@ public sealed class SettingPanel : BasePanel
         var soundOff = profile.SoundValue == 0f;
         soundOpenBtn.SetShown(soundOff);
         soundCloseBtn.SetShown(!soundOff);
+        PlaceExit(logoutBtn.IsShown());
         ClientIdeSystem.Control(ClientIde.Native, "101", true);
     }
 
@@ -77,6 +78,7 @@ public sealed class SettingPanel : BasePanel
         }
 
         logoutBtn.SetShown(channel.showLogout);
+        PlaceExit(channel.showLogout);
         if (email is not null)
         {
             email.SceneObject.SetActive(channel.showMail);
@@ -90,5 +92,19 @@ public sealed class SettingPanel : BasePanel
             soundOpenBtn.SetShown(false);
             soundCloseBtn.SetShown(false);
         }
+    }
+
+    // The template lays exit and log-out out as a pair. Alone, exit moves to the middle;
+    // beside log-out, the pair sits symmetric about the middle.
+    private void PlaceExit(bool besideLogout)
+    {
+        if (exitBtn is null || logoutBtn is null)
+        {
+            return;
+        }
+
+        var exit = exitBtn.Rect;
+        var x = besideLogout ? -logoutBtn.Rect.AnchoredPosition.X : 0f;
+        exit.AnchoredPosition = new System.Numerics.Vector2(x, exit.AnchoredPosition.Y);
     }
 }

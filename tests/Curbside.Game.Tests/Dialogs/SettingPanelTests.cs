@@ -140,4 +140,26 @@ public sealed class SettingPanelTests
         Assert.True(logout.SceneObject.ActiveSelf);
         Assert.Equal(rig.Ui.canvasTrans.Placement.Children.Count - 1, logout.Placement.GetSiblingIndex());
     }
+
+    [Theory]
+    [InlineData("{\"showLogout\":true}", true)]
+    [InlineData("{\"showLogout\":false}", false)]
+    [InlineData("{}", false)]
+    public void Exit_sits_centred_alone_and_beside_log_out_the_pair_is_symmetric(string channel, bool logout)
+    {
+        using var rig = new DialogRig { ChannelJson = channel };
+
+        var panel = rig.Show<SettingPanel>();
+
+        var exit = panel.exitBtn!.Rect.AnchoredPosition.X;
+        if (logout)
+        {
+            Assert.True(exit < 0f, $"exit at {exit} should sit left of the middle");
+            Assert.Equal(-panel.logoutBtn!.Rect.AnchoredPosition.X, exit, 3);
+        }
+        else
+        {
+            Assert.Equal(0f, exit, 3);
+        }
+    }
 }

@@ -259,6 +259,29 @@ public sealed class InGamePanelTests
         Assert.All(faces, c => Assert.Contains(c, new[] { global::Curbside.Game.Content.UI.Palette.Primary, global::Curbside.Game.Content.UI.Palette.Secondary, global::Curbside.Game.Content.UI.Palette.Confirm, global::Curbside.Game.Content.UI.Palette.Close }));
     }
 
+    [Theory]
+    [InlineData(Exit.PauseRestart)]
+    [InlineData(Exit.WinRestart)]
+    [InlineData(Exit.LostRestart)]
+    public void Every_restart_button_wears_its_one_brawn_price(Exit exit)
+    {
+        using var rig = Rig();
+        rig.Start(2);
+        Button? button = exit switch
+        {
+            Exit.PauseRestart => UIManager.Instance.ShowPanel<PausePanel>().restartBtn,
+            Exit.WinRestart => UIManager.Instance.ShowPanel<WinPanel>().restartBtn,
+            _ => UIManager.Instance.ShowPanel<LostPanel>().restartBtn,
+        };
+        rig.Host.Step();
+
+        Assert.NotNull(button);
+        var price = button!.SceneObject.FindChild("CostTag/Cost")?.GetComponent<Label>();
+        Assert.NotNull(price);
+        Assert.Equal("-1", price!.Text);
+        Assert.True(price.SceneObject.ActiveInHierarchy);
+    }
+
     private static void Press(GameplayRig rig, Exit exit)
     {
         Button? button = exit switch
