@@ -110,8 +110,9 @@ public static class InGamePanelTemplates
         unlock.Color = Palette.Gold;
         unlock.Bold = true;
 
-        const float width = 212f;
-        const float gap = 24f;
+        // Wide enough for restart's price tag beside its label.
+        const float width = 224f;
+        const float gap = 16f;
         const float textSize = 26f;
         var home = body.ActionButton("HomeButton", Place.At(Anchor.Bottom, -(width + gap), 0f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back, fontSize: textSize);
         var restart = body.ActionButton("RestartButton", Place.At(Anchor.Bottom, 0f, 0f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Secondary, KitIcons.Brawn, fontSize: textSize);
