@@ -27,7 +27,8 @@ public class DialogScreenshotTests
 
     [Theory]
     [InlineData("quit", 640, 370)]
-    [InlineData("video", 275, 200)]
+    // The video card's left margin, high enough that the sky, not the dark grass, shows there without it.
+    [InlineData("video", 275, 110)]
     public void TheDialogCardCoversTheCentreOfTheLevel(string dialog, int x, int y)
     {
         var shot = Shoot("dialog-" + dialog, "--level", "1", "--show-dialog", dialog);
