@@ -4,6 +4,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.Vehicles;
+using Curbside.Game.Content.Levels;
 
 namespace Curbside.Game.Content.Cars;
 
@@ -47,6 +48,7 @@ public static class CarModelBuilder
         var cabinZ = spec.Class == CarClass.Muscle ? -0.12f * l : -0.06f * l;
         var bodyHeight = 0.5f * h;
         var cabinHeight = h - bodyHeight - 0.25f;
+        LevelScenery.Shadow(root, new Vector3(w + 0.3f, 0f, l + 0.3f));
         Shape(root, "Body", ShapeKind.Box, paint, new Vector3(w, bodyHeight, l), new Vector3(0f, 0.25f + (0.5f * bodyHeight), 0f), outline: true);
         Shape(root, "Cabin", ShapeKind.Box, trim, new Vector3(0.86f * w, cabinHeight, cabinLength), new Vector3(0f, 0.25f + bodyHeight + (0.5f * cabinHeight), cabinZ), outline: true);
         Shape(root, "Windows", ShapeKind.Box, Glass, new Vector3((0.86f * w) + 0.02f, 0.7f * cabinHeight, cabinLength - 0.2f), new Vector3(0f, 0.25f + bodyHeight + (0.55f * cabinHeight), cabinZ));
