@@ -152,7 +152,7 @@ public sealed class DesktopApp
             return 1;
         }
 
-        if (world.Services.TryGet<StartScene>() is { } start)
+        if (world.Services.TryGet<FirstScene>() is { } start)
         {
             world.Scenes.LoadNow(start.Name);
         }

@@ -50,7 +50,7 @@ public static class GameSetup
                 MainPanel.FirstLaunchSetUp(world);
                 world.Scenes.Load(FrontSceneNames.Gameplay);
             });
-            world.Services.Set(new StartScene(LevelBootScene));
+            world.Services.Set(new FirstScene(LevelBootScene));
         }
 
         if (options.ShowPanel is { } panelName)
@@ -62,7 +62,7 @@ public static class GameSetup
                     FrontScenes.SetUpRunWide(world);
                     world.Scenes.Load(FrontSceneNames.MainMenu);
                 });
-                world.Services.Set(new StartScene(MenuBootScene));
+                world.Services.Set(new FirstScene(MenuBootScene));
             }
 
             ShowPanelWhenUp(world, options.Level is null ? FrontSceneNames.MainMenu : FrontSceneNames.Gameplay, panelName);

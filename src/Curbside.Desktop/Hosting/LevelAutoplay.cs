@@ -3,8 +3,6 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Screens;
-using Curbside.Game.UI;
 
 namespace Curbside.Desktop.Hosting;
 
@@ -98,8 +96,7 @@ public sealed class LevelAutoplay
         }
 
         _noticeWait -= unscaledDelta;
-        if (_noticeWait <= 0f && UIManager.Instance.panelDic.TryGetValue(nameof(MsgPanel), out var panel)
-            && panel is MsgPanel { IsActiveAndEnabled: true, okBtm: { } ok })
+        if (_noticeWait <= 0f && OpeningNotice.OkButton() is { } ok)
         {
             _world.Ui.Click(ok.SceneObject);
         }

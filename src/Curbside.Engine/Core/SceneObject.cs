@@ -245,10 +245,4 @@ public sealed class SceneObject
             child.SceneObject.RefreshActiveInHierarchy();
         }
     }
-
-    internal void InitialiseActiveState()
-    {
-        // A fresh object starts inactive-in-hierarchy; the first refresh turns it on and runs callbacks.
-        ActiveInHierarchy = false;
-    }
 }

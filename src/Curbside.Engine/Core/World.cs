@@ -289,7 +289,6 @@ public sealed class World
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name);
-        o.InitialiseActiveState();
         if (parent is null)
         {
             AddRoot(o, Scenes.Active);

@@ -106,7 +106,7 @@ public sealed class LoopAutoplay : Component
 
             // The level opens with a notice; a player taps it away and drives on.
             yield return Wait.RealSeconds(SettleSeconds);
-            if (Panel<MsgPanel>() is { IsActiveAndEnabled: true, okBtm: { } ok })
+            if (OpeningNotice.OkButton() is { } ok)
             {
                 Press(ok);
             }

@@ -1,4 +1,4 @@
 namespace Curbside.Desktop.Hosting;
 
 /// <summary>The scene a run opens with, when it is not the catalog's first.</summary>
-public sealed record StartScene(string Name);
+public sealed record FirstScene(string Name);
