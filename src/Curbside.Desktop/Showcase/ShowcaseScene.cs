@@ -9,6 +9,9 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
+using Curbside.Game.Content.Effects;
+using Curbside.Game.Content.Pictures;
+using Curbside.Game.Content.Sounds;
 
 namespace Curbside.Desktop.Showcase;
 
@@ -211,7 +214,7 @@ public static class ShowcaseScene
         });
         car.AddComponent<SoundSource>(s =>
         {
-            s.Clip = Synth.EngineLoop();
+            s.Clip = EngineLoop.Create();
             s.Loop = true;
             s.Volume = 0.25f;
             s.PlayOnEnable = true;
@@ -231,9 +234,9 @@ public static class ShowcaseScene
         Row(canvas, "Footer", FooterRow, chinese ? ChineseFooter : EnglishFooter, 16f, Ink, TextAlignment.MiddleRight);
 
         var clickSource = canvas.SceneObject.AddComponent<SoundSource>(s => s.Volume = 0.6f);
-        var click = Synth.Click();
+        var click = SoundDesign.Click();
         world.Ui.ButtonClicked += _ => clickSource.PlayOneShot(click);
-        var honk = Synth.Bump();
+        var honk = SoundDesign.Bump();
         Button? pause = null;
         pause = Button(canvas, "Pause", new UiRect(48f, 250f, 170f, 52f), chinese ? "暂停 Pause" : "Pause 暂停", () =>
         {

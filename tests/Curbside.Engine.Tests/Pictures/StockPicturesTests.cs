@@ -2,38 +2,15 @@ using Curbside.Engine.Pictures;
 
 namespace Curbside.Engine.Tests.Pictures;
 
-public class IconsTests
+public class StockPicturesTests
 {
-    public static TheoryData<string, int> Cases()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var name in Makers.Keys)
-        {
-            data.Add(name, 32);
-            data.Add(name, 128);
-        }
-
-        return data;
-    }
-
-    private static readonly Dictionary<string, Func<int, Picture>> Makers = new()
-    {
-        ["coin"] = Icons.Coin,
-        ["brawn"] = Icons.Brawn,
-        ["bag"] = Icons.Bag,
-        ["wheel"] = Icons.Wheel,
-        ["lock"] = Icons.Lock,
-        ["star"] = Icons.Star,
-        ["gift"] = Icons.Gift,
-        ["car"] = s => Icons.Car(s),
-        ["arrow"] = s => Icons.Arrow(s, ArrowDirection.Up),
-    };
-
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void Icon_has_requested_size_transparent_corners_and_a_solid_body(string name, int size)
+    [InlineData(32)]
+    [InlineData(128)]
+    public void Arrow_has_requested_size_transparent_corners_and_a_solid_body(int size)
     {
-        var icon = Makers[name](size);
+        const string name = "arrow";
+        var icon = StockPictures.Arrow(size, ArrowDirection.Up);
         Dump(icon, $"{name}-{size}");
 
         Assert.Equal(size, icon.Width);
@@ -61,23 +38,6 @@ public class IconsTests
         Assert.True(colours.Count > 20, $"{name} has only {colours.Count} distinct opaque colours");
     }
 
-    [Fact]
-    public void Edges_are_anti_aliased()
-    {
-        var coin = Icons.Coin(64);
-        var partial = 0;
-        for (var x = 0; x < 64; x++)
-        {
-            var a = coin.GetPixel(x, 12).A;
-            if (a is > 10 and < 245)
-            {
-                partial++;
-            }
-        }
-
-        Assert.InRange(partial, 1, 20);
-    }
-
     [Theory]
     [InlineData(ArrowDirection.Right)]
     [InlineData(ArrowDirection.Left)]
@@ -85,7 +45,7 @@ public class IconsTests
     [InlineData(ArrowDirection.Down)]
     public void Arrow_head_is_on_the_side_it_points_to(ArrowDirection direction)
     {
-        var arrow = Icons.Arrow(100, direction);
+        var arrow = StockPictures.Arrow(100, direction);
 
         // Across the head the arrow is far wider than across its shaft.
         Assert.True(Span(arrow, direction, 0.6f) > 2 * Span(arrow, direction, 0.3f));
@@ -95,7 +55,7 @@ public class IconsTests
     public void Rounded_panel_keeps_its_corners_clear_and_its_middle_filled()
     {
         var fill = Color32.FromHex("#3366CC");
-        var panel = Icons.RoundedPanel(120, 60, 16, fill, Color32.White, 3);
+        var panel = StockPictures.RoundedPanel(120, 60, 16, fill, Color32.White, 3);
 
         Assert.Equal(0, panel.GetPixel(0, 0).A);
         Assert.Equal(0, panel.GetPixel(119, 59).A);
@@ -110,7 +70,7 @@ public class IconsTests
     [Fact]
     public void Soft_circle_fades_out_towards_its_edge()
     {
-        var glow = Icons.Circle(64, Color32.White, feather: 16);
+        var glow = StockPictures.Circle(64, Color32.White, feather: 16);
 
         Assert.Equal(255, glow.GetPixel(32, 32).A);
         var mid = glow.GetPixel(32, 4).A;
