@@ -1,6 +1,7 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Game.Content.Sounds;
 
