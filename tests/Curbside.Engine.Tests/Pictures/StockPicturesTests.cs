@@ -5,40 +5,6 @@ namespace Curbside.Engine.Tests.Pictures;
 public class StockPicturesTests
 {
     [Theory]
-    [InlineData(32)]
-    [InlineData(128)]
-    public void Arrow_has_requested_size_transparent_corners_and_a_solid_body(int size)
-    {
-        const string name = "arrow";
-        var icon = StockPictures.Arrow(size, ArrowDirection.Up);
-        Dump(icon, $"{name}-{size}");
-
-        Assert.Equal(size, icon.Width);
-        Assert.Equal(size, icon.Height);
-        Assert.All(new[] { (0, 0), (size - 1, 0), (0, size - 1), (size - 1, size - 1) },
-            p => Assert.Equal(0, icon.GetPixel(p.Item1, p.Item2).A));
-
-        var opaque = 0;
-        var colours = new HashSet<Color32>();
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var px = icon.GetPixel(x, y);
-                if (px.A == 255)
-                {
-                    opaque++;
-                    colours.Add(px);
-                }
-            }
-        }
-
-        // A real drawing fills a good part of its square and is shaded, not a flat blob.
-        Assert.InRange(opaque / (double)(size * size), 0.15, 0.9);
-        Assert.True(colours.Count > 20, $"{name} has only {colours.Count} distinct opaque colours");
-    }
-
-    [Theory]
     [InlineData(ArrowDirection.Right)]
     [InlineData(ArrowDirection.Left)]
     [InlineData(ArrowDirection.Up)]

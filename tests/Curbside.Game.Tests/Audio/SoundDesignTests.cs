@@ -1,8 +1,10 @@
 using Curbside.Engine.Audio;
+using Curbside.Engine.Vehicles;
 using Curbside.Game.Content.Sounds;
 
 namespace Curbside.Game.Tests.Audio;
 
+/// <summary>Every sound the game plays, its own and the engine hum of its cars.</summary>
 public class SoundDesignTests
 {
     private static readonly Dictionary<string, Func<AudioClip>> Builders = new()
@@ -12,6 +14,7 @@ public class SoundDesignTests
         ["lose"] = SoundDesign.LoseSting,
         ["coin"] = SoundDesign.CoinPickup,
         ["bump"] = SoundDesign.Bump,
+        ["engine"] = EngineLoop.Create,
         ["music"] = SoundDesign.MusicLoop,
     };
 
@@ -21,6 +24,7 @@ public class SoundDesignTests
     [InlineData("lose")]
     [InlineData("coin")]
     [InlineData("bump")]
+    [InlineData("engine")]
     [InlineData("music")]
     public void Every_sound_is_audible_and_stays_inside_full_scale(string name)
     {
@@ -69,12 +73,23 @@ public class SoundDesignTests
         Assert.NotEqual(four.Samples.Take(2000), SoundDesign.Jingle(60, 64, 67, 72).Samples.Take(2000));
     }
 
-    [Fact]
-    public void The_music_loop_joins_end_to_start_without_a_jump()
+    [Theory]
+    [InlineData("engine")]
+    [InlineData("music")]
+    public void Loops_join_end_to_start_without_a_jump(string name)
     {
-        var clip = SoundDesign.MusicLoop();
+        var clip = Builders[name]();
 
-        Assert.True(SeamJump(clip.Samples) <= 1.0, $"the music jumps {SeamJump(clip.Samples):0.00}x its usual step at the seam");
+        Assert.True(SeamJump(clip.Samples) <= 1.0, $"{name} jumps {SeamJump(clip.Samples):0.00}x its usual step at the seam");
+    }
+
+    [Fact]
+    public void Seam_check_catches_a_loop_that_was_cut_in_the_wrong_place()
+    {
+        // 440.25 cycles in one second: the end stops at a crest while the start goes on from the middle.
+        var cut = Enumerable.Range(0, 44100).Select(i => MathF.Sin(2 * MathF.PI * 440.25f * i / 44100f) * 0.5f + 0.3f).ToArray();
+
+        Assert.True(SeamJump(cut) > 1.0);
     }
 
     /// <summary>

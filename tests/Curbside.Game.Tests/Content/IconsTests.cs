@@ -27,6 +27,7 @@ public class IconsTests
         ["star"] = Icons.Star,
         ["gift"] = Icons.Gift,
         ["car"] = s => Icons.Car(s),
+        ["arrow"] = s => StockPictures.Arrow(s, ArrowDirection.Up),
     };
 
     [Theory]
