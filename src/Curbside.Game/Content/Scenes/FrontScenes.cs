@@ -2,10 +2,11 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
-using Curbside.Game.Rewards;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.InGame;
+using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
@@ -38,7 +39,7 @@ public static class FrontScenes
         FrontPanelTemplates.Register(resources);
         InGamePanelTemplates.Register(resources);
         DialogTemplates.RegisterTemplates(resources);
-        RewardTemplates.RegisterTemplates(resources);
+        OfferTemplates.RegisterTemplates(resources);
     }
 
     private static T AddScript<T>()
