@@ -33,7 +33,7 @@ public static class FrontScenes
     /// <summary>Adds the game scene's script; the gameplay scene's builder calls this.</summary>
     public static GameScene AddGameScene() => AddScript<GameScene>();
 
-    /// <summary>The templates of every panel of the game: front end, in-game, dialogs and rewards.</summary>
+    /// <summary>The templates of every panel of the game: front end, in-game, dialogs and video offers.</summary>
     public static void RegisterPanelTemplates(ResourceRegistry resources)
     {
         FrontPanelTemplates.Register(resources);
