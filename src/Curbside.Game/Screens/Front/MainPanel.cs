@@ -9,6 +9,7 @@ using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
+using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;
@@ -91,7 +92,7 @@ public sealed class MainPanel : BasePanel
         coinsBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<GetCoinsPanel>());
         brawnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<BrawnPanel>());
         signBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.SignPanel));
-        shopBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.ShopPanel));
+        shopBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<ShopPanel>());
         turnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.TurnPanel));
         girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.GirdPanel));
         packBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<PackPanel>());
