@@ -22,10 +22,14 @@ internal sealed class FrontRig : IDisposable
 {
     public static readonly DateTime Start = new(2024, 5, 6, 13, 45, 10);
 
-    public FrontRig(string? channelJson = null, string locale = "en_US.UTF-8", Action<StoredSettings>? stored = null)
+    private readonly bool _ownsFolder;
+
+    /// <param name="folder">A data folder to reopen, as a restart would; the rig then leaves it in place.</param>
+    public FrontRig(string? channelJson = null, string locale = "en_US.UTF-8", Action<StoredSettings>? stored = null, string? folder = null)
     {
         ResetStatics();
-        Folder = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+        _ownsFolder = folder is null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Clock = new ManualClock(Start);
         Settings = new StoredSettings(new AppFiles(Folder), clock: Clock);
@@ -103,6 +107,11 @@ internal sealed class FrontRig : IDisposable
     public void Dispose()
     {
         ResetStatics();
+        if (!_ownsFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(Folder, recursive: true);

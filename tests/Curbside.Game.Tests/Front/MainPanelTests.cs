@@ -119,7 +119,6 @@ public sealed class MainPanelTests
     }
 
     [Theory]
-    [InlineData("ShopButton", "ShopPanel")]
     [InlineData("TurnButton", "TurnPanel")]
     [InlineData("GirdButton", "GirdPanel")]
     [InlineData("SignButton", "SignPanel")]
@@ -145,14 +144,18 @@ public sealed class MainPanelTests
     [InlineData("BrawnButton", "BrawnPanel")]
     [InlineData("PackButton", "PackPanel")]
     [InlineData("SettingButton", "SettingPanel")]
-    public void Buttons_of_the_free_resource_and_settings_panels_open_them_with_a_click_sound(string button, string panel)
+    [InlineData("ShopButton", "ShopPanel")]
+    public void Buttons_of_the_free_resource_settings_and_shop_panels_open_them_with_a_click_sound(string button, string panel)
     {
         using var rig = new FrontRig();
         var main = rig.LaunchToMainPanel();
         var sounds = rig.LiveClickSounds();
+        using var capture = Log.Capture();
 
         Assert.True(rig.Click(main.SceneObject.FindChild("Form/" + button)!));
         rig.Host.Step();
+
+        Assert.DoesNotContain(capture.Entries, e => e.Level == LogLevel.Error);
 
         Assert.True(rig.Ui.panelDic.TryGetValue(panel, out var shown));
         Assert.True(shown.SceneObject.ActiveSelf);

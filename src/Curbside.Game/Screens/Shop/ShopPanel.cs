@@ -62,13 +62,22 @@ public sealed class ShopPanel : BasePanel
         PrevBtn?.OnClick.AddListener(PagePrev);
         NextBtn?.OnClick.AddListener(PageNext);
 
-        // The free car is in use until the player picks another.
+        // The free car is in use until the player picks another. Should another car already be
+        // in use (keys edited by hand), the free car is only owned, so one car stays in use.
         var settings = Settings;
         var freeKey = KeyOf(SkinKeys.FreeCar);
         if (settings.GetInt(freeKey) == SkinKeys.ForSale)
         {
-            settings.SetInt(freeKey, SkinKeys.InUse);
-            settings.SetInt(SkinKeys.CurrentSkinNum, SkinKeys.FreeCar);
+            if (skinItems.Exists(item => item.id != SkinKeys.FreeCar && settings.GetInt(KeyOf(item.id)) == SkinKeys.InUse))
+            {
+                settings.SetInt(freeKey, SkinKeys.Owned);
+            }
+            else
+            {
+                settings.SetInt(freeKey, SkinKeys.InUse);
+                settings.SetInt(SkinKeys.CurrentSkinNum, SkinKeys.FreeCar);
+            }
+
             settings.Flush();
         }
 
