@@ -1,27 +1,32 @@
 using Curbside.Engine.Device;
 using Curbside.Engine.Storage;
 using Curbside.Game.Profile;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Profile;
 
 /// <summary>
-/// A fresh data folder with stored settings and a manual clock, the profile store and save file
-/// bound to them, and everything process-wide forgotten again on dispose.
+/// The clean start every rig builds on: every process-wide static reset (<see cref="GameStatics.Reset"/>),
+/// a fresh temporary data folder with stored settings and a manual clock, the profile store and save
+/// file bound to them, and everything process-wide forgotten again on dispose.
 /// </summary>
 internal sealed class ProfileFixture : IDisposable
 {
     public static readonly DateTime Start = new(2024, 5, 6, 13, 45, 10);
 
-    public ProfileFixture()
+    private readonly bool _ownsFolder;
+
+    /// <param name="folder">A data folder to reopen, as a restart would; the fixture then leaves it in place.</param>
+    public ProfileFixture(string? folder = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+        _ownsFolder = folder is null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         FileSystem = new FaultInjectingFileSystem();
         Files = new AppFiles(Folder, FileSystem);
         Clock = new ManualClock(Start);
         Settings = new StoredSettings(Files, clock: Clock);
-        BrawnManager.Reset();
-        Tarn_SaveLoad.Reset();
+        GameStatics.Reset();
         BrawnManager.Configure(Settings, Clock);
         Tarn_SaveLoad.Configure(Files, Clock);
     }
@@ -46,8 +51,12 @@ internal sealed class ProfileFixture : IDisposable
 
     public void Dispose()
     {
-        BrawnManager.Reset();
-        Tarn_SaveLoad.Reset();
+        GameStatics.Reset();
+        if (!_ownsFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(Folder, recursive: true);
