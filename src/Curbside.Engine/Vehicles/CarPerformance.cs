@@ -8,12 +8,12 @@ namespace Curbside.Engine.Vehicles;
 /// What a tuning makes of a car on an empty test track, measured by driving the car model
 /// (<see cref="CarDynamics"/> on a physics body of the car's footprint) rather than read off the
 /// numbers: the top speed it reaches, the time from standstill to 100 km/h, and how fast it
-/// changes direction when the wheel is thrown to full lock at town speed.
+/// changes direction when the wheel is thrown to full lock at parking speed.
 /// </summary>
 public sealed record CarPerformance(float TopSpeedKmh, float ZeroToHundredSeconds, float TurnDegreesPerSecond)
 {
     /// <summary>Speed of the turning test, km/h.</summary>
-    public const float TurnTestSpeedKmh = 50f;
+    public const float TurnTestSpeedKmh = 20f;
 
     /// <summary>Seconds of full lock over which the heading change is averaged.</summary>
     public const float TurnTestSeconds = 1.5f;

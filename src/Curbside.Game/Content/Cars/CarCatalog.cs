@@ -55,16 +55,21 @@ public static class CarCatalog
         }, Width: 1.8f, Length: 4.0f, Height: 1.15f) { ChineseName = "敞篷跑车" },
         new("Muscle Charger", CarClass.Muscle, 10000, Color.FromHex("#222831"), CarTuning.Muscle with
         {
-            TopSpeedKmh = 200f,
-            EngineForce = 11500f,
+            TopSpeedKmh = 215f,
+            EngineForce = 12500f,
+            SteeringLockDegrees = 36f,
+            SteeringSpeedDegreesPerSecond = 165f,
         }, Width: 1.95f, Length: 4.8f, Height: 1.35f) { ChineseName = "肌肉猛兽" },
         new("Muscle Classic", CarClass.Muscle, 14000, Color.FromHex("#7B2CBF"), CarTuning.Muscle with
         {
-            Mass = 1700f,
-            TopSpeedKmh = 185f,
-            EngineForce = 12000f,
-            FrontGrip = 0.95f,
-            RearGrip = 0.95f,
+            // The dearest car: the most engine in the garage, and a sharp steering rack to match.
+            Mass = 1650f,
+            TopSpeedKmh = 240f,
+            EngineForce = 14500f,
+            SteeringLockDegrees = 39f,
+            SteeringSpeedDegreesPerSecond = 190f,
+            FrontGrip = 1.1f,
+            RearGrip = 1.1f,
         }, Width: 1.95f, Length: 4.9f, Height: 1.35f) { ChineseName = "经典肌肉车" },
     ];
 
