@@ -442,7 +442,7 @@ public sealed class ClientIdeMessage : Component
 
     public void OpenPrivacyPolicy(string text)
     {
-        const string scene = "JPrivacyPolicy";
+        const string scene = SceneNames.PrivacyPolicy;
         if (!World.Scenes.Catalog.TryGet(scene, out _))
         {
             Log.Error("OpenPrivacyPolicy: no scene \"" + scene + "\" in the catalog");

@@ -1,6 +1,7 @@
 using Curbside.Desktop.AndroidSide;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 using EngineColor = Curbside.Engine.Core.Color;
@@ -41,10 +42,10 @@ public class AutoplayLoopTests
         Assert.Equal(
             new[]
             {
-                FrontSceneNames.PrivacyPolicy, FrontSceneNames.Start, FrontSceneNames.MainMenu,
-                FrontSceneNames.LoadScene, FrontSceneNames.Gameplay,
-                FrontSceneNames.LoadScene, FrontSceneNames.Gameplay,
-                FrontSceneNames.LoadHomeScene, FrontSceneNames.MainMenu,
+                SceneNames.PrivacyPolicy, SceneNames.Start, SceneNames.MainMenu,
+                SceneNames.LoadScene, SceneNames.Gameplay,
+                SceneNames.LoadScene, SceneNames.Gameplay,
+                SceneNames.LoadHomeScene, SceneNames.MainMenu,
             },
             scenes);
         Assert.Contains(log, l => l.EndsWith("Desktop: closed with exit code 0", StringComparison.Ordinal));

@@ -86,7 +86,7 @@ public sealed class MainPanelTests
         Assert.True(rig.Click(main.playTwoBtn!));
         rig.Host.Step();
 
-        Assert.Equal(FrontSceneNames.LoadScene, rig.ActiveScene);
+        Assert.Equal(SceneNames.LoadScene, rig.ActiveScene);
         Assert.Equal(0, rig.Profile.Brawns);
         Assert.Equal(2, rig.Profile.tempLevelId);
         Assert.Equal(2, GameManager.Instance.CurrentLevel);

@@ -22,7 +22,6 @@ namespace Curbside.Game.Content.Scenes;
 /// </summary>
 public static class LevelSceneBuilder
 {
-    public const string Name = "Gameplay";
     public const string ControllerName = "GameController";
 
     private const float InstructionFontSize = 22f;
@@ -35,9 +34,9 @@ public static class LevelSceneBuilder
     public static void Register(SceneCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        if (!catalog.TryGet(Name, out _))
+        if (!catalog.TryGet(SceneNames.Gameplay, out _))
         {
-            catalog.Add(Name, Build);
+            catalog.Add(SceneNames.Gameplay, Build);
         }
     }
 

@@ -84,7 +84,7 @@ public sealed class MainPanel : BasePanel
             AdShow.AdStartToGame();
             UIManager.Instance.ShowPanel<LevelPanel>();
         });
-        playTwoBtn.OnClickWithSound(() => World.Scenes.Load(FrontSceneNames.LoadScene));
+        playTwoBtn.OnClickWithSound(() => World.Scenes.Load(SceneNames.LoadScene));
         privacyBtn.OnClickWithSound(AdShow.AdYscl);
         moveBtn.OnClickWithSound(AdShow.AdMore);
         settingBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<SettingPanel>());
