@@ -23,17 +23,14 @@ public sealed class BrawnPanel : OfferPanel
         freeBtn.OnClickWithSound(GetBrawn);
     }
 
-    public void GetBrawn() => RewardVideo.Request(RewardVideo.BrawnsTag, watched =>
-    {
-        if (!watched)
+    public void GetBrawn() => RewardVideo.GrantAfterVideo(
+        RewardVideo.BrawnsTag,
+        new("领取体力失败!", "Failed to collect brawns!"),
+        () =>
         {
-            AdShow.AdAlert("领取体力失败!", "Failed to collect brawns!");
-            return;
-        }
-
-        BrawnManager.Instance.AddBrawns(Reward);
-        PanelRefresh.MainBrawns();
-        UIManager.Instance.HidePanel<BrawnPanel>();
-        AdShow.AdAlert("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!");
-    });
+            BrawnManager.Instance.AddBrawns(Reward);
+            PanelRefresh.MainBrawns();
+            UIManager.Instance.HidePanel<BrawnPanel>();
+        },
+        new("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!"));
 }

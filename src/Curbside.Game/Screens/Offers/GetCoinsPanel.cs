@@ -23,18 +23,15 @@ public sealed class GetCoinsPanel : OfferPanel
         freeBtn.OnClickWithSound(GetCoins);
     }
 
-    public void GetCoins() => RewardVideo.Request(RewardVideo.CoinsTag, watched =>
-    {
-        if (!watched)
+    public void GetCoins() => RewardVideo.GrantAfterVideo(
+        RewardVideo.CoinsTag,
+        new("领取金币失败!", "Failed to collect coins!"),
+        () =>
         {
-            AdShow.AdAlert("领取金币失败!", "Failed to collect coins!");
-            return;
-        }
-
-        BrawnManager.Instance.AddCoins(Reward);
-        PanelRefresh.MainCoins();
-        PanelRefresh.ShopCoins();
-        UIManager.Instance.HidePanel<GetCoinsPanel>();
-        AdShow.AdAlert("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!");
-    });
+            BrawnManager.Instance.AddCoins(Reward);
+            PanelRefresh.MainCoins();
+            PanelRefresh.ShopCoins();
+            UIManager.Instance.HidePanel<GetCoinsPanel>();
+        },
+        new("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!"));
 }
