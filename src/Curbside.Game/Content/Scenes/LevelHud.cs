@@ -35,7 +35,7 @@ public static class LevelHud
         var speed = canvas.CreateLabel("Speed", Place.At(Anchor.BottomRight, -40f, 300f, 200f, 50f), "0 km/h", 30f, Color.White);
         var changeControls = canvas.CreateButton("ChangeControls", Place.At(Anchor.TopLeft, 24f, -24f, 150f, 56f), T("操控", "Controls"), fontSize: 20f);
 
-        var ring = canvas.CreateImage("ParkingRing", Place.Centered(160f, 160f, 0f, 60f), Icons.Circle(128, Color32.White, 2f), Color.FromHex("#3DDC84"));
+        var ring = canvas.CreateImage("ParkingRing", Place.Centered(160f, 160f, 0f, 60f), StockPictures.Circle(128, Color32.White, 2f), Color.FromHex("#3DDC84"));
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;

@@ -7,6 +7,7 @@ using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
+using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
 using Curbside.Game.UI;
 
@@ -22,9 +23,9 @@ public static class LevelSceneBuilder
 {
     public const string ControllerName = "GameController";
 
-    private static readonly Lazy<AudioClip> WinJingle = new(() => Synth.Jingle(72, 76, 79, 84));
-    private static readonly Lazy<AudioClip> LoseSting = new(Synth.LoseSting);
-    private static readonly Lazy<AudioClip> Music = new(Synth.MusicLoop);
+    private static readonly Lazy<AudioClip> WinJingle = new(() => SoundDesign.Jingle(72, 76, 79, 84));
+    private static readonly Lazy<AudioClip> LoseSting = new(SoundDesign.LoseSting);
+    private static readonly Lazy<AudioClip> Music = new(SoundDesign.MusicLoop);
 
     public static void Register(SceneCatalog catalog)
     {
@@ -67,7 +68,7 @@ public static class LevelSceneBuilder
         var countDown = sfx.CreateChild("CountDown");
         countDown.AddComponent<SoundSource>(s =>
         {
-            s.Clip = Synth.Click();
+            s.Clip = SoundDesign.Click();
             s.Loop = true;
             s.PlayOnEnable = true;
         });

@@ -22,12 +22,12 @@ public static class GameSounds
     {
         ArgumentNullException.ThrowIfNull(registry);
         var folder = assetsFolder ?? DefaultAssetsFolder;
-        registry.Register(SoundNames.Button, () => SoundDesign.Renamed(Synth.Click(), "Button"));
-        registry.Register(SoundNames.Lost, () => SoundDesign.Renamed(Synth.LoseSting(), "Lost"));
-        registry.Register(SoundNames.MonsterBG, () => SoundDesign.Renamed(Synth.MusicLoop(), "MonsterBG"));
+        registry.Register(SoundNames.Button, () => SoundDesign.Renamed(SoundDesign.Click(), "Button"));
+        registry.Register(SoundNames.Lost, () => SoundDesign.Renamed(SoundDesign.LoseSting(), "Lost"));
+        registry.Register(SoundNames.MonsterBG, () => SoundDesign.Renamed(SoundDesign.MusicLoop(), "MonsterBG"));
         registry.Register(SoundNames.FDBtn, () => SoundDesign.Pop("FDBtn"));
-        registry.Register(SoundNames.Win, () => SoundDesign.Renamed(Synth.Jingle(72, 76, 79, 84), "Win"));
-        registry.Register(SoundNames.Coin, () => SoundDesign.Renamed(Synth.CoinPickup(), "Coin"));
+        registry.Register(SoundNames.Win, () => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
+        registry.Register(SoundNames.Coin, () => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
         for (var i = 0; i < SoundNames.VoiceNames.Count; i++)
         {
             var name = SoundNames.VoiceNames[i];
