@@ -4,10 +4,11 @@ using Curbside.Engine.Vehicles;
 using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Autopilot;
 
-[Collection("GameStatics")]
+[Collection(GameStatics.Name)]
 public sealed class ParkingAnimationTests
 {
     [Fact]
