@@ -17,7 +17,7 @@ namespace Curbside.Engine.Physics;
 /// callbacks go to the components of both objects of each pair.
 /// Triggers: Enter once when a pair starts overlapping, Stay on every step it overlaps (the first
 /// one included), Exit once when it stops or when either collider is disabled, deactivated or
-/// destroyed (then only the side still active hears it).
+/// destroyed (then only the side still active hears it). <see cref="ContactTracker"/> keeps the pairs.
 /// </summary>
 public sealed class PhysicsWorld
 {

@@ -205,11 +205,7 @@ internal sealed class PointerDispatcher
         _hoverChain.AddRange(_newChain);
     }
 
-    /// <summary>
-    /// Clicks an element from code through the same path as the pointer (down, up, click to the
-    /// element or the parent that handles them). False when nothing there takes a click or the
-    /// control is not interactable.
-    /// </summary>
+    /// <summary>A click from code: down, up and click as a pointer would send them (see <see cref="UiSystem.Click"/>).</summary>
     internal bool Click(SceneObject element)
     {
         if (element.IsDestroyed || !element.ActiveInHierarchy)

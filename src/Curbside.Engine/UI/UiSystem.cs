@@ -6,9 +6,10 @@ using Curbside.Engine.Diagnostics;
 namespace Curbside.Engine.UI;
 
 /// <summary>
-/// The UI of a world: its canvases in draw order, what to paint and where the pointer hits (the
-/// topmost element: canvases by sort order, then children last-drawn first). Pointer events go
-/// out through <see cref="PointerDispatcher"/>; this tells the game whether the pointer belongs to the UI.
+/// The UI of a world: its canvases in draw order, the list of what to paint, and which element the
+/// pointer is over (the topmost: canvases by sort order, then children last-drawn first). Pointer
+/// events go out through <see cref="PointerDispatcher"/>; the game asks here whether the pointer
+/// belongs to the UI.
 /// </summary>
 public sealed class UiSystem
 {
