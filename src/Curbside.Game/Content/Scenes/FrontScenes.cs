@@ -7,6 +7,7 @@ using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.Offers;
+using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
@@ -40,6 +41,7 @@ public static class FrontScenes
         InGamePanelTemplates.Register(resources);
         DialogTemplates.RegisterTemplates(resources);
         OfferTemplates.RegisterTemplates(resources);
+        SignPanelTemplate.Register(resources);
     }
 
     private static T AddScript<T>()

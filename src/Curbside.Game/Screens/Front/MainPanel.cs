@@ -9,6 +9,7 @@ using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
+using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;
@@ -90,7 +91,7 @@ public sealed class MainPanel : BasePanel
         settingBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<SettingPanel>());
         coinsBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<GetCoinsPanel>());
         brawnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<BrawnPanel>());
-        signBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.SignPanel));
+        signBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<SignPanel>());
         shopBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.ShopPanel));
         turnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.TurnPanel));
         girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.GirdPanel));

@@ -9,6 +9,7 @@ public static class RewardVideo
     public const string BrawnsTag = "Brawns";
     public const string UnlockTag = "unLock";
     public const string PackTag = "GetPackItem";
+    public const string SignTag = "sign";
 
     /// <summary>Asks for a video; <paramref name="watched"/> gets true when it was watched and the reward is due.</summary>
     public static void Request(string parameter, Action<bool> watched) =>
