@@ -1,3 +1,4 @@
+using Curbside.Game;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
@@ -108,7 +109,7 @@ public sealed class CarInUseTests
     private static int DrivenCar(FrontRig rig, MainPanel main)
     {
         Assert.True(rig.Click(main.playTwoBtn!));
-        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Gameplay, 600);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
         rig.Host.Step(2);
         var cars = Tarn_GameController.instance!.playableCars!;
         var active = Enumerable.Range(0, cars.Length).Where(i => cars[i].ActiveSelf).ToArray();
