@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Curbside.Engine.Diagnostics;
+using Curbside.Game.Content.Cars;
+using Curbside.Game.Profile;
+using EngineColor = Curbside.Engine.Core.Color;
+
+namespace Curbside.Desktop.Tests.EndToEnd;
+
+/// <summary>The garage in the window: its pictures drawn from the cars' models, and a car bought, used and driven.</summary>
+[Collection(WindowCollection.Name)]
+public class ShopScreenshotTests
+{
+    /// <summary>
+    /// With --buy-car 1 after two levels, this frame (fixed steps) falls in the third level, the
+    /// first one driven in the bought car; found by trying.
+    /// </summary>
+    private const int BoughtCarDrivingFrame = 3700;
+
+    // Cards of the first page at 1280 x 720: left edges, then the picture's rows.
+    private static readonly int[] CardLeft = [134, 391, 648, 905];
+    private const int CardWidth = 241;
+    private const int PictureTop = 364;
+    private const int PictureBottom = 480;
+
+    private readonly WindowFixture _window;
+
+    public ShopScreenshotTests(WindowFixture window) => _window = window;
+
+    [Fact]
+    public void Each_car_of_the_first_page_is_pictured_in_its_own_paint_and_the_free_car_stands_on_the_podium()
+    {
+        string[] options = ["--show-panel", "ShopPanel", "--frames", "60", "--lang", "en"];
+        var shot = _window.Shoot(options);
+        ScreensFolder.Keep(_window.PngOf(options), "shop-en-1280x720");
+
+        for (var slot = 0; slot < CardLeft.Length; slot++)
+        {
+            var paint = Rgb(CarCatalog.Get(slot).Paint);
+            var own = ShadesOf(shot, paint, CardLeft[slot], PictureTop, CardLeft[slot] + CardWidth, PictureBottom);
+            var next = (slot + 1) % CardLeft.Length;
+            var elsewhere = ShadesOf(shot, paint, CardLeft[next], PictureTop, CardLeft[next] + CardWidth, PictureBottom);
+            Assert.True(own > 800, $"car {slot}: {own} pixels of its paint in its picture");
+            Assert.True(elsewhere * 4 < own, $"car {slot}: its paint fills car {next}'s picture too ({elsewhere} of {own})");
+        }
+
+        var podium = ShadesOf(shot, Rgb(CarCatalog.Get(0).Paint), 440, 140, 840, 330);
+        Assert.True(podium > 3000, $"{podium} pixels of car 0's paint on the podium");
+    }
+
+    [Fact]
+    public void Autoplay_buys_car_1_uses_it_and_the_next_level_is_driven_in_its_paint()
+    {
+        string[] options = ["--autoplay", "--exit-after", "2", "--buy-car", "1", "--frames", BoughtCarDrivingFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--lang", "en"];
+        var shot = _window.Shoot(options);
+        var png = _window.PngOf(options);
+        ScreensFolder.Keep(png, "shop-bought-car-driving");
+        var data = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(png))!, "data");
+
+        using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        var ints = stored.RootElement.GetProperty("ints");
+        Assert.Equal(SkinKeys.Owned, ints.GetProperty(SkinKeys.KeyOf(0)).GetInt32());
+        Assert.Equal(SkinKeys.InUse, ints.GetProperty(SkinKeys.KeyOf(1)).GetInt32());
+        Assert.Equal(1, ints.GetProperty(SkinKeys.CurrentSkinNum).GetInt32());
+        var log = File.ReadAllText(Path.Combine(data, FileLogSink.DefaultFileName));
+        Assert.Contains("car 1 bought and in use", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("is missing", log, StringComparison.Ordinal);
+
+        // The follow camera keeps the car in the middle of the lower half.
+        var blue = ShadesOf(shot, Rgb(CarCatalog.Get(1).Paint), 480, 280, 800, 500);
+        var white = ShadesOf(shot, Rgb(CarCatalog.Get(0).Paint), 480, 280, 800, 500);
+        Assert.True(blue > 5000, $"{blue} pixels of car 1's paint where the car drives");
+        Assert.True(white < blue / 10, $"car 0's paint shows there too ({white})");
+    }
+
+    /// <summary>Pixels that are the paint under some light: a multiple of it, not too dark, not past white.</summary>
+    private static int ShadesOf(Screenshot shot, (byte R, byte G, byte B) paint, int x0, int y0, int x1, int y1)
+    {
+        var count = 0;
+        float pr = paint.R, pg = paint.G, pb = paint.B;
+        var norm = (pr * pr) + (pg * pg) + (pb * pb);
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = shot.Pixel(x, y);
+                var k = ((r * pr) + (g * pg) + (b * pb)) / norm;
+                if (k < 0.45f || k > 1.1f)
+                {
+                    continue;
+                }
+
+                var error = MathF.Abs(r - (k * pr)) + MathF.Abs(g - (k * pg)) + MathF.Abs(b - (k * pb));
+                if (error < 30f)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static (byte R, byte G, byte B) Rgb(EngineColor c) =>
+        ((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
+}
