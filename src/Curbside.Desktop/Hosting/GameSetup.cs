@@ -28,6 +28,7 @@ public static class GameSetup
         var clock = world.Services.Get<IClock>();
         BrawnManager.Configure(world.Services.Get<StoredSettings>(), clock);
         Tarn_SaveLoad.Configure(files, clock);
+        SaveTroubleNotice.Attach(files);
 
         var side = DesktopAndroidSide.Install(
             world,

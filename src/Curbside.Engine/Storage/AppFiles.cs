@@ -190,7 +190,14 @@ public sealed class AppFiles
 
         var reason = $"{e.GetType().Name}: {e.Message}";
         Log.Warning($"Cannot write {PathOf(name)} ({reason}); the last saved file stays and the next save tries again.");
-        WritesFailed?.Invoke(reason);
+        try
+        {
+            WritesFailed?.Invoke(reason);
+        }
+        catch (Exception listenerError)
+        {
+            Log.Exception(listenerError, "Write failure listener");
+        }
     }
 
     private void NoteSuccess()
@@ -206,6 +213,13 @@ public sealed class AppFiles
         }
 
         Log.Warning($"Files in {Folder} can be written again.");
-        WritesRecovered?.Invoke();
+        try
+        {
+            WritesRecovered?.Invoke();
+        }
+        catch (Exception listenerError)
+        {
+            Log.Exception(listenerError, "Write recovery listener");
+        }
     }
 }
