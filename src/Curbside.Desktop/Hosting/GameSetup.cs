@@ -22,7 +22,11 @@ public static class GameSetup
     /// <summary>Frames the scene runs before --show-panel's panel opens, so the scene's own panels are up first.</summary>
     public const int ShowPanelDelayFrames = 2;
 
-    public static void Configure(World world, DesktopOptions options, Action requestStop)
+    /// <summary>Exit code of an autoplay that could not go on.</summary>
+    public const int AutoplayFailedExitCode = 3;
+
+    /// <param name="requestStop">Ends the run with the exit code given.</param>
+    public static void Configure(World world, DesktopOptions options, Action<int> requestStop)
     {
         var files = world.Services.Get<AppFiles>();
         var clock = world.Services.Get<IClock>();
@@ -35,7 +39,7 @@ public static class GameSetup
             files,
             new AndroidSideOptions { ChannelPreset = options.Channel, Autoplay = options.Autoplay, Language = options.Language },
             DesktopLauncher.DefaultFolder(options.DataDir));
-        side.QuitRequested += requestStop;
+        side.QuitRequested += () => requestStop(0);
         OpenDialog(side, options.ShowDialog);
 
         var catalog = world.Scenes.Catalog;
@@ -76,7 +80,8 @@ public static class GameSetup
 
         if (options.Level is not null)
         {
-            new LevelAutoplay(world, options.ExitAfterLevels, Console.Out).Finished += requestStop;
+            var levels = new LevelAutoplay(world, options.ExitAfterLevels, Console.Out);
+            levels.Finished += () => requestStop(levels.Failure is null ? 0 : AutoplayFailedExitCode);
             return;
         }
 
@@ -89,7 +94,7 @@ public static class GameSetup
         {
             if (loop.Finished)
             {
-                requestStop();
+                requestStop(loop.Failure is null ? 0 : AutoplayFailedExitCode);
             }
         };
     }
