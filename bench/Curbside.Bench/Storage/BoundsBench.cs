@@ -48,21 +48,28 @@ public static class BoundsBench
         {
             Log.Debug(line);
             attempted += line.Length + 40;
-            if (i % 1000 == 0)
-            {
-                // A malformed channel message with a million bad entrance pieces, and one 7 MB payload to echo.
-                run.Host.World.PostMessage(ClientIdeMessage.ReceiverObjectName, "callChannel", "{\"entrance\":\"" + new string('_', 1_000_000) + "\"}");
-                run.Host.World.PostMessage(ClientIdeMessage.ReceiverObjectName, "callChannel", "{\"mail\":" + new string('9', 7_000_000) + "}");
-                run.Host.Step();
-            }
         }
 
-        var onDisk = Directory.EnumerateFiles(run.Folder).Sum(f => new FileInfo(f).Length);
+        Console.WriteLine($"bounds-log: {attempted / 1_000_000} MB of log lines in {clock.Elapsed.TotalSeconds:F1} s; on disk {OnDisk(run.Folder)}");
+
+        // The message that once wrote 92 MB of log: a channel answer whose entrance is a million "_", 200 times.
+        clock.Restart();
+        var malformed = "{\"entrance\":\"" + new string('_', 1_000_000) + "\"}";
+        var before = run.Memory.TotalWritten;
+        for (var i = 0; i < 200; i++)
+        {
+            run.Host.World.PostMessage(ClientIdeMessage.ReceiverObjectName, "callChannel", malformed);
+            run.Host.Step();
+        }
+
+        Console.WriteLine($"bounds-log: 200 malformed channel messages in {clock.Elapsed.TotalSeconds:F1} s wrote {run.Memory.TotalWritten - before} lines; on disk {OnDisk(run.Folder)}");
         var longest = Directory.EnumerateFiles(run.Folder).SelectMany(File.ReadLines).Max(l => l.Length);
-        Console.WriteLine($"bounds-log: {attempted / 1_000_000} MB of lines and 200 malformed channel messages in {clock.Elapsed.TotalSeconds:F1} s");
-        Console.WriteLine($"bounds-log: on disk {onDisk} bytes in {string.Join(", ", Directory.EnumerateFiles(run.Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal))}; longest line {longest} characters");
+        Console.WriteLine($"bounds-log: longest line {longest} characters");
         run.Report("bounds-log");
     }
+
+    private static string OnDisk(string folder) =>
+        string.Join(", ", Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal).Select(f => $"{Path.GetFileName(f)} {new FileInfo(f).Length} bytes"));
 
     public static void RunSettings()
     {
