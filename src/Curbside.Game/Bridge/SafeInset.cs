@@ -1,5 +1,5 @@
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.Content.UI;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Bridge;
 

@@ -2,7 +2,7 @@ using System.Text;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Support;
 
