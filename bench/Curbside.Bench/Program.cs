@@ -15,6 +15,7 @@ public static class Program
         ["startup"] = Startup.StartupBench.Run,
         ["startup-bare"] = Startup.StartupBench.RunBare,
         ["killsave"] = Storage.KillDuringSaveBench.Run,
+        ["savecost"] = Storage.SaveCostBench.Run,
         ["bounds-picture"] = Storage.BoundsBench.RunPicture,
         ["bounds-log"] = Storage.BoundsBench.RunLog,
         ["bounds-settings"] = Storage.BoundsBench.RunSettings,
