@@ -109,7 +109,7 @@ public sealed class LoopAutoplay : Component
         for (var played = 1; played <= Levels && Failure is null; played++)
         {
             var level = GameManager.Instance.CurrentLevel;
-            yield return Until($"level {level} to start", () => World.Scenes.Active.Name == FrontSceneNames.Gameplay
+            yield return Until($"level {level} to start", () => World.Scenes.Active.Name == SceneNames.Gameplay
                 && Tarn_GameController.instance is { IsDestroyed: false, SelectedCar: not null } c && c.currentLevel == level);
             yield return null;
 
@@ -164,7 +164,7 @@ public sealed class LoopAutoplay : Component
             }
         }
 
-        yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == FrontSceneNames.MainMenu && MainPanelShown());
+        yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
         Finished = true;
     }
 

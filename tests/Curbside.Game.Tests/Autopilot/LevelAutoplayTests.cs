@@ -1,6 +1,6 @@
 using Curbside.Engine.Hosting;
 using Curbside.Game.Autopilot;
-using Curbside.Game.Content.Scenes;
+using Curbside.Game;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Tests.Support;
 
@@ -24,8 +24,8 @@ public sealed class LevelAutoplayTests : IDisposable
         GameManager.Instance.CurrentLevel = 4;
 
         // A gameplay scene without a level controller: nothing for the autopilot to drive.
-        host.World.Scenes.Catalog.Add(LevelSceneBuilder.Name, _ => { });
-        host.LoadScene(LevelSceneBuilder.Name);
+        host.World.Scenes.Catalog.Add(SceneNames.Gameplay, _ => { });
+        host.LoadScene(SceneNames.Gameplay);
         var frames = host.RunUntil(() => finished > 0, maxFrames: 5_000);
         host.Step(100);
 

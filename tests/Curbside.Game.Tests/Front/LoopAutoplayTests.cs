@@ -1,3 +1,4 @@
+using Curbside.Game;
 using Curbside.Game.Autopilot;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
@@ -24,7 +25,7 @@ public sealed class LoopAutoplayTests
         Assert.Matches(@"^level 1 won, \d+ s left$", lines[0]);
         Assert.Matches(@"^level 2 won, \d+ s left$", lines[1]);
         Assert.Equal(PrivacyConsent.Agreed, rig.Settings.GetString(PrivacyConsent.Key));
-        Assert.Equal(FrontSceneNames.MainMenu, rig.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, rig.ActiveScene);
         Assert.NotNull(rig.Panel<MainPanel>());
         Assert.Equal(3, rig.Profile.Levels);
         Assert.Equal(8, rig.Profile.Brawns);
@@ -49,7 +50,7 @@ public sealed class LoopAutoplayTests
 
         Assert.Equal("no brawns left to start a level", run.Failure);
         Assert.Equal(["autoplay stopped: no brawns left to start a level"], lines);
-        Assert.Equal(FrontSceneNames.MainMenu, rig.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, rig.ActiveScene);
     }
 
     [Fact]
