@@ -1,6 +1,5 @@
 using Curbside.Engine.Hosting;
 using Curbside.Game.Autopilot;
-using Curbside.Game;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Tests.Support;
 

@@ -1,4 +1,3 @@
-using Curbside.Game;
 using Curbside.Game.Autopilot;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
