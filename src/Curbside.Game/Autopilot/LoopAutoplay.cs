@@ -4,7 +4,6 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Scheduling;
 using Curbside.Engine.UI;
-using Curbside.Game.Autopilot;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
@@ -24,6 +23,11 @@ namespace Curbside.Game.Autopilot;
 /// With <see cref="BuyCar"/> set it then goes shopping: opens the shop, buys that car with the
 /// coins it won, puts it to use ("car N bought and in use"), and plays the next level in it.
 /// </summary>
+/// <remarks>
+/// It never waits for ever: a screen that does not come within <see cref="StepTimeout"/> real
+/// seconds, a level that does not end, or no brawn to start a level with stops the run with a
+/// line "autoplay stopped: ..." and sets <see cref="Failure"/>.
+/// </remarks>
 public sealed class LoopAutoplay : Component
 {
     /// <summary>Real seconds to let a panel pop in before its buttons are pressed.</summary>
@@ -31,6 +35,12 @@ public sealed class LoopAutoplay : Component
 
     /// <summary>Game seconds a level may run before the run gives up on it.</summary>
     public float LevelTimeout = 400f;
+
+    /// <summary>Real seconds a screen may take to come up (consent, menus, loading) before the run gives up.</summary>
+    public float StepTimeout = 60f;
+
+    private float _deadline;
+    private string _waitingFor = "";
 
     /// <summary>How many levels to play before going home.</summary>
     public int Levels = 3;
@@ -82,22 +92,32 @@ public sealed class LoopAutoplay : Component
     private IEnumerator Run()
     {
         // Consent: accept when the dialog asks; with consent stored the screen moves on alone.
-        yield return Wait.Until(() => World.FindObjectOfType<JPP>() is not null || MainPanelShown());
+        yield return Until("the consent screen or the main panel", () => World.FindObjectOfType<JPP>() is not null || MainPanelShown());
         if (World.FindObjectOfType<JPP>() is { ppView: { ActiveInHierarchy: true } dialog })
         {
             yield return Wait.RealSeconds(SettleSeconds);
             Press(dialog.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == "AcceptButton"));
         }
 
-        yield return Wait.Until(MainPanelShown);
+        yield return Until("the main panel", MainPanelShown);
         yield return Wait.RealSeconds(SettleSeconds);
         Press(Panel<MainPanel>()?.playOneBtn);
 
-        yield return Wait.Until(() => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
+        yield return Until("the level panel", () => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
         yield return Wait.RealSeconds(SettleSeconds);
+        if (!HasBrawnToStart())
+        {
+            yield break;
+        }
+
         Press(Panel<LevelPanel>()?.levelButtons[0]);
         yield return PlayLevels(Levels);
-        yield return Wait.Until(() => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
+        if (Failure is not null)
+        {
+            yield break;
+        }
+
+        yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
 
         if (BuyCar is { } car && Failure is null && Results.TrueForAll(r => r.Won))
         {
@@ -110,12 +130,22 @@ public sealed class LoopAutoplay : Component
             // The next level: the highest one open on the level panel.
             yield return Wait.RealSeconds(SettleSeconds);
             Press(Panel<MainPanel>()?.playOneBtn);
-            yield return Wait.Until(() => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
+            yield return Until("the level panel", () => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
             yield return Wait.RealSeconds(SettleSeconds);
+            if (!HasBrawnToStart())
+            {
+                yield break;
+            }
+
             var buttons = Panel<LevelPanel>()!.levelButtons;
             Press(buttons[Math.Clamp(BrawnManager.Instance.Levels - 1, 0, buttons.Length - 1)]);
             yield return PlayLevels(1);
-            yield return Wait.Until(() => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
+            if (Failure is not null)
+            {
+                yield break;
+            }
+
+            yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
         }
 
         Finished = true;
@@ -127,7 +157,7 @@ public sealed class LoopAutoplay : Component
         for (var played = 1; played <= count && Failure is null; played++)
         {
             var level = GameManager.Instance.CurrentLevel;
-            yield return Wait.Until(() => World.Scenes.Active.Name == SceneNames.Gameplay
+            yield return Until($"level {level} to start", () => World.Scenes.Active.Name == SceneNames.Gameplay
                 && Tarn_GameController.instance is { IsDestroyed: false, SelectedCar: not null } c && c.currentLevel == level);
             yield return null;
 
@@ -148,7 +178,10 @@ public sealed class LoopAutoplay : Component
                 Press(ok);
             }
 
-            yield return Wait.Until(() => OutcomePanel() is not null || World.Time.Elapsed - started > LevelTimeout);
+            // Game time bounds the level; real time bounds it too, in case the game stands still.
+            var realStart = World.Time.UnscaledElapsed;
+            yield return Wait.Until(() => OutcomePanel() is not null || World.Time.Elapsed - started > LevelTimeout
+                || World.Time.UnscaledElapsed - realStart > LevelTimeout * 2f);
             follower.Stop();
             if (OutcomePanel() is not { } outcome)
             {
@@ -165,6 +198,11 @@ public sealed class LoopAutoplay : Component
             if (outcome is WinPanel win)
             {
                 var last = played == count || !win.HasNextLevel;
+                if (!last && !HasBrawnToStart())
+                {
+                    yield break;
+                }
+
                 Press(last ? win.homeBtn : win.nextBtn);
             }
             else
@@ -180,7 +218,7 @@ public sealed class LoopAutoplay : Component
     {
         yield return Wait.RealSeconds(SettleSeconds);
         Press(Panel<MainPanel>()?.shopBtn);
-        yield return Wait.Until(() => Panel<ShopPanel>() is { IsActiveAndEnabled: true });
+        yield return Until("the shop", () => Panel<ShopPanel>() is { IsActiveAndEnabled: true });
         yield return Wait.RealSeconds(SettleSeconds);
         var shop = Panel<ShopPanel>()!;
         if (car < 0 || car >= shop.skinItems.Count)
@@ -214,8 +252,45 @@ public sealed class LoopAutoplay : Component
         }
 
         Press(shop.CloseBtn);
-        yield return Wait.Until(() => Panel<ShopPanel>() is null);
+        yield return Until("the shop to close", () => Panel<ShopPanel>() is null);
         Report($"car {car} bought and in use");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Finished && _waitingFor.Length > 0 && World.Time.UnscaledElapsed > _deadline)
+        {
+            Stop($"waited {StepTimeout} s for {_waitingFor} in {World.Scenes.Active.Name}");
+        }
+    }
+
+    // A wait the update above ends with a failure when it lasts past the step timeout.
+    private Wait Until(string what, Func<bool> condition)
+    {
+        _waitingFor = what;
+        _deadline = World.Time.UnscaledElapsed + StepTimeout;
+        return Wait.Until(() =>
+        {
+            if (!condition())
+            {
+                return false;
+            }
+
+            _waitingFor = "";
+            return true;
+        });
+    }
+
+    // Starting a level costs a brawn; with none the game offers a video instead, which no autopilot can pass.
+    private bool HasBrawnToStart()
+    {
+        if (BrawnManager.Instance.Brawns > 0)
+        {
+            return true;
+        }
+
+        Stop("no brawns left to start a level");
+        return false;
     }
 
     private BasePanel? OutcomePanel() =>
