@@ -1,21 +1,12 @@
-using System.Text.Json;
-using Curbside.Engine.Diagnostics;
 using Curbside.Game.Content.Cars;
-using Curbside.Game.Profile;
 using EngineColor = Curbside.Engine.Core.Color;
 
 namespace Curbside.Desktop.Tests.EndToEnd;
 
-/// <summary>The garage in the window: its pictures drawn from the cars' models, and a car bought, used and driven.</summary>
+/// <summary>The garage in the window: its pictures drawn from the cars' own models, in their paint.</summary>
 [Collection(WindowCollection.Name)]
 public class ShopScreenshotTests
 {
-    /// <summary>
-    /// With --buy-car 1 after two levels, this frame (fixed steps) falls in the third level, the
-    /// first one driven in the bought car; found by trying.
-    /// </summary>
-    private const int BoughtCarDrivingFrame = 3700;
-
     // Cards of the first page at 1280 x 720: left edges, then the picture's rows.
     private static readonly int[] CardLeft = [134, 391, 648, 905];
     private const int CardWidth = 241;
@@ -47,33 +38,8 @@ public class ShopScreenshotTests
         Assert.True(podium > 3000, $"{podium} pixels of car 0's paint on the podium");
     }
 
-    [Fact]
-    public void Autoplay_buys_car_1_uses_it_and_the_next_level_is_driven_in_its_paint()
-    {
-        string[] options = ["--autoplay", "--exit-after", "2", "--buy-car", "1", "--frames", BoughtCarDrivingFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--lang", "en"];
-        var shot = _window.Shoot(options);
-        var png = _window.PngOf(options);
-        ScreensFolder.Keep(png, "shop-bought-car-driving");
-        var data = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(png))!, "data");
-
-        using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
-        var ints = stored.RootElement.GetProperty("ints");
-        Assert.Equal(SkinKeys.Owned, ints.GetProperty(SkinKeys.KeyOf(0)).GetInt32());
-        Assert.Equal(SkinKeys.InUse, ints.GetProperty(SkinKeys.KeyOf(1)).GetInt32());
-        Assert.Equal(1, ints.GetProperty(SkinKeys.CurrentSkinNum).GetInt32());
-        var log = File.ReadAllText(Path.Combine(data, FileLogSink.DefaultFileName));
-        Assert.Contains("car 1 bought and in use", log, StringComparison.Ordinal);
-        Assert.DoesNotContain("is missing", log, StringComparison.Ordinal);
-
-        // The follow camera keeps the car in the middle of the lower half.
-        var blue = ShadesOf(shot, Rgb(CarCatalog.Get(1).Paint), 480, 280, 800, 500);
-        var white = ShadesOf(shot, Rgb(CarCatalog.Get(0).Paint), 480, 280, 800, 500);
-        Assert.True(blue > 5000, $"{blue} pixels of car 1's paint where the car drives");
-        Assert.True(white < blue / 10, $"car 0's paint shows there too ({white})");
-    }
-
     /// <summary>Pixels that are the paint under some light: a multiple of it, not too dark, not past white.</summary>
-    private static int ShadesOf(Screenshot shot, (byte R, byte G, byte B) paint, int x0, int y0, int x1, int y1)
+    internal static int ShadesOf(Screenshot shot, (byte R, byte G, byte B) paint, int x0, int y0, int x1, int y1)
     {
         var count = 0;
         float pr = paint.R, pg = paint.G, pb = paint.B;
@@ -100,6 +66,6 @@ public class ShopScreenshotTests
         return count;
     }
 
-    private static (byte R, byte G, byte B) Rgb(EngineColor c) =>
+    internal static (byte R, byte G, byte B) Rgb(EngineColor c) =>
         ((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
 }
