@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.Json;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
+using Curbside.Game.Ads;
 
 namespace Curbside.Game.Bridge;
 
@@ -307,7 +307,7 @@ public sealed class ClientIdeMessage : Component
         }
 
         Log.Debug("接受到调用命令================>");
-        if (!IsJsonObject(text))
+        if (ReadAd(nameof(callNaviteData), text) is not { } data)
         {
             Log.Debug("原生加载失败");
             return;
@@ -315,7 +315,7 @@ public sealed class ClientIdeMessage : Component
 
         if (World.FindObjectOfType<INativeAdView>(includeInactive: true) is { } view)
         {
-            view.ShowAd(text);
+            view.showNativeAD(data);
         }
         else
         {
@@ -331,7 +331,7 @@ public sealed class ClientIdeMessage : Component
         }
 
         Log.Debug("接受到调用命令================>");
-        if (!IsJsonObject(text))
+        if (ReadAd(nameof(callIconNaviteData), text) is not { } data)
         {
             Log.Debug("原生ICON加载失败");
             return;
@@ -339,7 +339,7 @@ public sealed class ClientIdeMessage : Component
 
         if (World.FindObjectOfType<IIconAdView>(includeInactive: true) is { } view)
         {
-            view.ShowAd(text);
+            view.showNativeAD(data);
         }
         else
         {
@@ -351,7 +351,7 @@ public sealed class ClientIdeMessage : Component
     {
         if (World.FindObjectOfType<INativeAdView>(includeInactive: true) is { } view)
         {
-            view.CloseAd();
+            view.onCallNativeClose();
         }
         else
         {
@@ -363,7 +363,7 @@ public sealed class ClientIdeMessage : Component
     {
         if (World.FindObjectOfType<IIconAdView>(includeInactive: true) is { } view)
         {
-            view.CloseAd();
+            view.onCallNativeClose();
         }
         else
         {
@@ -380,7 +380,7 @@ public sealed class ClientIdeMessage : Component
 
         if (World.FindObjectOfType<IIconAdView>(includeInactive: true) is { } view)
         {
-            view.SetGroupActive(text == "true");
+            view.setIconShow(text == "true");
         }
         else
         {
@@ -545,17 +545,16 @@ public sealed class ClientIdeMessage : Component
         return true;
     }
 
-    private static bool IsJsonObject(string text)
+    /// <summary>The ad record of a message; "" gives none quietly, text that is no ad record gives none with an error line.</summary>
+    private static VopNaviteAdData? ReadAd(string handler, string text)
     {
-        try
+        var data = VopNaviteAdData.TryRead(text, out var error);
+        if (data is null && error.Length > 0)
         {
-            using var document = JsonDocument.Parse(text);
-            return document.RootElement.ValueKind == JsonValueKind.Object;
+            Log.Error($"{handler} rejected: {error}");
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
-        {
-            return false;
-        }
+
+        return data;
     }
 
     private static string Format(Vector2 value) =>
