@@ -52,8 +52,9 @@ public sealed class VopNaviteAdData
 
             data = document.RootElement.Deserialize<VopNaviteAdData>(ReadOptions);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
+            // ArgumentException: lone surrogates that cannot become UTF-8.
             error = e.Message;
             return null;
         }
