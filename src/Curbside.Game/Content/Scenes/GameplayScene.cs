@@ -9,6 +9,7 @@ using Curbside.Engine.Vehicles;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
+using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
 using Curbside.Game.UI;
 
@@ -28,9 +29,9 @@ public static class GameplayScene
     private const float InstructionFontSize = 22f;
 
     private static readonly Color Hud = Color.FromHex("#1E2430CC");
-    private static readonly Lazy<AudioClip> WinJingle = new(() => Synth.Jingle(72, 76, 79, 84));
-    private static readonly Lazy<AudioClip> LoseSting = new(Synth.LoseSting);
-    private static readonly Lazy<AudioClip> Music = new(Synth.MusicLoop);
+    private static readonly Lazy<AudioClip> WinJingle = new(() => SoundDesign.Jingle(72, 76, 79, 84));
+    private static readonly Lazy<AudioClip> LoseSting = new(SoundDesign.LoseSting);
+    private static readonly Lazy<AudioClip> Music = new(SoundDesign.MusicLoop);
 
     public static void Register(SceneCatalog catalog)
     {
@@ -73,7 +74,7 @@ public static class GameplayScene
         var countDown = sfx.CreateChild("CountDown");
         countDown.AddComponent<SoundSource>(s =>
         {
-            s.Clip = Synth.Click();
+            s.Clip = SoundDesign.Click();
             s.Loop = true;
             s.PlayOnEnable = true;
         });
@@ -275,7 +276,7 @@ public static class GameplayScene
         var speed = canvas.CreateLabel("Speed", Place.At(Anchor.BottomRight, -40f, 300f, 200f, 50f), "0 km/h", 30f, Color.White);
         var changeControls = canvas.CreateButton("ChangeControls", Place.At(Anchor.TopLeft, 24f, -24f, 150f, 56f), T("操控", "Controls"), fontSize: 20f);
 
-        var ring = canvas.CreateImage("ParkingRing", Place.Centered(160f, 160f, 0f, 60f), Icons.Circle(128, Color32.White, 2f), Color.FromHex("#3DDC84"));
+        var ring = canvas.CreateImage("ParkingRing", Place.Centered(160f, 160f, 0f, 60f), StockPictures.Circle(128, Color32.White, 2f), Color.FromHex("#3DDC84"));
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;

@@ -32,12 +32,12 @@ public static class GameSounds
     {
         ArgumentNullException.ThrowIfNull(registry);
         var folder = assetsFolder ?? DefaultAssetsFolder;
-        registry.Register(Button, () => SoundDesign.Renamed(Synth.Click(), "Button"));
-        registry.Register(Lost, () => SoundDesign.Renamed(Synth.LoseSting(), "Lost"));
-        registry.Register(MonsterBG, () => SoundDesign.Renamed(Synth.MusicLoop(), "MonsterBG"));
+        registry.Register(Button, () => SoundDesign.Renamed(SoundDesign.Click(), "Button"));
+        registry.Register(Lost, () => SoundDesign.Renamed(SoundDesign.LoseSting(), "Lost"));
+        registry.Register(MonsterBG, () => SoundDesign.Renamed(SoundDesign.MusicLoop(), "MonsterBG"));
         registry.Register(FDBtn, () => SoundDesign.Pop("FDBtn"));
-        registry.Register(Win, () => SoundDesign.Renamed(Synth.Jingle(72, 76, 79, 84), "Win"));
-        registry.Register(Coin, () => SoundDesign.Renamed(Synth.CoinPickup(), "Coin"));
+        registry.Register(Win, () => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
+        registry.Register(Coin, () => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
         for (var i = 0; i < VoiceNames.Count; i++)
         {
             var name = VoiceNames[i];

@@ -1,4 +1,5 @@
 using Curbside.Engine.Pictures;
+using Curbside.Game.Content.Pictures;
 
 namespace Curbside.Game.Content.UI;
 
@@ -19,8 +20,8 @@ public static class KitIcons
     private static readonly Lazy<Picture> BagIcon = new(() => Icons.Bag(PixelSize));
     private static readonly Lazy<Picture> WheelIcon = new(() => Icons.Wheel(PixelSize));
     private static readonly Lazy<Picture> CarIcon = new(() => Icons.Car(PixelSize));
-    private static readonly Lazy<Picture> PlayIcon = new(() => Icons.Arrow(PixelSize, ArrowDirection.Right, Color32.White));
-    private static readonly Lazy<Picture> BackIcon = new(() => Icons.Arrow(PixelSize, ArrowDirection.Left, Color32.White));
+    private static readonly Lazy<Picture> PlayIcon = new(() => StockPictures.Arrow(PixelSize, ArrowDirection.Right, Color32.White));
+    private static readonly Lazy<Picture> BackIcon = new(() => StockPictures.Arrow(PixelSize, ArrowDirection.Left, Color32.White));
 
     public static Picture Coin => CoinIcon.Value;
 
