@@ -207,7 +207,8 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
 
     private void OnFrame(float delta)
     {
-        if (!_world.Input.WasKeyPressed(Engine.Input.Key.F12) || Console is not null)
+        // A console closing this frame (by this same F12) is not opened again.
+        if (!_world.Input.WasKeyPressed(Engine.Input.Key.F12) || _console is { IsDestroyed: false })
         {
             return;
         }
