@@ -8,7 +8,7 @@ namespace Curbside.Desktop.AndroidSide;
 /// <summary>
 /// The tester console: every message the Android side can send, each with a text the tester can
 /// edit, sent through the same path as the desktop side's own answers. Up and Down pick an
-/// entry, typing edits its text, Backspace deletes (with Ctrl: clears), Enter sends, F12 or
+/// entry (Page Up and Page Down jump by group), typing edits its text, Backspace deletes (with Ctrl: clears), Enter sends, F12 or
 /// Escape closes. The game keeps running behind it.
 /// </summary>
 public sealed class TesterConsole : Component
@@ -44,7 +44,7 @@ public sealed class TesterConsole : Component
         window.OutlineWidth = 2f;
         var w = window.SceneObject;
         w.CreateLabel("Title", Place.TopStrip(44f, 8f), "Android side tester console", 26f, Color.White).Bold = true;
-        w.CreateLabel("Keys", Place.BottomStrip(30f, 8f), "Up/Down choose   type to edit   Backspace deletes (Ctrl clears)   Enter sends   F12 or Esc closes", 18f, Color.FromHex("#B5CDF5"));
+        w.CreateLabel("Keys", Place.BottomStrip(30f, 8f), "Up/Down choose   PgUp/PgDn group   type to edit   Backspace deletes (Ctrl clears)   Enter sends   F12 or Esc closes", 18f, Color.FromHex("#B5CDF5"));
 
         var console = root.SceneObject.AddComponent<TesterConsole>(c =>
         {
@@ -115,6 +115,42 @@ public sealed class TesterConsole : Component
         }
     }
 
+    /// <summary>The first entry of the next (or, going back, this or the previous) group.</summary>
+    public int GroupStart(int from, int direction)
+    {
+        var group = _entries[from].Group;
+        if (direction > 0)
+        {
+            var next = from;
+            while (next < _entries.Count && _entries[next].Group == group)
+            {
+                next++;
+            }
+
+            return next < _entries.Count ? next : from;
+        }
+
+        var start = from;
+        while (start > 0 && _entries[start - 1].Group == group)
+        {
+            start--;
+        }
+
+        if (start < from || start == 0)
+        {
+            return start;
+        }
+
+        var previous = _entries[start - 1].Group;
+        start--;
+        while (start > 0 && _entries[start - 1].Group == previous)
+        {
+            start--;
+        }
+
+        return start;
+    }
+
     public void ResetText() => SetText(_expand(Entry.Text));
 
     public void SetText(string text)
@@ -163,6 +199,14 @@ public sealed class TesterConsole : Component
         else if (input.WasKeyPressed(Key.Up))
         {
             Select(Selected - 1);
+        }
+        else if (input.WasKeyPressed(Key.PageDown))
+        {
+            Select(GroupStart(Selected, +1));
+        }
+        else if (input.WasKeyPressed(Key.PageUp))
+        {
+            Select(GroupStart(Selected, -1));
         }
 
         if (input.WasKeyPressed(Key.Backspace) && Text.Length > 0)

@@ -86,6 +86,31 @@ public class TesterConsoleTests
     }
 
     [Fact]
+    public void Page_keys_jump_between_groups()
+    {
+        using var rig = new AndroidSideRig(new AndroidSideOptions { Console = true });
+        var console = rig.Side.OpenConsole();
+        var all = ConsoleMessages.All;
+        var groups = all.Select(e => e.Group).Distinct().ToList();
+
+        var starts = new List<string>();
+        var at = 0;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            starts.Add(all[at].Group);
+            at = console.GroupStart(at, +1);
+        }
+
+        Assert.Equal(groups, starts);
+        Assert.Equal(at, console.GroupStart(at, +1));
+        var lastButOne = all.ToList().FindIndex(e => e.Group == groups[^2]);
+        Assert.Equal(lastButOne, console.GroupStart(at, -1));
+        // From inside a group, back goes to that group's start first.
+        Assert.Equal(at, console.GroupStart(at + 1, -1));
+        Assert.Equal(0, console.GroupStart(0, -1));
+    }
+
+    [Fact]
     public void Placeholders_become_the_house_ad_server_and_the_channel()
     {
         using var rig = new AndroidSideRig(new AndroidSideOptions { Console = true, ChannelPreset = "oppo" });

@@ -10,6 +10,9 @@ namespace Curbside.Desktop.Tests.EndToEnd;
 public static class X11Window
 {
     public const ulong KeyF11 = 0xFFC8;
+    public const ulong KeyF12 = 0xFFC9;
+    public const ulong KeyReturn = 0xFF0D;
+    public const ulong KeyPageDown = 0xFF56;
 
     private const int ClientMessage = 33;
 
@@ -50,6 +53,28 @@ public static class X11Window
     }
 
     /// <summary>Presses and releases a key as a real keyboard would (XTEST), with the pointer over the point.</summary>
+    /// <summary>Moves the pointer to the screen point and clicks the left button, held over a few frames.</summary>
+    public static void Click(string display, int x, int y)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == 0)
+        {
+            throw new InvalidOperationException($"cannot connect to X display {display}");
+        }
+
+        try
+        {
+            XTestFakeMotionEvent(connection, -1, x, y, 0);
+            XTestFakeButtonEvent(connection, 1, true, 200);
+            XTestFakeButtonEvent(connection, 1, false, 150);
+            XSync(connection, false);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
     public static void PressKey(string display, ulong keysym, int pointerX, int pointerY)
     {
         var connection = XOpenDisplay(display);
@@ -168,6 +193,9 @@ public static class X11Window
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, ulong delay);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeButtonEvent(nint display, uint button, bool press, ulong delay);
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
