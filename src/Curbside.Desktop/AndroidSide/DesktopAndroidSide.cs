@@ -195,6 +195,7 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
         var canvas = _world.CreateCanvas(ConsoleCanvasName, ConsoleSortOrder);
         _world.KeepAcrossLoads(canvas.SceneObject);
         _console = TesterConsole.Show(canvas, ConsoleMessages.All, ExpandConsoleText, (entry, text) => _world.PostMessage(entry.Target, entry.Handler, text));
+        Log.Debug($"Tester console opened with {ConsoleMessages.All.Count} messages");
         return _console;
     }
 
