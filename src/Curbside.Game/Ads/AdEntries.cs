@@ -1,10 +1,8 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.Content.UI;
-using Curbside.Game.Screens;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
+using Curbside.Game.Screens.Dialogs;
 
 namespace Curbside.Game.Ads;
 

@@ -1,7 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Ads;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.UI;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Ads;
 

@@ -5,13 +5,19 @@ using Curbside.Desktop.AndroidSide;
 using Curbside.Engine.Input;
 using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Desktop.Tests.AndroidSide;
 
-[Collection(GameReceiverCollection.Name)]
-public class HouseAdTests
+[Collection(GameStatics.Name)]
+public sealed class HouseAdTests : IDisposable
 {
     private const string Schedule = """{ "channelName": "other", "desktopAds": { "nativePoints": [ "106" ], "nativeEvery": 2, "iconEvery": 1 } }""";
+
+    // The game's receiver in service is process-wide; each test starts and ends without one.
+    public HouseAdTests() => GameStatics.Reset();
+
+    public void Dispose() => GameStatics.Reset();
 
     [Theory]
     [InlineData(HouseAds.BigPath, "image/jpeg", 640, 320)]

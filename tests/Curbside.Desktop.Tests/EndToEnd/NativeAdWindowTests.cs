@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Curbside.Desktop.AndroidSide;
-using Curbside.Game.Content.UI;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop.Tests.EndToEnd;
 
