@@ -1,8 +1,8 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.UI;
 using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Ads;
 
