@@ -74,7 +74,7 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
         _texts = OverlayTexts.For(options.Language);
         AdLog = new AdLog(dataFiles, options.Clock);
         _ = PaintedPictures.Value;
-        HouseAds = new HouseAds();
+        HouseAds = new HouseAds(options.Language);
         world.FrameUpdated += OnFrame;
     }
 

@@ -24,11 +24,14 @@ public sealed class HouseAds : IDisposable
     public static readonly int[] NativeLayouts = [2, 7, 8, 6, 5];
 
     private readonly Task _painting;
+    private readonly bool _chinese;
     private int _native;
     private int _icon;
 
-    public HouseAds()
+    /// <param name="language">"zh" for Chinese texts, anything else for English.</param>
+    public HouseAds(string? language = null)
     {
+        _chinese = language == "zh";
         Server = new HouseAdServer();
 
         // Painting and encoding take a moment: off the main thread, long before the first ad.
@@ -59,7 +62,7 @@ public sealed class HouseAds : IDisposable
             _ => [],
         };
         Sent[id] = $"{car.Name}, layout {layout}";
-        return Message(id, layout, $"Drive the {car.Name}", "Curbside garage", "", pictures, LayoutButton(layout), new JsonObject());
+        return Message(id, layout, Pick($"来开{car.Name}", $"Drive the {car.Name}"), Pick("街角车库", "Curbside garage"), "", pictures, LayoutButton(layout), new JsonObject());
     }
 
     /// <summary>The next icon ad: the mini ad under the top-right buttons, then the small card at the bottom left, in turn.</summary>
@@ -72,12 +75,14 @@ public sealed class HouseAds : IDisposable
         var placement = mini
             ? new JsonObject { ["type"] = 2, ["horizontal"] = "right", ["vertical"] = "top", ["horizontal_num"] = 40, ["vertical_num"] = 110 }
             : new JsonObject { ["type"] = 1, ["horizontal"] = "left", ["vertical"] = "bottom", ["horizontal_num"] = 28, ["vertical_num"] = 100 };
-        return Message(id, 2, "New cars in the shop", "Curbside garage", Server.Url(IconPath), [Server.Url(BigPath)], "", placement);
+        return Message(id, 2, Pick("商店上新车了", "New cars in the shop"), Pick("街角车库", "Curbside garage"), Server.Url(IconPath), [Server.Url(BigPath)], "", placement);
     }
 
     public void Dispose() => Server.Dispose();
 
-    private static string LayoutButton(int layout) => layout == 6 ? "Watch" : "Play now";
+    private string LayoutButton(int layout) => layout == 6 ? Pick("观看", "Watch") : Pick("立即试玩", "Play now");
+
+    private string Pick(string zh, string en) => _chinese ? zh : en;
 
     private static string Message(string id, int layout, string title, string source, string icon, string[] pictures, string button, JsonObject placement)
     {

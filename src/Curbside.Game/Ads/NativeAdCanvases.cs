@@ -67,6 +67,10 @@ public static class NativeAdCanvases
 
         // The picture area: one of the four picture groups shows, by the creative type.
         var well = face.CreatePanel("PictureWell", Place.Stretch(18f, 18f, 18f, 128f), PictureWell, 12f).SceneObject;
+
+        // Behind the pictures, so a text-only ad still has something on its card.
+        var mark = well.CreateImage("WellMark", Place.Centered(220f, 220f), KitIcons.Car, Color.FromHex("#FFFFFF59"), preserveAspect: true);
+        mark.RaycastTarget = false;
         var view = canvas.SceneObject.AddComponent<ADCanvasInfo>();
 
         var imageGroup = well.CreateElement("AdImageGroup", Place.Fill).SceneObject;
@@ -75,7 +79,7 @@ public static class NativeAdCanvases
         var smallGroup = well.CreateElement("AdSmallGroup", Place.Fill).SceneObject;
         var small = Tappable(smallGroup.CreateImage("AdSmallImage", Place.Centered(250f, 250f), null, preserveAspect: true), view.clickNativeBtn);
 
-        var threeGroupImage = well.CreateImage("AdThreeGroup", Place.Fill, null, Color.FromHex("#FFFFFF40"));
+        var threeGroupImage = well.CreateImage("AdThreeGroup", Place.Fill, null, Color.FromHex("#FFFFFF30"), preserveAspect: true);
         var threeGroup = threeGroupImage.SceneObject;
         var slots = new List<Image>();
         for (var i = 0; i < 3; i++)
