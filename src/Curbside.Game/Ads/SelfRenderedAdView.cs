@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Scheduling;
@@ -122,8 +123,13 @@ public abstract class SelfRenderedAdView : Component
         if (closeButton is not null)
         {
             var rect = closeButton.Rect;
-            rect.SizeDelta = new System.Numerics.Vector2(Math.Clamp(config.closeBtnWidth, 0, MaxCloseSize), Math.Clamp(config.closeBtnHeight, 0, MaxCloseSize));
-            rect.AnchoredPosition = new System.Numerics.Vector2(Math.Clamp(config.closePosX, -MaxCloseSize, MaxCloseSize), -Math.Clamp(config.closePosY, -MaxCloseSize, MaxCloseSize));
+            var size = new Vector2(Math.Clamp(config.closeBtnWidth, 0, MaxCloseSize), Math.Clamp(config.closeBtnHeight, 0, MaxCloseSize));
+            rect.SizeDelta = size;
+
+            // Within its ad, at most half out over the edge, so the close mark stays on screen.
+            var ad = rect.SceneObject.Parent?.GetComponent<LayoutRect>()?.Size ?? new Vector2(MaxCloseSize);
+            var low = new Vector2(MathF.Min(0f, size.X - ad.X), MathF.Min(0f, size.Y - ad.Y));
+            rect.AnchoredPosition = Vector2.Clamp(new Vector2(config.closePosX, -config.closePosY), low, size / 2f);
             closeButton.Color = config.isTest ? TestCloseColor : HiddenCloseColor;
         }
 

@@ -73,6 +73,23 @@ public class AdEntryTests
     }
 
     [Fact]
+    public void The_ad_views_are_made_once_and_outlive_scene_loads()
+    {
+        var rig = new BridgeRig();
+        NativeAdCanvases.EnsureRunWide(rig.World);
+        rig.Host.LoadScene("Second");
+        rig.Host.Step();
+        NativeAdCanvases.EnsureRunWide(rig.World);
+        rig.Host.Step();
+
+        Assert.Single(rig.World.FindObjectsOfType<ADCanvasInfo>(includeInactive: true));
+        Assert.Single(rig.World.FindObjectsOfType<ADCanvasIconInfo>(includeInactive: true));
+        Assert.Single(rig.World.FindObjectsOfType<JADMask>(includeInactive: true));
+        rig.Deliver("callNaviteData", """{"code":200,"adList":[{"adId":"after-load","creativeType":5}]}""");
+        Assert.True(rig.World.FindObjectOfType<ADCanvasInfo>()!.IsShown);
+    }
+
+    [Fact]
     public void The_mask_is_hidden_at_start_and_again_on_abMask()
     {
         var rig = new BridgeRig();

@@ -169,6 +169,25 @@ public class NativeCardTests
         Assert.Equal(["ad-c"], rig.CallsTo("reportAdClick"));
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("""{"closeBtnWidth":0,"closeBtnHeight":0,"closePosX":9000,"closePosY":-9000}""")]
+    public void A_card_can_always_be_closed_by_its_mark_whatever_the_close_area_says(string config)
+    {
+        using var rig = new AdRig();
+        rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "ad-m", config: config));
+        var world = rig.Bridge.World;
+
+        var mark = rig.Card.AdCloseIcon!.Rect.ScreenRect;
+        var hit = world.Ui.ElementAt(new System.Numerics.Vector2(mark.X + (mark.Width / 2f), mark.Y + (mark.Height / 2f)));
+
+        Assert.True(mark.Width >= 30f, $"close mark is {mark.Width} pixels wide");
+        Assert.Same(rig.Card.AdCloseIcon.SceneObject, hit);
+        var card = rig.Card.AdCloseBtn!.SceneObject.Parent!.GetComponent<Curbside.Engine.UI.LayoutRect>()!.ScreenRect;
+        Assert.InRange(mark.X + (mark.Width / 2f), card.XMin, card.XMax);
+        Assert.InRange(mark.Y + (mark.Height / 2f), card.YMin, card.YMax);
+    }
+
     [Fact]
     public void Closing_before_any_ad_still_reports_with_an_empty_id_but_taps_stay_silent()
     {
