@@ -108,9 +108,10 @@ public sealed class TesterConsole : Component
             }
         }
 
+        var entry = Entry;
+        Log.Debug($"Tester console: {entry.Group}: {entry.Label}");
         if (_heading is not null)
         {
-            var entry = Entry;
             _heading.Text = $"{entry.Label}\n{entry.Target}.{entry.Handler}";
         }
     }

@@ -15,10 +15,6 @@ public partial class NativeAdWindowTests
           "desktopAds": { "nativePoints": [ "106" ], "nativeEvery": 2, "iconEvery": 1, "console": true } }
         """;
 
-    // Xvfb's screen is 1920x1080 and the 1280x720 window opens centred on it.
-    private const int WindowX = 320;
-    private const int WindowY = 180;
-
     private static readonly (byte R, byte G, byte B) White = (255, 255, 255);
     private static readonly (byte R, byte G, byte B) PictureWell = (0xE8, 0xEE, 0xF8);
     private static readonly (byte R, byte G, byte B) IconTile = (0xFF, 0xD5, 0x4F);
@@ -58,30 +54,27 @@ public partial class NativeAdWindowTests
         game.WaitForLog("/ads/lot.jpg 640x320");
         var adLog = Path.Combine(data, AdLog.FileName);
 
+        // Where the window went on the 1920x1080 screen: clicks are aimed in its own pixels.
+        var (windowX, windowY) = X11Window.Origin(_window.Display, DesktopApp.WindowTitle) ?? throw new InvalidOperationException("no window titled Curbside");
+
         // The picture is a tap on the ad; the red mark in the top-right corner closes it.
-        X11Window.Click(_window.Display, WindowX + 640, WindowY + 290);
-        WaitFor(adLog, "reportAdClick\thouse-1");
-        X11Window.Click(_window.Display, WindowX + 975, WindowY + 131);
-        WaitFor(adLog, "reportAdclose\thouse-1");
+        var at = $"window at ({windowX}, {windowY})";
+        Retry(() => X11Window.Click(_window.Display, windowX + 640, windowY + 290), () => Contains(adLog, "reportAdClick\thouse-1"), at);
+        Retry(() => X11Window.Click(_window.Display, windowX + 975, windowY + 131), () => Contains(adLog, "reportAdclose\thouse-1"), at);
         Assert.Contains("desktop:reportAdClick\tclicked house-1", File.ReadAllText(adLog), StringComparison.Ordinal);
 
         // F12 opens the console on its first entry, the watched video; Enter sends it.
-        X11Window.PressKey(_window.Display, X11Window.KeyF12, WindowX + 640, WindowY + 360);
-        game.WaitForLog("Tester console opened");
-        X11Window.PressKey(_window.Display, X11Window.KeyReturn, WindowX + 640, WindowY + 360);
-        game.WaitForLog("Tester console sent ClientIdeMessage.callMsg(\"watched\")");
+        void Press(ulong key) => X11Window.PressKey(_window.Display, key, windowX + 640, windowY + 360);
+        Retry(() => Press(X11Window.KeyF12), () => game.Errors.Contains("Tester console opened", StringComparison.Ordinal), at);
+        Retry(() => Press(X11Window.KeyReturn), () => game.Errors.Contains("Tester console sent ClientIdeMessage.callMsg(\"watched\")", StringComparison.Ordinal), at);
         game.WaitForLog("接收成功");
 
-        // Page Down to the operations: the lucky bag rain answer.
-        var operations = ConsoleMessages.All.Select(e => e.Group).Distinct().ToList().IndexOf("Operations");
-        for (var i = 0; i < operations; i++)
-        {
-            X11Window.PressKey(_window.Display, X11Window.KeyPageDown, WindowX + 640, WindowY + 360);
-        }
+        // Page Down to the operations, then the lucky bag rain answer.
+        Retry(() => Press(X11Window.KeyPageDown), () => game.Errors.Contains("Tester console: Operations: Lucky bag rain", StringComparison.Ordinal), at, tries: 12, seconds: 1);
+        Retry(() => Press(X11Window.KeyReturn), () => game.Errors.Contains("Tester console sent ClientIdeMessage.callAcceptOperate(\"Lucky bag rain\")", StringComparison.Ordinal), at);
 
-        X11Window.PressKey(_window.Display, X11Window.KeyReturn, WindowX + 640, WindowY + 360);
-        game.WaitForLog("Tester console sent ClientIdeMessage.callAcceptOperate(\"Lucky bag rain\")");
-        game.WaitForLog("callAcceptOperate");
+        // Without the event panels the receiver says it has no handler; with them, the event's own lines name it again.
+        Retry(() => { }, () => game.Errors.Contains("callAcceptOperate: no operation handler", StringComparison.Ordinal) || Occurrences(game.Errors, "Lucky bag rain") > 2, at, tries: 1);
         game.SendTerminate();
         var result = game.WaitForExit();
 
@@ -98,20 +91,35 @@ public partial class NativeAdWindowTests
         return dir;
     }
 
-    private static void WaitFor(string file, string text)
+    /// <summary>
+    /// Acts until the effect shows, a few times at most: on a loaded machine a synthetic press can
+    /// fall inside one frame and be lost. Every act here is harmless when repeated after it worked.
+    /// </summary>
+    private static void Retry(Action act, Func<bool> done, string context, int tries = 3, double seconds = 5)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!(File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal)))
+        for (var i = 0; i < tries; i++)
         {
-            if (DateTime.UtcNow > deadline)
+            act();
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+            while (DateTime.UtcNow < deadline)
             {
-                throw new TimeoutException($"no \"{text}\" in {file}:\n{(File.Exists(file) ? File.ReadAllText(file) : "(none)")}");
-            }
+                if (done())
+                {
+                    return;
+                }
 
-            // The ad log is appended by the game; there is no event to wait on.
-            Thread.Sleep(50);
+                // The game writes its logs as it goes; there is no event to wait on.
+                Thread.Sleep(50);
+            }
         }
+
+        throw new TimeoutException($"no effect after {tries} tries ({context})");
     }
+
+    private static int Occurrences(string text, string part) => (text.Length - text.Replace(part, "", StringComparison.Ordinal).Length) / part.Length;
+
+    private static bool Contains(string file, string text) =>
+        File.Exists(file) && File.ReadAllText(file).Contains(text, StringComparison.Ordinal);
 
     private static (byte R, byte G, byte B) Shaded((byte R, byte G, byte B) c)
     {
