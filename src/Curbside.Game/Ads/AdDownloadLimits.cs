@@ -1,3 +1,5 @@
+using Curbside.Engine.Pictures;
+
 namespace Curbside.Game.Ads;
 
 /// <summary>
@@ -15,9 +17,6 @@ public sealed record AdDownloadLimits
     /// <summary>Bigger bodies are refused by their declared length, or cut off while reading.</summary>
     public long MaxBytes { get; init; } = 4 * 1024 * 1024;
 
-    /// <summary>Longest side a picture may declare in its header.</summary>
-    public int MaxSide { get; init; } = 4096;
-
-    /// <summary>Most pixels a picture may declare (RGBA, so four bytes each once decoded).</summary>
-    public long MaxPixels { get; init; } = 4096L * 4096L;
+    /// <summary>What the picture's header may declare, checked before it is decoded.</summary>
+    public PictureLimits Pictures { get; init; } = PictureLimits.Default;
 }

@@ -1,4 +1,5 @@
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Pictures;
 using Curbside.Game.Ads;
 using Curbside.Game.Tests.Support;
 
@@ -11,8 +12,7 @@ public class PictureDownloadTests
     {
         Timeout = TimeSpan.FromMilliseconds(500),
         MaxBytes = 256 * 1024,
-        MaxSide = 2048,
-        MaxPixels = 2048L * 2048L,
+        Pictures = new PictureLimits(2048, 2048L * 2048L, 256 * 1024),
     };
 
     public static TheoryData<string, string> Failures => new()
@@ -109,33 +109,6 @@ public class PictureDownloadTests
         Assert.True(result.Ok, result.Error);
         Assert.Equal((width, height), (result.Picture!.Width, result.Picture.Height));
         Assert.True(result.Bytes > 0);
-    }
-
-    [Theory]
-    [InlineData(0xC0, 800, 600, true)]
-    [InlineData(0xC2, 123, 45, true)]
-    [InlineData(0xC4, 0, 0, false)]
-    public void The_jpeg_header_gives_its_frame_size(byte marker, int width, int height, bool found)
-    {
-        var bytes = AdRig.JpegDeclaring((ushort)width, (ushort)height, marker);
-
-        Assert.Equal(found, AdPictureHeader.TryReadSize(bytes, out var w, out var h, out var kind));
-        Assert.Equal("JPEG", kind);
-        if (found)
-        {
-            Assert.Equal((width, height), ((int)w, (int)h));
-        }
-    }
-
-    [Fact]
-    public void The_header_of_real_pictures_matches_their_size_and_truncated_ones_give_none()
-    {
-        Assert.True(AdPictureHeader.TryReadSize(AdRig.Png(77, 33), out var w, out var h, out _));
-        Assert.Equal((77L, 33L), (w, h));
-        Assert.True(AdPictureHeader.TryReadSize(AdRig.Jpeg(50, 21), out w, out h, out _));
-        Assert.Equal((50L, 21L), (w, h));
-        Assert.False(AdPictureHeader.TryReadSize(AdRig.Png(5, 5).AsSpan(0, 20), out _, out _, out _));
-        Assert.False(AdPictureHeader.TryReadSize(AdRig.Jpeg(5, 5).AsSpan(0, 6), out _, out _, out _));
     }
 
     private static string Arrange(AdRig rig, string kind)
