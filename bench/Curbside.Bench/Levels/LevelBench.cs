@@ -50,7 +50,7 @@ public static class LevelBench
         GameManager.Instance.CurrentLevel = level;
         GameManager.Instance.CurrentPlayer = 1;
         var host = runner.Host;
-        host.LoadScene(Curbside.Game.Content.Scenes.GameplayScene.Name);
+        host.LoadScene(Curbside.Game.Content.Scenes.LevelSceneBuilder.Name);
         host.Step();
         var follower = LevelAutopilot.Engage(host.World) ?? throw new InvalidOperationException("no level");
         var controller = Tarn_GameController.instance!;

@@ -1,8 +1,8 @@
 using Curbside.Desktop.AndroidSide;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.Content.UI;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.UI;
 using EngineColor = Curbside.Engine.Core.Color;
 
 namespace Curbside.Desktop.Tests.EndToEnd;

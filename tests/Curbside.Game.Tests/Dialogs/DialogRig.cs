@@ -7,9 +7,9 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Rewards;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.Offers;
 using Curbside.Game.Tests.Profile;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -54,7 +54,7 @@ internal sealed class DialogRig : IDisposable
 
         GameSounds.Register(World.Resources);
         DialogTemplates.RegisterTemplates(World.Resources);
-        RewardTemplates.RegisterTemplates(World.Resources);
+        OfferTemplates.RegisterTemplates(World.Resources);
         FrontPanelTemplates.Register(World.Resources);
         World.Scenes.Catalog.Add("First", _ =>
         {

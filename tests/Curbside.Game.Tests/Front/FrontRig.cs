@@ -39,7 +39,7 @@ internal sealed class FrontRig : IDisposable
         Android = ScriptedAndroidSide.Install(World);
         Android.OnCall("CustomizeImg", text => Android.Post("callImgArr", text + "_Vop_"));
         Android.OnCall("onChannelInfo", _ => Android.Post("callChannel", channelJson ?? ""));
-        GameScenes.RegisterAll(World.Scenes.Catalog);
+        SceneBuildOrder.RegisterAll(World.Scenes.Catalog);
     }
 
     public string Folder { get; }

@@ -8,6 +8,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Profile;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -21,7 +22,7 @@ namespace Curbside.Game.Tests.Gameplay;
 /// </summary>
 internal sealed class GameplayRig : IDisposable
 {
-    public const string GameplayScene = "Gameplay";
+    public const string LevelSceneBuilder = "Gameplay";
     public static readonly Vector3 CarSize = new(1f, 1f, 2f);
 
     private readonly List<Action<SceneObject, Level_Data>> _levels = new();
@@ -40,7 +41,7 @@ internal sealed class GameplayRig : IDisposable
         GameManager.Instance.CurrentPlayer = 0;
         SaveData.Instance = new SaveData();
 
-        World.Scenes.Catalog.Add(GameplayScene, _ => BuildScene());
+        World.Scenes.Catalog.Add(LevelSceneBuilder, _ => BuildScene());
         World.Scenes.Catalog.Add(LevelExits.LoadScene, _ => LoadedScenes.Add(LevelExits.LoadScene));
         World.Scenes.Catalog.Add(LevelExits.LoadHomeScene, _ => LoadedScenes.Add(LevelExits.LoadHomeScene));
     }
@@ -117,7 +118,7 @@ internal sealed class GameplayRig : IDisposable
     public GameplayRig Start(int level = 1)
     {
         Game.CurrentLevel = level;
-        Host.LoadScene(GameplayScene);
+        Host.LoadScene(LevelSceneBuilder);
         Host.Step();
         return this;
     }

@@ -80,7 +80,7 @@ public sealed class HudLanguageTests : IDisposable
     {
         var runner = new AutopilotRunner(levels: [level]);
         GameManager.Instance.CurrentLevel = 1;
-        runner.Host.LoadScene(GameplayScene.Name);
+        runner.Host.LoadScene(LevelSceneBuilder.Name);
         runner.Host.Step();
         return runner;
     }

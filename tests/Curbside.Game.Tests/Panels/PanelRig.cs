@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.UI;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 

@@ -33,7 +33,7 @@ public static class CarModelBuilder
     private static readonly Color TailLight = Color.FromHex("#D0202A");
     private static readonly Color Bumper = Color.FromHex("#3A3F46");
 
-    public static CarModel Build(SceneObject? parent, CarSpec spec)
+    public static CarModel Build(SceneObject? parent, CarEntry spec)
     {
         ArgumentNullException.ThrowIfNull(spec);
         var root = parent is null ? SceneObject.Create(spec.Name) : parent.CreateChild(spec.Name);
