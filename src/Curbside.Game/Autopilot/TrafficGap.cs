@@ -16,11 +16,11 @@ public static class TrafficGap
     public const float CarHalfWidth = 1.1f;
 
     /// <summary>Kept clear around the car and the mover on top of their sizes, m.</summary>
-    public const float Margin = 1.2f;
+    public const float Margin = 0.8f;
 
     private const float Step = 0.05f;
     private const float QuickAcceleration = 3.5f;
-    private const float SlowAcceleration = 1.5f;
+    private const float SlowAcceleration = 2f;
 
     public static bool IsClear(World world, Vector2 from, Vector2 to, float speed)
     {
@@ -39,7 +39,7 @@ public static class TrafficGap
 
         var direction = (to - from) / length;
         speed = MathF.Max(speed, 1f);
-        var slowSpeed = 0.8f * speed;
+        var slowSpeed = 0.85f * speed;
         foreach (var mover in movers)
         {
             if (mover.Runner is not { } runner)
@@ -47,8 +47,11 @@ public static class TrafficGap
                 continue;
             }
 
-            var halfLength = mover.SceneObject.Name.EndsWith(Mover.Barrier, StringComparison.Ordinal) ? 0.3f : 2.2f;
-            var radius = (mover.SceneObject.Name.EndsWith(Mover.Barrier, StringComparison.Ordinal) ? 1f : 0.9f) + CarHalfWidth + Margin;
+            // The car's length lies along the stretch and its width across it: the mover's reach along
+            // its lane grows by the car's half width, its reach across by the margin only.
+            var barrier = mover.SceneObject.Name.EndsWith(Mover.Barrier, StringComparison.Ordinal);
+            var halfLength = (barrier ? 0.3f : 2.2f) + CarHalfWidth;
+            var radius = (barrier ? 1f : 0.9f) + Margin;
             var position = mover.Placement.Position;
             var x = position.X;
             var z = position.Z;
