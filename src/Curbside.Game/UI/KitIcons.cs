@@ -1,4 +1,5 @@
 using Curbside.Engine.Pictures;
+using Curbside.Game.Content.Pictures;
 
 namespace Curbside.Game.UI;
 
@@ -14,19 +15,22 @@ public static class KitIcons
     private static readonly Lazy<Picture> CoinIcon = new(() => Icons.Coin(PixelSize));
     private static readonly Lazy<Picture> BrawnIcon = new(() => Icons.Brawn(PixelSize));
     private static readonly Lazy<Picture> StarIcon = new(() => Icons.Star(PixelSize));
+    private static readonly Lazy<Picture> CheckIcon = new(() => Icons.Check(PixelSize));
     private static readonly Lazy<Picture> GiftIcon = new(() => Icons.Gift(PixelSize));
     private static readonly Lazy<Picture> LockIcon = new(() => Icons.Lock(PixelSize));
     private static readonly Lazy<Picture> BagIcon = new(() => Icons.Bag(PixelSize));
     private static readonly Lazy<Picture> WheelIcon = new(() => Icons.Wheel(PixelSize));
     private static readonly Lazy<Picture> CarIcon = new(() => Icons.Car(PixelSize));
-    private static readonly Lazy<Picture> PlayIcon = new(() => Icons.Arrow(PixelSize, ArrowDirection.Right, Color32.White));
-    private static readonly Lazy<Picture> BackIcon = new(() => Icons.Arrow(PixelSize, ArrowDirection.Left, Color32.White));
+    private static readonly Lazy<Picture> PlayIcon = new(() => StockPictures.Arrow(PixelSize, ArrowDirection.Right, Color32.White));
+    private static readonly Lazy<Picture> BackIcon = new(() => StockPictures.Arrow(PixelSize, ArrowDirection.Left, Color32.White));
 
     public static Picture Coin => CoinIcon.Value;
 
     public static Picture Brawn => BrawnIcon.Value;
 
     public static Picture Star => StarIcon.Value;
+
+    public static Picture Check => CheckIcon.Value;
 
     public static Picture Gift => GiftIcon.Value;
 

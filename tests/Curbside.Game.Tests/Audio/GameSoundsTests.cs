@@ -44,7 +44,7 @@ public class GameSoundsTests
         }
 
         Assert.Equal(GameSounds.AllPaths.Order(), registry.Paths.Order());
-        Assert.True(GameSounds.VoiceNames.Count >= 4);
+        Assert.True(SoundNames.VoiceNames.Count >= 4);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class GameSoundsTests
         var registry = new ResourceRegistry();
         GameSounds.Register(registry);
 
-        foreach (var name in GameSounds.VoiceNames)
+        foreach (var name in SoundNames.VoiceNames)
         {
             var file = Path.Combine(GameSounds.DefaultAssetsFolder, name + ".wav");
             Assert.True(File.Exists(file), file);
@@ -106,7 +106,7 @@ public class GameSoundsTests
     {
         var registry = new ResourceRegistry();
         GameSounds.Register(registry);
-        var music = registry.Load<AudioClip>(GameSounds.MonsterBG)!;
+        var music = registry.Load<AudioClip>(SoundNames.MonsterBG)!;
         var s = music.Samples;
 
         // The step from the last sample back to the first should look like any other step.
@@ -132,11 +132,11 @@ public class GameSoundsTests
     public void The_lucky_bag_pop_is_short_and_bright()
     {
         var pop = SoundDesign.Pop();
-        var click = Synth.Click();
+        var click = SoundDesign.Click();
 
         Assert.InRange(pop.Length, 0.05, 0.5);
         // Brightness: energy in the sample-to-sample differences, relative to the level.
-        Assert.True(Brightness(pop) > Brightness(Synth.LoseSting()), "the pop should be brighter than the loss sting");
+        Assert.True(Brightness(pop) > Brightness(SoundDesign.LoseSting()), "the pop should be brighter than the loss sting");
         Assert.True(click.Length < pop.Length);
     }
 

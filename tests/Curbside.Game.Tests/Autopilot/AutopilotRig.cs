@@ -13,19 +13,11 @@ internal sealed class AutopilotRig : IDisposable
 
     public AutopilotRig(IReadOnlyList<LevelFile>? levels = null)
     {
-        GameManager.Reset();
         Runner = new AutopilotRunner(levels: levels);
     }
 
     public AutopilotRunner Runner { get; }
 
-    public void Dispose()
-    {
-        // The scene's statics would outlive the world and catch the next test's parking zones.
-        ParkingAnimation.instance = null;
-        Tarn_GameController.instance = null;
-        GameManager.Reset();
-        UIManager.Reset();
-        _profile.Dispose();
-    }
+    // The scene's statics would outlive the world and catch the next test's parking zones.
+    public void Dispose() => _profile.Dispose();
 }

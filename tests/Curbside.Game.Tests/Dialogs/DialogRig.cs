@@ -28,12 +28,8 @@ internal sealed class DialogRig : IDisposable
 
     public DialogRig(Language language = Language.English)
     {
-        GameStatics.Reset();
-        GameManager.Reset();
-        UIManager.Reset();
-        BKMusic.Instance = null;
-        LanguageManager.mLanguage = language;
         Profile = new ProfileFixture();
+        LanguageManager.mLanguage = language;
         Host = new HeadlessHost();
         World.Services.Set<StoredSettings>(Profile.Settings);
         Android = ScriptedAndroidSide.Install(World);
@@ -122,12 +118,5 @@ internal sealed class DialogRig : IDisposable
 
     public List<(string Method, string Text)> CallsSince(int index) => Android.Calls.Skip(index).ToList();
 
-    public void Dispose()
-    {
-        UIManager.Reset();
-        GameManager.Reset();
-        BKMusic.Instance = null;
-        GameStatics.Reset();
-        Profile.Dispose();
-    }
+    public void Dispose() => Profile.Dispose();
 }

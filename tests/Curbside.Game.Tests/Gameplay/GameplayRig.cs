@@ -29,7 +29,6 @@ internal sealed class GameplayRig : IDisposable
 
     public GameplayRig()
     {
-        ResetStatics();
         Profile = new ProfileFixture();
         Host = new HeadlessHost(new World(), frameDelta: TimeState.FixedStep);
         Android = ScriptedAndroidSide.Install(World);
@@ -42,8 +41,8 @@ internal sealed class GameplayRig : IDisposable
         SaveData.Instance = new SaveData();
 
         World.Scenes.Catalog.Add(LevelSceneBuilder, _ => BuildScene());
-        World.Scenes.Catalog.Add(LevelExits.LoadScene, _ => LoadedScenes.Add(LevelExits.LoadScene));
-        World.Scenes.Catalog.Add(LevelExits.LoadHomeScene, _ => LoadedScenes.Add(LevelExits.LoadHomeScene));
+        World.Scenes.Catalog.Add(SceneNames.LoadScene, _ => LoadedScenes.Add(SceneNames.LoadScene));
+        World.Scenes.Catalog.Add(SceneNames.LoadHomeScene, _ => LoadedScenes.Add(SceneNames.LoadHomeScene));
     }
 
     public ProfileFixture Profile { get; }
@@ -83,17 +82,6 @@ internal sealed class GameplayRig : IDisposable
     public List<SceneObject> LevelRoots { get; } = new();
 
     public static GameManager Game => GameManager.Instance;
-
-    public static void ResetStatics()
-    {
-        GameStatics.Reset();
-        GameManager.Reset();
-        UIManager.Reset();
-        SaveData.Instance = new SaveData();
-        Tarn_GameController.instance = null;
-        BKMusic.Instance = null;
-        PanelOpener.Override = null;
-    }
 
     /// <summary>Adds a level; <paramref name="build"/> fills its record and its root's contents.</summary>
     public GameplayRig AddLevel(Action<SceneObject, Level_Data> build)
@@ -149,11 +137,7 @@ internal sealed class GameplayRig : IDisposable
 
     public int CallCount(string method, string text) => Android.Calls.Count(c => c.Method == method && c.Text == text);
 
-    public void Dispose()
-    {
-        ResetStatics();
-        Profile.Dispose();
-    }
+    public void Dispose() => Profile.Dispose();
 
     private static SceneObject Trigger(SceneObject parent, string name, Vector3 position, Vector3 size, Action<SceneObject> add)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.Particles;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Content.Levels;
@@ -125,7 +126,7 @@ public sealed class NitroAndTrafficSceneTests
         host.World.Ui.ScreenSize = new Vector2(1280f, 720f);
         GameManager.Instance.CurrentLevel = level;
         GameManager.Instance.CurrentPlayer = 0;
-        host.LoadScene(LevelSceneBuilder.Name);
+        host.LoadScene(SceneNames.Gameplay);
         host.Step(3);
         return host.World;
     }

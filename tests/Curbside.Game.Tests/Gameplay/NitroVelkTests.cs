@@ -5,6 +5,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Particles;
 using Curbside.Engine.Sound;
 using Curbside.Engine.Vehicles;
+using Curbside.Game.Content.Effects;
 using Curbside.Game.Gameplay;
 
 namespace Curbside.Game.Tests.Gameplay;

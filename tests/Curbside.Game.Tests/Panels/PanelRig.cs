@@ -21,7 +21,6 @@ internal sealed class PanelRig
     public PanelRig(int? safeSize = null)
     {
         Bridge = new BridgeRig();
-        UIManager.Reset();
         if (safeSize is { } s)
         {
             Android.OnCall("onChannelInfo", _ => Android.Post("callChannel", "{\"safeSize\":" + s + "}"));

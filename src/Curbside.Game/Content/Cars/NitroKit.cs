@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Particles;
 using Curbside.Engine.Sound;
+using Curbside.Game.Content.Effects;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
 

@@ -10,9 +10,9 @@ public sealed record LevelGeometry(
     IReadOnlyList<SceneObject> GoalMarkers,
     IReadOnlyList<SceneObject> PassengerPoints)
 {
-    /// <summary>The moving hazards (also among <see cref="Hazards"/>).</summary>
+    /// <summary>The moving hazards (also among <see cref="Hazards"/>), in the order of the file's movers.</summary>
     public IReadOnlyList<SceneObject> Movers { get; init; } = [];
 
-    /// <summary>The driver on foot of a level that opens walking; null otherwise.</summary>
+    /// <summary>Where the driver starts on foot in a level that opens walking (an empty placed object); null otherwise.</summary>
     public SceneObject? Walker { get; init; }
 }

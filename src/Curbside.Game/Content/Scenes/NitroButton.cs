@@ -22,12 +22,12 @@ public static class NitroButton
     {
         ArgumentNullException.ThrowIfNull(controls);
         ArgumentNullException.ThrowIfNull(nitro);
-        var back = controls.CreateImage(ObjectName, Placement, Icons.Circle(128, Color32.White, 2f), Color.FromHex("#1E2430CC"));
-        var ring = back.SceneObject.CreateImage("Gauge", Place.Fill, Icons.Circle(128, Color32.White, 2f), Gauge);
+        var back = controls.CreateImage(ObjectName, Placement, StockPictures.Circle(128, Color32.White, 2f), Color.FromHex("#1E2430CC"));
+        var ring = back.SceneObject.CreateImage("Gauge", Place.Fill, StockPictures.Circle(128, Color32.White, 2f), Gauge);
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 1f;
         ring.RaycastTarget = false;
-        var face = back.SceneObject.CreateImage("Face", Place.Centered(Size - 18f, Size - 18f), Icons.Circle(128, Color32.White, 2f), Flame);
+        var face = back.SceneObject.CreateImage("Face", Place.Centered(Size - 18f, Size - 18f), StockPictures.Circle(128, Color32.White, 2f), Flame);
         face.RaycastTarget = false;
         var label = face.SceneObject.CreateLabel("Label", Place.Fill, "NITRO", 22f, Color.White);
         label.RaycastTarget = false;

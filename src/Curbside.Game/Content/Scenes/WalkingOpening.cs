@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Gameplay;
 

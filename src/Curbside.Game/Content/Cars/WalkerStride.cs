@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Core;
 
-namespace Curbside.Game.Content.Levels;
+namespace Curbside.Game.Content.Cars;
 
 /// <summary>
 /// Makes the walking figure look like it walks: it turns to face where it goes (the walker itself

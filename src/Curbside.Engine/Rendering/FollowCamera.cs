@@ -1,9 +1,9 @@
 using System.Numerics;
 using Curbside.Engine.Core;
 
-namespace Curbside.Game.Content.Scenes;
+namespace Curbside.Engine.Rendering;
 
-/// <summary>Follows a car from behind and above, easing towards its place so turns feel smooth; <see cref="Shake"/> jolts it briefly.</summary>
+/// <summary>Follows a target (a car) from behind and above, easing towards its place so turns feel smooth; <see cref="Shake"/> jolts it briefly.</summary>
 public sealed class FollowCamera : Component
 {
     private float _shake;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Core;
-using Curbside.Game.Gameplay;
 
-namespace Curbside.Game.Content.Levels;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Keeps a <see cref="Runner"/> on its lane: past <see cref="ToZ"/> it starts again from

@@ -1,23 +1,11 @@
-namespace Curbside.Engine.Audio;
+using Curbside.Engine.Audio;
+using static Curbside.Engine.Audio.Synth;
 
-/// <summary>The game's own sounds, made by code. All are mono at <see cref="DefaultSampleRate"/>.</summary>
-public static partial class Synth
+namespace Curbside.Game.Content.Sounds;
+
+/// <summary>The music and the stings that end a level, with the instruments they share.</summary>
+public static partial class SoundDesign
 {
-    private const int Rate = DefaultSampleRate;
-
-    /// <summary>A short, crisp UI click: a bright tick over a tiny wooden body.</summary>
-    public static AudioClip Click()
-    {
-        var buffer = new float[SamplesFor(0.045f)];
-        Mix(buffer, Tone(Waveform.Sine, 2400, 0, new Envelope(0.0005f, 0, 1, 0.012f), 0.5f), 0);
-        Mix(buffer, Tone(Waveform.Sine, 620, 0, new Envelope(0.001f, 0, 1, 0.03f), 0.45f, glideTo: 380), 0);
-        var tick = Tone(Waveform.Noise, 0, 0, new Envelope(0.0003f, 0, 1, 0.006f), 0.6f, seed: 7);
-        HighPass(tick, 3000);
-        Mix(buffer, tick, 0);
-        FadeEdges(buffer, 0.0003f, 0.004f);
-        return Finish("Click", buffer, 0.6f);
-    }
-
     /// <summary>
     /// A bright win fanfare: the notes rise as a quick arpeggio on a bell-like lead, then ring
     /// together as a chord. With no notes it plays C major up to the octave.
@@ -74,74 +62,6 @@ public static partial class Synth
         Mix(buffer, tail, SamplesFor(3 * 0.36f));
         FadeEdges(buffer, 0.002f, 0.05f);
         return Finish("LoseSting", buffer, 0.7f);
-    }
-
-    /// <summary>The classic two-note coin: a short B5 jumping to a ringing E6.</summary>
-    public static AudioClip CoinPickup()
-    {
-        var buffer = new float[SamplesFor(0.6f)];
-        var first = Tone(Waveform.Square, MidiToFrequency(83), 0.06f, new Envelope(0.001f, 0.02f, 0.8f, 0.01f), 0.3f);
-        var second = Tone(Waveform.Square, MidiToFrequency(88), 0.05f, new Envelope(0.001f, 0.05f, 0.6f, 0.4f), 0.3f);
-        Mix(second, Tone(Waveform.Sine, MidiToFrequency(100), 0.02f, Envelope.Pluck(0.25f), 0.12f), 0);
-        Mix(buffer, first, 0);
-        Mix(buffer, second, SamplesFor(0.07f));
-        LowPass(buffer, 7000);
-        Echo(buffer, 0.075f, 0.25f, 0.3f);
-        FadeEdges(buffer, 0.0005f, 0.03f);
-        return Finish("CoinPickup", buffer, 0.6f);
-    }
-
-    /// <summary>A soft, low thud for a collision: a falling sine kick with a muffled knock.</summary>
-    public static AudioClip Bump()
-    {
-        var buffer = new float[SamplesFor(0.32f)];
-        Mix(buffer, Tone(Waveform.Sine, 120, 0, new Envelope(0.002f, 0, 1, 0.28f), 0.9f, glideTo: 42), 0);
-        var knock = Tone(Waveform.Noise, 0, 0, new Envelope(0.001f, 0, 1, 0.07f), 0.5f, seed: 11);
-        LowPass(knock, 500);
-        LowPass(knock, 700);
-        Mix(buffer, knock, 0);
-        FadeEdges(buffer, 0.001f, 0.02f);
-        return Finish("Bump", buffer, 0.7f);
-    }
-
-    /// <summary>
-    /// An idling car engine, one second that loops without a seam: every partial fits a whole
-    /// number of cycles and the filters run as if the loop were endless.
-    /// </summary>
-    public static AudioClip EngineLoop()
-    {
-        var n = Rate; // one second
-        var buffer = new float[n];
-        const int firing = 36; // Hz, whole cycles per second
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / (double)Rate;
-            // Pulses of combustion: a stack of harmonics with a lumpy amplitude at 9 Hz.
-            var lump = 0.75 + (0.25 * Math.Sin(2 * Math.PI * 9 * t)) + (0.08 * Math.Sin(2 * Math.PI * 3 * t));
-            var s = 0.0;
-            for (var h = 1; h <= 12; h++)
-            {
-                s += Math.Sin((2 * Math.PI * firing * h * t) + (h * h * 0.7)) / Math.Pow(h, 1.1);
-            }
-
-            s += 0.35 * Math.Sin(2 * Math.PI * (firing / 2) * t);
-            buffer[i] = (float)(s * lump);
-        }
-
-        var rumble = new float[n];
-        var noise = new Oscillator(Waveform.Noise, 0, Rate, 5);
-        for (var i = 0; i < n; i++)
-        {
-            rumble[i] = noise.Next();
-        }
-
-        // Filtered as an endless loop, white noise joins its own start without a seam.
-        LowPass(rumble, 300, loop: true);
-        Mix(buffer, rumble, 0, 1.6f, wrap: true);
-        LowPass(buffer, 900, loop: true);
-        LowPass(buffer, 1800, loop: true);
-        HighPass(buffer, 25, loop: true);
-        return Finish("EngineLoop", buffer, 0.55f);
     }
 
     /// <summary>
@@ -242,12 +162,5 @@ public static partial class Synth
         var hat = Tone(Waveform.Noise, 0, 0, new Envelope(0.0005f, 0, 1, 0.035f), volume, seed: 31);
         HighPass(hat, 7000);
         return hat;
-    }
-
-    private static AudioClip Finish(string name, float[] buffer, float peak)
-    {
-        Normalize(buffer, peak);
-        SoftClip(buffer);
-        return ToClip(name, buffer);
     }
 }

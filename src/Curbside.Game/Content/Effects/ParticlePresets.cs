@@ -1,9 +1,10 @@
 using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Particles;
 
-namespace Curbside.Engine.Particles;
+namespace Curbside.Game.Content.Effects;
 
-/// <summary>Ready-made looks. Each call returns fresh settings that can be tweaked.</summary>
+/// <summary>The game's particle looks. Each call returns fresh settings that can be tweaked.</summary>
 public static class ParticlePresets
 {
     /// <summary>A short hot jet along the emitter's forward, for exhausts and nitro.</summary>
