@@ -35,9 +35,16 @@ public sealed class NewLevelsFixture : IDisposable
                 "--exit-after", Levels.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(Folder, "loop-data"), "--lang", "en");
             return game.WaitForExit(LoopTimeout);
         });
+        // One screenshot run at a time beside the loop: software rendering is heavy, and the other
+        // window tests press keys that a starved window can miss.
+        Task previous = Task.CompletedTask;
         foreach (var (name, (level, frames)) in Shots)
         {
-            _shots[name] = Task.Run(() => ScreenshotRun.Shoot(_display.Name, Folder, name, frames, "--autoplay", "--level", level.ToString(CultureInfo.InvariantCulture)));
+            var shot = previous.ContinueWith(
+                _ => ScreenshotRun.Shoot(_display.Name, Folder, name, frames, "--autoplay", "--level", level.ToString(CultureInfo.InvariantCulture)),
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _shots[name] = shot;
+            previous = shot;
         }
     }
 

@@ -5,6 +5,7 @@ using Curbside.Engine.Particles;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
+using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
@@ -67,13 +68,16 @@ public sealed class NitroAndTrafficSceneTests
         Assert.Same(walker, camera.Target);
         Assert.False(controller.carController!.ActiveSelf);
 
-        // The keys walk the driver, not the car.
+        // The keys walk the driver, not the car; Shift runs and is no nitro on foot.
         var start = walker.Placement.Position;
         var parked = car.Placement.Position;
         world.Input.SetKey(Key.Up, true);
+        world.Input.SetKey(Key.LeftShift, true);
         rig.Runner.Host.Step(25);
+        Assert.False(car.GetComponent<NitroVelk>()!.usingNitro);
         world.Input.SetKey(Key.Up, false);
-        Assert.True(Vector3.Distance(start, walker.Placement.Position) > 1f);
+        world.Input.SetKey(Key.LeftShift, false);
+        Assert.True(Vector3.Distance(start, walker.Placement.Position) > 0.5f * 1.25f * DriverOnFoot.WalkingSpeed, "Shift should run");
         Assert.True(Vector3.Distance(parked, car.Placement.Position) < 0.05f);
 
         // Into the yellow circle at the door.

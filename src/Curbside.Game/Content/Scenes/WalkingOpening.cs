@@ -18,6 +18,7 @@ public sealed class WalkingOpening : Component
     private bool _settled;
     private float _carDistance;
     private float _carHeight;
+    private float _arrowHeight;
 
     public Tarn_GameController? Controller { get; set; }
 
@@ -50,6 +51,13 @@ public sealed class WalkingOpening : Component
             {
                 Enabled = false;
                 return;
+            }
+
+            // The camera comes closer and lower for a person, and the arrow floats just over the head.
+            if (Arrow is { } arrow)
+            {
+                _arrowHeight = arrow.Height;
+                arrow.Height = 2.2f;
             }
 
             if (Camera is { } camera)
@@ -115,6 +123,7 @@ public sealed class WalkingOpening : Component
         if (Arrow is not null)
         {
             Arrow.Car = car;
+            Arrow.Height = _arrowHeight;
         }
     }
 }
