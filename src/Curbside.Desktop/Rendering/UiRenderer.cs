@@ -83,7 +83,7 @@ public sealed class UiRenderer : IDisposable
         return last;
     }
 
-    /// <summary>A gold ring with a dark rim just outside the focused button, breathing slowly so the eye finds it.</summary>
+    /// <summary>A gold ring with a dark rim and a soft glow just outside the focused button; its light line breathes so the eye finds it.</summary>
     private void DrawFocusRing(Selectable focused, UiRect? clip)
     {
         var rect = focused.Rect;
@@ -97,13 +97,16 @@ public sealed class UiRenderer : IDisposable
         var scale = MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
         var screen = rect.ScreenRect;
         var radius = focused.TargetGraphic is EngineImage image ? image.CornerRadius * scale : 0f;
-        var pulse = 0.8f + (0.2f * MathF.Sin(_frame * 0.12f));
-        var gap = MathF.Max(3f, 4f * scale);
-        var width = MathF.Max(2.5f, 4f * scale);
+        var pulse = 0.5f + (0.5f * MathF.Sin(_frame * 0.1f));
+        var gap = MathF.Max(3f, 5f * scale);
+        var width = MathF.Max(3f, 5f * scale);
+        var rim = MathF.Max(1.5f, width * 0.4f);
+        var glow = MathF.Max(4f, 8f * scale);
         SetScissor(clip);
-        var rim = MathF.Max(1.5f, width * 0.5f);
-        StrokeAround(screen, gap + width + rim, radius + gap + width + rim, rim, new RaylibColor(10, 23, 51, (int)(200 * alpha)));
-        StrokeAround(screen, gap + width, radius + gap + width, width, new RaylibColor(255, 210, 63, (int)(255 * alpha * pulse)));
+        StrokeAround(screen, gap + width + glow, radius + gap + width + glow, glow, new RaylibColor(255, 210, 63, (int)(70 * alpha * (0.5f + (0.5f * pulse)))));
+        StrokeAround(screen, gap + width + rim, radius + gap + width + rim, rim, new RaylibColor(10, 23, 51, (int)(220 * alpha)));
+        StrokeAround(screen, gap + width, radius + gap + width, width, new RaylibColor(255, 214, 74, (int)(255 * alpha)));
+        StrokeAround(screen, gap + (width * 0.45f), radius + gap + (width * 0.45f), MathF.Max(1f, width * 0.3f), new RaylibColor(255, 246, 200, (int)(255 * alpha * pulse)));
     }
 
     /// <summary>A line <paramref name="width"/> thick whose outer edge lies <paramref name="outset"/> outside the rect.</summary>
