@@ -21,6 +21,9 @@ internal sealed class FocusNavigator
     /// <summary>How long a key press shows the pressed tint.</summary>
     internal const float PressFlashSeconds = 0.12f;
 
+    /// <summary>Canvas units one arrow press scrolls a scope's list.</summary>
+    internal const float ScrollStep = 60f;
+
     /// <summary>Stick deflection that counts as a direction.</summary>
     internal const float StickThreshold = 0.5f;
 
@@ -80,9 +83,20 @@ internal sealed class FocusNavigator
             EnsureFocus(top);
             FollowPointer(top);
             var direction = HeldDirection(input);
-            if (StepRepeat(direction, realDelta) is { } move)
+            if (StepRepeat(direction, realDelta) is { } move && !Move(top, move))
             {
-                Move(top, move);
+                ScrollBy(top, move switch
+                {
+                    FocusDirection.Down => ScrollStep,
+                    FocusDirection.Up => -ScrollStep,
+                    _ => 0f,
+                });
+            }
+
+            if (top.Scroll is { } list && (input.WasKeyPressed(Key.PageDown) || input.WasKeyPressed(Key.PageUp)))
+            {
+                var page = list.Rect.Height * 0.9f;
+                ScrollBy(top, input.WasKeyPressed(Key.PageDown) ? page : -page);
             }
 
             if (WasSubmitPressed(input) && top.Remembered is Button focused)
@@ -142,6 +156,14 @@ internal sealed class FocusNavigator
         return list;
     }
 
+    private static void ScrollBy(FocusScope scope, float offset)
+    {
+        if (offset != 0f && scope.Scroll is { IsDestroyed: false } list && list.IsActiveAndEnabled)
+        {
+            list.ScrollOffset += offset;
+        }
+    }
+
     private void Press(Button button)
     {
         _flash = PressFlashSeconds;
@@ -157,19 +179,42 @@ internal sealed class FocusNavigator
 
         scope.Remembered = button;
         scope.RememberedByDefault = byDefault;
+        scope.RememberedAt = button.Rect.ScreenRect.Center;
     }
 
     private void EnsureFocus(FocusScope top)
     {
         if (top.Remembered is Button current && IsCandidate(top, current))
         {
+            top.RememberedAt = current.Rect.ScreenRect.Center;
             return;
         }
 
+        var lostAt = top.Remembered is null ? null : top.RememberedAt;
         top.Remembered = null;
         Collect(top, _candidates);
         if (_candidates.Count == 0)
         {
+            return;
+        }
+
+        if (lostAt is { } spot)
+        {
+            // The focused button went away (a toggle swapped for its twin, a row hidden): stay
+            // where the player was looking rather than jump back to the start.
+            Button? nearest = null;
+            var nearestDistance = float.MaxValue;
+            foreach (var b in _candidates)
+            {
+                var distance = Vector2.DistanceSquared(b.Rect.ScreenRect.Center, spot);
+                if (distance < nearestDistance)
+                {
+                    nearest = b;
+                    nearestDistance = distance;
+                }
+            }
+
+            SetFocus(top, nearest!, byDefault: false);
             return;
         }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Curbside.Engine.UI;
 
 /// <summary>
@@ -30,6 +32,12 @@ public sealed class FocusScope : UiComponent
     public Button? Cancel { get; set; }
 
     /// <summary>
+    /// A list the keys scroll: up and down where no button lies that way, and Page Up / Page Down
+    /// by a screenful (a long text with one close button under it).
+    /// </summary>
+    public ScrollArea? Scroll { get; set; }
+
+    /// <summary>
     /// False for a scope that only answers Esc (an in-game head-up display, where the arrows and
     /// Space drive the car): it holds no focus and lets the keys pass.
     /// </summary>
@@ -37,6 +45,9 @@ public sealed class FocusScope : UiComponent
 
     /// <summary>The scope's focus: what is focused while it is on top, and what it gets back when a scope above it closes.</summary>
     internal Selectable? Remembered { get; set; }
+
+    /// <summary>Where the remembered focus was last seen on the screen.</summary>
+    internal Vector2? RememberedAt { get; set; }
 
     /// <summary>The remembered focus was picked by the scope, not by the player.</summary>
     internal bool RememberedByDefault { get; set; }

@@ -192,17 +192,41 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void A_focused_button_that_goes_away_hands_the_focus_on()
+    public void A_focused_button_that_goes_away_hands_the_focus_to_the_nearest_one()
     {
-        var scope = MakeScope("Panel");
-        var grid = MakeGrid(scope);
-        scope.Primary = grid["r1c1"];
+        var scope = MakeScope("Row");
+        MakeButton(scope, "far", -400f, 0f);
+        var b = MakeButton(scope, "b", 0f, 0f);
+        MakeButton(scope, "near", 160f, 0f);
+        scope.Primary = MakeButton(scope, "first", -400f, 200f);
         _rig.Host.Step();
-        grid["r1c1"].SceneObject.SetActive(false);
+        Assert.True(World.Ui.SetFocus(b));
+
+        b.SceneObject.SetActive(false);
         _rig.Host.Step();
-        Assert.NotNull(World.Ui.Focused);
-        Assert.NotSame(grid["r1c1"], World.Ui.Focused);
-        Assert.Equal("r0c0", FocusedName);
+
+        Assert.Equal("near", FocusedName);
+    }
+
+    [Fact]
+    public void A_toggle_swapped_for_its_twin_keeps_the_focus_in_place()
+    {
+        var scope = MakeScope("Settings");
+        scope.Primary = MakeButton(scope, "close", 400f, 250f, 60f, 60f);
+        var on = MakeButton(scope, "musicOn", 0f, 0f);
+        var off = MakeButton(scope, "musicOff", 0f, 0f);
+        off.SceneObject.SetActive(false);
+        on.OnClick.AddListener(() =>
+        {
+            on.SceneObject.SetActive(false);
+            off.SceneObject.SetActive(true);
+        });
+        _rig.Host.Step();
+        Assert.True(World.Ui.SetFocus(on));
+
+        Tap(Key.Enter);
+
+        Assert.Equal("musicOff", FocusedName);
     }
 
     [Theory]
@@ -415,6 +439,32 @@ public class FocusNavigationTests
         Assert.Equal("r2c0", FocusedName);
         Tap(Key.Enter);
         Assert.Equal(new[] { "r2c0" }, _clicks);
+    }
+
+    [Fact]
+    public void A_scope_list_scrolls_by_arrows_where_no_button_lies_and_by_page_keys()
+    {
+        var scope = MakeScope("Policy");
+        var area = scope.SceneObject.CreateScrollArea("area", Place.Centered(400f, 300f, 0f, 50f), contentHeight: 2000f);
+        var close = MakeButton(scope, "close", 0f, -250f);
+        scope.Scroll = area;
+        _rig.Host.Step();
+        Assert.Same(close, World.Ui.Focused);
+
+        // The only button: up and down have nowhere to go, so they scroll (never above the top).
+        Tap(Key.Up);
+        Assert.Equal(0f, area.ScrollOffset);
+        Tap(Key.Down);
+        Assert.Same(close, World.Ui.Focused);
+        Assert.Equal(FocusNavigator.ScrollStep, area.ScrollOffset, 3);
+
+        Tap(Key.PageDown);
+        var page = area.ScrollOffset - FocusNavigator.ScrollStep;
+        Assert.InRange(page, 200f, 300f);
+        Tap(Key.Up);
+        Assert.Equal(page, area.ScrollOffset, 3);
+        Tap(Key.PageUp);
+        Assert.Equal(0f, area.ScrollOffset);
     }
 
     [Fact]
