@@ -262,26 +262,35 @@ public sealed class ShopPanelTests
     }
 
     [Fact]
-    public void Left_and_right_turn_the_pages_and_esc_closes_but_only_while_the_shop_is_in_front()
+    public void The_keys_walk_the_cars_turn_the_page_past_the_last_one_and_esc_closes_only_while_the_shop_has_them()
     {
         using var rig = new ShopRig();
         var shop = rig.Open();
+        var ui = rig.Dialogs.World.Ui;
+        Assert.Same(shop.skinItems[1].buyBtn, ui.Focused);
 
-        rig.Tap(Key.Right);
+        var taps = 0;
+        while (shop.pageIndex == 0 && taps++ < 8)
+        {
+            rig.Tap(Key.Right);
+        }
+
+        // Car 2, car 3, the next-page arrow, then one more press turns the page.
+        Assert.Equal(4, taps);
         Assert.Equal(1, shop.pageIndex);
-        rig.Tap(Key.Left);
+        Assert.Same(shop.skinItems[4].buyBtn, ui.Focused);
+        rig.Tap(Key.PageUp);
         Assert.Equal(0, shop.pageIndex);
 
         rig.Dialogs.Press(shop.GetCoinsBtn);
         Assert.True(rig.Dialogs.IsRegistered<GetCoinsPanel>());
-        rig.Tap(Key.Right);
+        rig.Tap(Key.PageDown);
+        Assert.Equal(0, shop.pageIndex);
         rig.Tap(Key.Escape);
         rig.Dialogs.Host.RunFor(1f);
-        Assert.Equal(0, shop.pageIndex);
+        Assert.False(rig.Dialogs.IsRegistered<GetCoinsPanel>());
         Assert.True(rig.Dialogs.IsRegistered<ShopPanel>());
 
-        rig.Dialogs.Ui.HidePanel<GetCoinsPanel>();
-        rig.Dialogs.Host.RunFor(1f);
         var mark = rig.Dialogs.Android.Calls.Count;
         rig.Tap(Key.Escape);
         rig.Dialogs.Host.RunFor(1f);

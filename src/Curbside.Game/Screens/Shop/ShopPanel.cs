@@ -49,6 +49,8 @@ public sealed class ShopPanel : BasePanel
     /// <summary>"1 / 2": which page shows.</summary>
     public Label? pageText;
 
+    private Selectable? _focusedBefore;
+
     private StoredSettings Settings => World.Services.Get<StoredSettings>();
 
     public override void Init()
@@ -82,6 +84,15 @@ public sealed class ShopPanel : BasePanel
         }
 
         RefItem();
+        Primary = FirstActionOnPage() ?? NextBtn;
+        Back = CloseBtn;
+
+        // Esc closes; the arrows stay among the cars and the page arrows, so right past the
+        // next-page arrow turns the page instead of climbing to the corner.
+        if (CloseBtn is { } close)
+        {
+            close.Navigable = false;
+        }
     }
 
     public override void ShowPanel()
@@ -205,31 +216,51 @@ public sealed class ShopPanel : BasePanel
         TurnedPage();
     }
 
-    /// <summary>Left and right turn the pages, Esc closes; only while the shop is the panel in front.</summary>
+    /// <summary>
+    /// While the shop has the keys: Page Up / Page Down and the bumpers turn the pages, and so do
+    /// left and right once the focus has nowhere further to go that way. Esc and gamepad B press
+    /// the close button through the panel's focus scope.
+    /// </summary>
     protected override void OnUpdate()
     {
-        var input = World.Input;
-        if (!IsInFront())
+        var focused = World.Ui.Focused;
+        var stuck = ReferenceEquals(focused, _focusedBefore);
+        _focusedBefore = focused;
+        if (!ReferenceEquals(World.Ui.TopFocusScope, Focus))
         {
             return;
         }
 
-        if (input.WasKeyPressed(Key.Escape) || input.WasGamepadButtonPressed(GamepadButton.East))
-        {
-            Close();
-            DialogKit.ClickSound();
-        }
-        else if (input.WasKeyPressed(Key.Left) || input.WasGamepadButtonPressed(GamepadButton.DPadLeft))
-        {
-            PagePrev();
-        }
-        else if (input.WasKeyPressed(Key.Right) || input.WasGamepadButtonPressed(GamepadButton.DPadRight))
+        var input = World.Input;
+        if (input.WasKeyPressed(Key.PageDown) || input.WasGamepadButtonPressed(GamepadButton.RightBumper)
+            || (stuck && (input.WasKeyPressed(Key.Right) || input.WasGamepadButtonPressed(GamepadButton.DPadRight))))
         {
             PageNext();
+            FocusPage();
+        }
+        else if (input.WasKeyPressed(Key.PageUp) || input.WasGamepadButtonPressed(GamepadButton.LeftBumper)
+            || (stuck && (input.WasKeyPressed(Key.Left) || input.WasGamepadButtonPressed(GamepadButton.DPadLeft))))
+        {
+            PagePrev();
+            FocusPage();
         }
     }
 
     private static void Close() => UIManager.Instance.HidePanel<ShopPanel>();
+
+    // The first buy or use button of the page in view: what a player most likely wants next.
+    private Button? FirstActionOnPage() =>
+        skinItems.Where(item => item.SceneObject.ActiveInHierarchy)
+            .SelectMany(item => new[] { item.buyBtn, item.UseBtn })
+            .FirstOrDefault(button => button is { SceneObject.ActiveInHierarchy: true });
+
+    private void FocusPage()
+    {
+        if ((FirstActionOnPage() ?? NextBtn) is { } button)
+        {
+            World.Ui.SetFocus(button);
+        }
+    }
 
     private string KeyOf(int id) => SkinKeys.KeyOf(id, SaveSkinName);
 
@@ -277,26 +308,5 @@ public sealed class ShopPanel : BasePanel
         var car = CarCatalog.Get(inUse);
         podium?.Show(car);
         inUseName.SetText(DialogKit.T(car.ChineseName, car.Name));
-    }
-
-    // A dialog opened over the shop (free coins, say) takes the keys while it is up.
-    private bool IsInFront()
-    {
-        if (Placement.Parent is not { } canvas)
-        {
-            return true;
-        }
-
-        var siblings = canvas.Children;
-        for (var i = siblings.Count - 1; i >= 0; i--)
-        {
-            var other = siblings[i].SceneObject;
-            if (other.ActiveSelf && other.GetComponent<BasePanel>() is not null)
-            {
-                return ReferenceEquals(other, SceneObject);
-            }
-        }
-
-        return true;
     }
 }
