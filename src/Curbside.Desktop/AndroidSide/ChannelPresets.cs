@@ -84,12 +84,16 @@ public static class ChannelPresets
         }
         """;
 
+    /// <summary>The desktop channel answering every operation request, so a tester meets each lucky-bag event at once.</summary>
+    public static string Events { get; } = Desktop.Replace("\"every\": 3,", "\"every\": 1,", StringComparison.Ordinal);
+
     public static IReadOnlyDictionary<string, string> All { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [DefaultName] = Desktop,
         ["oppo"] = Oppo,
         ["vivo"] = Vivo,
         ["test"] = Test,
+        ["events"] = Events,
     };
 
     public static bool TryGet(string name, out string json) => All.TryGetValue(name, out json!);

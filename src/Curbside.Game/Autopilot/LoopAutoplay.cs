@@ -52,6 +52,7 @@ public sealed class LoopAutoplay : Component
     {
         var driver = world.CreateObject(nameof(LoopAutoplay));
         world.KeepAcrossLoads(driver);
+        EventAutoplay.Attach(driver);
         return driver.AddComponent<LoopAutoplay>(a =>
         {
             a.Levels = levels;
@@ -84,6 +85,7 @@ public sealed class LoopAutoplay : Component
 
         yield return Wait.Until(MainPanelShown);
         yield return Wait.RealSeconds(SettleSeconds);
+        yield return NoEvent();
         Press(Panel<MainPanel>()?.playOneBtn);
 
         yield return Wait.Until(() => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
@@ -109,6 +111,7 @@ public sealed class LoopAutoplay : Component
 
             // The level opens with a notice; a player taps it away and drives on.
             yield return Wait.RealSeconds(SettleSeconds);
+            yield return NoEvent();
             if (OpeningNotice.OkButton() is { } ok)
             {
                 Press(ok);
@@ -128,6 +131,7 @@ public sealed class LoopAutoplay : Component
             Report(result.ToString());
 
             yield return Wait.RealSeconds(SettleSeconds);
+            yield return NoEvent();
             if (outcome is WinPanel win)
             {
                 var last = played == Levels || !win.HasNextLevel;
@@ -143,6 +147,9 @@ public sealed class LoopAutoplay : Component
         yield return Wait.Until(() => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
         Finished = true;
     }
+
+    // A lucky-bag event over the screen is played out first, as a player would.
+    private static Wait NoEvent() => Wait.Until(() => !EventAutoplay.EventShown());
 
     private BasePanel? OutcomePanel() =>
         Panel<WinPanel>() is { IsActiveAndEnabled: true } win ? win
