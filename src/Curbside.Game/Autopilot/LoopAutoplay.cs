@@ -96,7 +96,11 @@ public sealed class LoopAutoplay : Component
 
         yield return Until("the main panel", MainPanelShown);
         yield return Wait.RealSeconds(SettleSeconds);
-        yield return NoEvent();
+        if (EventAutoplay.EventShown())
+        {
+            yield return NoEvent();
+        }
+
         Press(Panel<MainPanel>()?.playOneBtn);
 
         yield return Until("the level panel", () => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
@@ -127,7 +131,11 @@ public sealed class LoopAutoplay : Component
 
             // The level opens with a notice; a player taps it away and drives on.
             yield return Wait.RealSeconds(SettleSeconds);
-            yield return NoEvent();
+            if (EventAutoplay.EventShown())
+            {
+                yield return NoEvent();
+            }
+
             if (OpeningNotice.OkButton() is { } ok)
             {
                 Press(ok);
@@ -150,7 +158,11 @@ public sealed class LoopAutoplay : Component
             Report(result.ToString());
 
             yield return Wait.RealSeconds(SettleSeconds);
-            yield return NoEvent();
+            if (EventAutoplay.EventShown())
+            {
+                yield return NoEvent();
+            }
+
             if (outcome is WinPanel win)
             {
                 var last = played == Levels || !win.HasNextLevel;
