@@ -21,6 +21,7 @@ public sealed class ApologizeFDPanel : TapBagEvent
         btnMax = LuckyBagDice.Random.Next(7, 10);
         StartRoutine(ReduceProgress());
         openBtn?.OnClick.AddListener(onBtn);
+        Primary = openBtn;
     }
 
     public override void ShowPanel()

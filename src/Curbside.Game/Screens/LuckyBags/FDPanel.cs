@@ -38,6 +38,8 @@ public sealed class FDPanel : TapBagEvent
         StartRoutine(ReduceProgress());
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<FDPanel>());
         openBtn?.OnClick.AddListener(onBtn);
+        Primary = openBtn;
+        Back = closeBtn;
     }
 
     public override void ShowPanel()

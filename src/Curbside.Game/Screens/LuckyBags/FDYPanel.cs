@@ -39,6 +39,8 @@ public sealed class FDYPanel : LuckyBagEvent
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<FDYPanel>());
         openBtn.OnClickWithSound(StartRain);
         formBtn.OnClickWithSound(StartRain);
+        Primary = openBtn;
+        Back = closeBtn;
     }
 
     public override void ShowPanel()
