@@ -69,6 +69,7 @@ public sealed class LoopAutoplay : Component
     {
         var driver = world.CreateObject(nameof(LoopAutoplay));
         world.KeepAcrossLoads(driver);
+        EventAutoplay.Attach(driver);
         return driver.AddComponent<LoopAutoplay>(a =>
         {
             a.Levels = levels;
@@ -101,6 +102,11 @@ public sealed class LoopAutoplay : Component
 
         yield return Until("the main panel", MainPanelShown);
         yield return Wait.RealSeconds(SettleSeconds);
+        if (EventAutoplay.EventShown())
+        {
+            yield return NoEvent();
+        }
+
         Press(Panel<MainPanel>()?.playOneBtn);
 
         yield return Until("the level panel", () => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
@@ -173,6 +179,11 @@ public sealed class LoopAutoplay : Component
 
             // The level opens with a notice; a player taps it away and drives on.
             yield return Wait.RealSeconds(SettleSeconds);
+            if (EventAutoplay.EventShown())
+            {
+                yield return NoEvent();
+            }
+
             if (OpeningNotice.OkButton() is { } ok)
             {
                 Press(ok);
@@ -195,6 +206,11 @@ public sealed class LoopAutoplay : Component
             Report(result.ToString());
 
             yield return Wait.RealSeconds(SettleSeconds);
+            if (EventAutoplay.EventShown())
+            {
+                yield return NoEvent();
+            }
+
             if (outcome is WinPanel win)
             {
                 var last = played == count || !win.HasNextLevel;
@@ -255,6 +271,9 @@ public sealed class LoopAutoplay : Component
         yield return Until("the shop to close", () => Panel<ShopPanel>() is null);
         Report($"car {car} bought and in use");
     }
+
+    // A lucky-bag event over the screen is played out first, as a player would.
+    private Wait NoEvent() => Until("a lucky-bag event to end", () => !EventAutoplay.EventShown());
 
     protected override void OnUpdate()
     {
