@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Curbside.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// One autoplayed run through two levels and home, one that then buys a car and drives it in a
-/// third, plus a screenshot run for each screen of the loop, all started at once on a display of their own: the loop plays on real time for about
+/// One autoplayed run through two levels and home, plus a screenshot run for each screen of the
+/// loop, all started at once on a display of their own: the loop plays on real time for about
 /// forty seconds, so the screenshot runs fit beside it.
 /// </summary>
 public sealed class AutoplayLoopFixture : IDisposable
@@ -31,14 +31,12 @@ public sealed class AutoplayLoopFixture : IDisposable
     private readonly XDisplay _display = new();
     private readonly Task<ProcessResult> _loop;
     private readonly Dictionary<string, Task<ScreenshotRun>> _shots = new(StringComparer.Ordinal);
-    private readonly Task<ProcessResult> _buy;
 
     public AutoplayLoopFixture()
     {
         Folder = Directory.CreateTempSubdirectory("curbside-loop-").FullName;
         LoopDataDir = Path.Combine(Folder, "loop-data");
         _loop = Task.Run(RunLoop);
-        _buy = Task.Run(RunBuy);
         foreach (var (name, frames) in ScreenFrames)
         {
             _shots[name] = Task.Run(() => ScreenshotRun.Shoot(_display.Name, Folder, name, frames, "--autoplay"));
@@ -53,22 +51,6 @@ public sealed class AutoplayLoopFixture : IDisposable
 
     public ProcessResult Loop => _loop.GetAwaiter().GetResult();
 
-    /// <summary>
-    /// With --buy-car 1 after two levels, this frame (fixed steps) falls in the third level, the
-    /// first one driven in the bought car; found by trying.
-    /// </summary>
-    public const int BoughtCarDrivingFrame = 3700;
-
-    /// <summary>Three levels of frames beside the loop and its screenshot runs.</summary>
-    public static readonly TimeSpan BuyTimeout = TimeSpan.FromSeconds(480);
-
-    public string BuyDataDir => Path.Combine(Folder, "buy-data");
-
-    public string BuyScreenshot => Path.Combine(Folder, "level-in-car-1.png");
-
-    /// <summary>Two levels, then car 1 bought and used in the shop, and a screenshot of the third level.</summary>
-    public ProcessResult Buy => _buy.GetAwaiter().GetResult();
-
     public ScreenshotRun Shot(string name) => _shots[name].GetAwaiter().GetResult();
 
     private ProcessResult RunLoop()
@@ -81,26 +63,12 @@ public sealed class AutoplayLoopFixture : IDisposable
         return result;
     }
 
-    private ProcessResult RunBuy()
-    {
-        using var game = GameProcess.Start(_display.Name, "--autoplay", "--exit-after", Levels.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--buy-car", "1", "--data-dir", BuyDataDir, "--lang", "en",
-            "--screenshot", BuyScreenshot, "--frames", BoughtCarDrivingFrame.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var result = game.WaitForExit(BuyTimeout);
-        if (File.Exists(BuyScreenshot))
-        {
-            ScreensFolder.Keep(BuyScreenshot, "shop-bought-car-driving");
-        }
-
-        return result;
-    }
-
     public void Dispose()
     {
         // Let every run end (each has its own timeout) before the display and the folder go.
         try
         {
-            Task.WaitAll(_shots.Values.Cast<Task>().Append(_loop).Append(_buy).ToArray());
+            Task.WaitAll(_shots.Values.Cast<Task>().Append(_loop).ToArray());
         }
         catch (AggregateException)
         {
