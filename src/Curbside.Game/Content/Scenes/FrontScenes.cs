@@ -7,6 +7,7 @@ using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.Offers;
+using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
@@ -33,13 +34,15 @@ public static class FrontScenes
     /// <summary>Adds the game scene's script; the gameplay scene's builder calls this.</summary>
     public static GameScene AddGameScene() => AddScript<GameScene>();
 
-    /// <summary>The templates of every panel of the game: front end, in-game, dialogs and video offers.</summary>
+    /// <summary>The templates of every panel of the game: front end, in-game, dialogs, video offers and reward games.</summary>
     public static void RegisterPanelTemplates(ResourceRegistry resources)
     {
         FrontPanelTemplates.Register(resources);
         InGamePanelTemplates.Register(resources);
         DialogTemplates.RegisterTemplates(resources);
         OfferTemplates.RegisterTemplates(resources);
+        TurnPanelTemplate.Register(resources);
+        GirdPanelTemplate.Register(resources);
     }
 
     private static T AddScript<T>()

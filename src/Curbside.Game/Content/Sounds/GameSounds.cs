@@ -16,6 +16,7 @@ public static class GameSounds
     public const string FDBtn = "Sounds/FDBtn";
     public const string Win = "Sounds/Win";
     public const string Coin = "Sounds/Coin";
+    public const string Tick = "Sounds/Tick";
 
     /// <summary>Voice names as the audio player wants them: relative to "Sounds/".</summary>
     public static readonly IReadOnlyList<string> VoiceNames = ["Voice1", "Voice2", "Voice3", "Voice4"];
@@ -25,7 +26,7 @@ public static class GameSounds
 
     /// <summary>Every resource path registered by <see cref="Register"/>.</summary>
     public static IEnumerable<string> AllPaths =>
-        new[] { Button, Lost, MonsterBG, FDBtn, Win, Coin }.Concat(VoiceNames.Select(v => "Sounds/" + v));
+        new[] { Button, Lost, MonsterBG, FDBtn, Win, Coin, Tick }.Concat(VoiceNames.Select(v => "Sounds/" + v));
 
     /// <summary>Registers every game sound; voice files are looked for in <paramref name="assetsFolder"/> (default beside the app).</summary>
     public static void Register(ResourceRegistry registry, string? assetsFolder = null)
@@ -38,6 +39,7 @@ public static class GameSounds
         registry.Register(FDBtn, () => SoundDesign.Pop("FDBtn"));
         registry.Register(Win, () => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
         registry.Register(Coin, () => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
+        registry.Register(Tick, () => SoundDesign.Renamed(SoundDesign.WheelTick(), "Tick"));
         for (var i = 0; i < VoiceNames.Count; i++)
         {
             var name = VoiceNames[i];

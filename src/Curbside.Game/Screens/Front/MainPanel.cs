@@ -9,6 +9,7 @@ using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
+using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;
@@ -92,8 +93,8 @@ public sealed class MainPanel : BasePanel
         brawnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<BrawnPanel>());
         signBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.SignPanel));
         shopBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.ShopPanel));
-        turnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.TurnPanel));
-        girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.GirdPanel));
+        turnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<TurnPanel>());
+        girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<GirdPanel>());
         packBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<PackPanel>());
         debugBtn?.OnClick.AddListener(() => { });
 

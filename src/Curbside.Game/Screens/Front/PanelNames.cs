@@ -8,6 +8,4 @@ internal static class PanelNames
 {
     public const string SignPanel = "SignPanel";
     public const string ShopPanel = "ShopPanel";
-    public const string TurnPanel = "TurnPanel";
-    public const string GirdPanel = "GirdPanel";
 }
