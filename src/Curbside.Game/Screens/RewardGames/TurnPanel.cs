@@ -125,7 +125,7 @@ public sealed class TurnPanel : BasePanel
     /// <summary>One spin paid with coins; with too few coins the free-coins panel opens instead.</summary>
     public void PlayTurn()
     {
-        if (Busy)
+        if (Busy || videoWaiting)
         {
             // Paying now would throw away the spin already under way.
             Log.Debug("TurnPanel: a spin is still open, no second one paid");
