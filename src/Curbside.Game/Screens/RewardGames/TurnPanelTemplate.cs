@@ -87,7 +87,7 @@ public static class TurnPanelTemplate
 
         wheel.AddComponent<PrizeWheel>(w => w.Slots = slots);
 
-        var pointer = holder.CreateImage("Pointer", Place.At(Anchor.Top, 0f, 26f, 64f, 80f), PointerPicture.Value, preserveAspect: true);
+        var pointer = holder.CreateImage("Pointer", Place.At(Anchor.Top, 0f, 30f, 84f, 104f), PointerPicture.Value, preserveAspect: true);
         pointer.RaycastTarget = false;
         return wheel;
     }
