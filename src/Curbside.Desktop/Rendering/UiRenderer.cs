@@ -243,22 +243,18 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     private static void DrawRotatedQuad(UiRect local, in Matrix3x2 m, Texture2D? texture, RaylibColor tint)
     {
-        var tl = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
-        var tr = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
-        var bl = Vector2.Transform(new Vector2(local.XMin, local.YMin), m);
-        var across = tr - tl;
-        var down = bl - tl;
-        var width = across.Length();
-        var height = down.Length();
-        if (width <= 0f || height <= 0f)
+        var quad = TurnedQuad.FromCorners(
+            Vector2.Transform(new Vector2(local.XMin, local.YMax), m),
+            Vector2.Transform(new Vector2(local.XMax, local.YMax), m),
+            Vector2.Transform(new Vector2(local.XMin, local.YMin), m));
+        if (quad.IsEmpty)
         {
             return;
         }
 
-        var centre = tl + ((across + down) * 0.5f);
-        var degrees = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
-        var dest = new Rectangle(centre.X, centre.Y, width, height);
-        var origin = new Vector2(width * 0.5f, height * 0.5f);
+        var dest = new Rectangle(quad.Centre.X, quad.Centre.Y, quad.Width, quad.Height);
+        var origin = new Vector2(quad.Width * 0.5f, quad.Height * 0.5f);
+        var degrees = quad.Degrees;
         if (texture is { } t)
         {
             Raylib.DrawTexturePro(t, new Rectangle(0f, 0f, t.Width, t.Height), dest, origin, degrees, tint);

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Curbside.Desktop.Rendering;
+
+namespace Curbside.Desktop.Tests.Rendering;
+
+public class TurnedQuadTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    public void AnyTurnKeepsTheSidesAndTheCentreAndReportsItsAngle(float degrees)
+    {
+        // A 120 x 40 rect about (300, 200), turned clockwise on the screen by the angle.
+        var turn = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, new Vector2(300f, 200f));
+        Vector2 At(float x, float y) => Vector2.Transform(new Vector2(x, y), turn);
+
+        var quad = TurnedQuad.FromCorners(At(240f, 180f), At(360f, 180f), At(240f, 220f));
+
+        Assert.Equal(300f, quad.Centre.X, 0.01f);
+        Assert.Equal(200f, quad.Centre.Y, 0.01f);
+        Assert.Equal(120f, quad.Width, 0.01f);
+        Assert.Equal(40f, quad.Height, 0.01f);
+        Assert.Equal(0f, Math.IEEERemainder(quad.Degrees - degrees, 360.0), 0.01);
+    }
+
+    [Fact]
+    public void ASquashedRectIsEmpty() =>
+        Assert.True(TurnedQuad.FromCorners(new Vector2(5f, 5f), new Vector2(5f, 5f), new Vector2(5f, 9f)).IsEmpty);
+}
