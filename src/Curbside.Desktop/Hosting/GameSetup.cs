@@ -2,6 +2,7 @@ using Curbside.Desktop.AndroidSide;
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Storage;
+using Curbside.Game;
 using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
@@ -49,7 +50,7 @@ public static class GameSetup
 
                 // Straight into a level skips the main panel, which would set a first launch up.
                 MainPanel.FirstLaunchSetUp(world);
-                world.Scenes.Load(FrontSceneNames.Gameplay);
+                world.Scenes.Load(SceneNames.Gameplay);
             });
             world.Services.Set(new FirstScene(LevelBootScene));
         }
@@ -61,12 +62,12 @@ public static class GameSetup
                 catalog.Add(MenuBootScene, _ =>
                 {
                     FrontScenes.SetUpRunWide(world);
-                    world.Scenes.Load(FrontSceneNames.MainMenu);
+                    world.Scenes.Load(SceneNames.MainMenu);
                 });
                 world.Services.Set(new FirstScene(MenuBootScene));
             }
 
-            ShowPanelWhenUp(world, options.Level is null ? FrontSceneNames.MainMenu : FrontSceneNames.Gameplay, panelName);
+            ShowPanelWhenUp(world, options.Level is null ? SceneNames.MainMenu : SceneNames.Gameplay, panelName);
         }
 
         if (!options.Autoplay)

@@ -43,7 +43,7 @@ public sealed class LevelAutoplay
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (scene.Name == LevelSceneBuilder.Name)
+        if (scene.Name == SceneNames.Gameplay)
         {
             _engagePending = true;
             _reported = false;
@@ -127,6 +127,6 @@ public sealed class LevelAutoplay
         var next = manager.IsLost ? manager.CurrentLevel : manager.CurrentLevel + 1;
         manager.CurrentLevel = next > count ? 1 : next;
         _world.Time.Scale = 1f;
-        _world.Scenes.Load(LevelSceneBuilder.Name);
+        _world.Scenes.Load(SceneNames.Gameplay);
     }
 }

@@ -93,7 +93,7 @@ public sealed class LoopAutoplay : Component
         for (var played = 1; played <= Levels && Failure is null; played++)
         {
             var level = GameManager.Instance.CurrentLevel;
-            yield return Wait.Until(() => World.Scenes.Active.Name == FrontSceneNames.Gameplay
+            yield return Wait.Until(() => World.Scenes.Active.Name == SceneNames.Gameplay
                 && Tarn_GameController.instance is { IsDestroyed: false, SelectedCar: not null } c && c.currentLevel == level);
             yield return null;
 
@@ -140,7 +140,7 @@ public sealed class LoopAutoplay : Component
             }
         }
 
-        yield return Wait.Until(() => World.Scenes.Active.Name == FrontSceneNames.MainMenu && MainPanelShown());
+        yield return Wait.Until(() => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
         Finished = true;
     }
 

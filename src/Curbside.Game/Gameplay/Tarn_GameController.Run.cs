@@ -274,7 +274,7 @@ public sealed partial class Tarn_GameController
     public void PauseGame()
     {
         UIManager.Instance.ShowPanel<PausePanel>();
-        BKMusic.Instance?.PlaySound(GameSoundsButton);
+        BKMusic.Instance?.PlaySound(SoundNames.Button);
     }
 
     public void ResumeGame()
@@ -401,7 +401,6 @@ public sealed partial class Tarn_GameController
     {
     }
 
-    private const string GameSoundsButton = "Sounds/Button";
 
     private void StartOutcome()
     {

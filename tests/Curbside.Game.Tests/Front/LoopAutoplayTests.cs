@@ -24,7 +24,7 @@ public sealed class LoopAutoplayTests
         Assert.Matches(@"^level 1 won, \d+ s left$", lines[0]);
         Assert.Matches(@"^level 2 won, \d+ s left$", lines[1]);
         Assert.Equal(PrivacyConsent.Agreed, rig.Settings.GetString(PrivacyConsent.Key));
-        Assert.Equal(FrontSceneNames.MainMenu, rig.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, rig.ActiveScene);
         Assert.NotNull(rig.Panel<MainPanel>());
         Assert.Equal(3, rig.Profile.Levels);
         Assert.Equal(8, rig.Profile.Brawns);

@@ -10,41 +10,30 @@ namespace Curbside.Game.Content.Sounds;
 /// </summary>
 public static class GameSounds
 {
-    public const string Button = "Sounds/Button";
-    public const string Lost = "Sounds/Lost";
-    public const string MonsterBG = "Sounds/MonsterBG";
-    public const string FDBtn = "Sounds/FDBtn";
-    public const string Win = "Sounds/Win";
-    public const string Coin = "Sounds/Coin";
-    public const string Tick = "Sounds/Tick";
-
-    /// <summary>Voice names as the audio player wants them: relative to "Sounds/".</summary>
-    public static readonly IReadOnlyList<string> VoiceNames = ["Voice1", "Voice2", "Voice3", "Voice4"];
-
     /// <summary>Where the voice files are copied beside the app.</summary>
     public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "sounds");
 
     /// <summary>Every resource path registered by <see cref="Register"/>.</summary>
     public static IEnumerable<string> AllPaths =>
-        new[] { Button, Lost, MonsterBG, FDBtn, Win, Coin, Tick }.Concat(VoiceNames.Select(v => "Sounds/" + v));
+        new[] { SoundNames.Button, SoundNames.Lost, SoundNames.MonsterBG, SoundNames.FDBtn, SoundNames.Win, SoundNames.Coin, SoundNames.Tick }.Concat(SoundNames.VoiceNames.Select(v => SoundNames.Folder + v));
 
     /// <summary>Registers every game sound; voice files are looked for in <paramref name="assetsFolder"/> (default beside the app).</summary>
     public static void Register(ResourceRegistry registry, string? assetsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(registry);
         var folder = assetsFolder ?? DefaultAssetsFolder;
-        registry.Register(Button, () => SoundDesign.Renamed(SoundDesign.Click(), "Button"));
-        registry.Register(Lost, () => SoundDesign.Renamed(SoundDesign.LoseSting(), "Lost"));
-        registry.Register(MonsterBG, () => SoundDesign.Renamed(SoundDesign.MusicLoop(), "MonsterBG"));
-        registry.Register(FDBtn, () => SoundDesign.Pop("FDBtn"));
-        registry.Register(Win, () => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
-        registry.Register(Coin, () => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
-        registry.Register(Tick, () => SoundDesign.Renamed(SoundDesign.WheelTick(), "Tick"));
-        for (var i = 0; i < VoiceNames.Count; i++)
+        registry.Register(SoundNames.Button, () => SoundDesign.Renamed(SoundDesign.Click(), "Button"));
+        registry.Register(SoundNames.Lost, () => SoundDesign.Renamed(SoundDesign.LoseSting(), "Lost"));
+        registry.Register(SoundNames.MonsterBG, () => SoundDesign.Renamed(SoundDesign.MusicLoop(), "MonsterBG"));
+        registry.Register(SoundNames.FDBtn, () => SoundDesign.Pop("FDBtn"));
+        registry.Register(SoundNames.Win, () => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
+        registry.Register(SoundNames.Coin, () => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
+        registry.Register(SoundNames.Tick, () => SoundDesign.Renamed(SoundDesign.WheelTick(), "Tick"));
+        for (var i = 0; i < SoundNames.VoiceNames.Count; i++)
         {
-            var name = VoiceNames[i];
+            var name = SoundNames.VoiceNames[i];
             var variant = i;
-            registry.Register("Sounds/" + name, () => LoadVoice(folder, name, variant));
+            registry.Register(SoundNames.Folder + name, () => LoadVoice(folder, name, variant));
         }
     }
 

@@ -6,6 +6,5 @@ namespace Curbside.Game.Screens.Front;
 /// </summary>
 internal static class PanelNames
 {
-    public const string SignPanel = "SignPanel";
     public const string ShopPanel = "ShopPanel";
 }

@@ -1,6 +1,5 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.Sounds;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.RewardGames;
@@ -52,7 +51,7 @@ public sealed class PrizeWheel : Component
         // At full speed a frame turns the wheel well under one sector, so each sector gets its tick.
         lastSector = sector;
         Ticks++;
-        BKMusic.Instance?.PlaySound(GameSounds.Tick, TickLifetime);
+        BKMusic.Instance?.PlaySound(SoundNames.Tick, TickLifetime);
     }
 
     private float Angle => Placement.LocalEulerAngles.Z;
