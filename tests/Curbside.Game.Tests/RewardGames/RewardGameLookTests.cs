@@ -10,6 +10,21 @@ namespace Curbside.Game.Tests.RewardGames;
 public sealed class RewardGameLookTests
 {
     [Theory]
+    [InlineData("TurnPanel")]
+    [InlineData("GirdPanel")]
+    public void The_channels_safe_area_insets_the_window_on_both_sides(string panel)
+    {
+        using var rig = new RewardGamesRig();
+        rig.Dialogs.ChannelJson = "{\"safeSize\":40}";
+
+        var shown = rig.Ui.ShowPanel(panel);
+        rig.Dialogs.Host.Step(3);
+
+        Assert.Equal(new System.Numerics.Vector2(40f, 0f), shown.formTransForm!.OffsetMin);
+        Assert.Equal(new System.Numerics.Vector2(-40f, 0f), shown.formTransForm.OffsetMax);
+    }
+
+    [Theory]
     [InlineData("TurnPanel", Language.English)]
     [InlineData("TurnPanel", Language.Chinese)]
     [InlineData("GirdPanel", Language.English)]
