@@ -283,6 +283,7 @@ public sealed class TurnPanelTests
 
         var tickFrames = new List<int>();
         var heard = 0;
+        var flicked = 0f;
         for (var frame = 0; frame < 260 && wheel.sequence is not null; frame++)
         {
             var before = ticker.Ticks;
@@ -291,12 +292,18 @@ public sealed class TurnPanelTests
             {
                 tickFrames.Add(frame);
                 heard = Math.Max(heard, rig.LiveSounds("Tick"));
+                flicked = Math.Max(flicked, Unwrap(ticker.Pointer!.Rotation));
             }
         }
+
+        rig.Dialogs.Host.RunFor(0.3f);
 
         // 1800 degrees from sector 1 back to sector 1: forty sectors pass the pointer.
         Assert.Equal(40, ticker.Ticks);
         Assert.True(heard >= 1, "no tick was heard");
+        // Each peg knocks the pointer aside and it falls back once the wheel stops.
+        Assert.InRange(flicked, 5f, PrizeWheel.FlickDegrees);
+        Assert.Equal(0f, Unwrap(ticker.Pointer!.Rotation), 0.01f);
         var gaps = tickFrames.Zip(tickFrames.Skip(1), (a, b) => b - a).ToList();
         Assert.True(gaps[^1] >= 3 * gaps.Min(), $"gaps {string.Join(",", gaps)}");
         Assert.True(gaps[^1] > gaps[gaps.Count / 2], $"gaps {string.Join(",", gaps)}");

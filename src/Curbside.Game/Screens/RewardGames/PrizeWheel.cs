@@ -1,4 +1,6 @@
+using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 using Curbside.Game.UI;
 
@@ -14,10 +16,20 @@ public sealed class PrizeWheel : Component
     /// <summary>How long each tick's sound object lives; the clip is shorter.</summary>
     public const float TickLifetime = 0.2f;
 
+    /// <summary>How far a passing peg flicks the pointer, in degrees, and how fast it falls back.</summary>
+    public const float FlickDegrees = 14f;
+    public const float FlickSeconds = 0.12f;
+
     /// <summary>The prizes of sectors 1 to 8, children of the wheel.</summary>
     public List<LayoutRect> Slots = new();
 
+    /// <summary>The fixed pointer; it turns about its cap, never with the wheel.</summary>
+    public LayoutRect? Pointer;
+
+    private Tween? flick;
+
     private int lastSector = -1;
+    private float uprightFor = float.NaN;
 
     /// <summary>Ticks played since the wheel was made.</summary>
     public int Ticks { get; private set; }
@@ -34,11 +46,16 @@ public sealed class PrizeWheel : Component
     protected override void OnLateUpdate()
     {
         var angle = Angle;
-        foreach (var slot in Slots)
+        if (angle != uprightFor)
         {
-            if (slot is { IsDestroyed: false })
+            // Only when the wheel moved: a turned slot lays its children out again.
+            uprightFor = angle;
+            foreach (var slot in Slots)
             {
-                slot.Rotation = -angle;
+                if (slot is { IsDestroyed: false })
+                {
+                    slot.Rotation = -angle;
+                }
             }
         }
 
@@ -52,6 +69,20 @@ public sealed class PrizeWheel : Component
         lastSector = sector;
         Ticks++;
         BKMusic.Instance?.PlaySound(SoundNames.Tick, TickLifetime);
+        Flick();
+    }
+
+    /// <summary>The pegs run clockwise, so each knocks the pointer's tip to the right, and it swings back.</summary>
+    private void Flick()
+    {
+        if (Pointer is not { IsDestroyed: false } pointer)
+        {
+            return;
+        }
+
+        flick?.Kill();
+        pointer.Rotation = FlickDegrees;
+        flick = pointer.Placement.LocalRotateTo(Vector3.Zero, FlickSeconds).SetEase(Ease.OutQuad);
     }
 
     private float Angle => Placement.LocalEulerAngles.Z;

@@ -85,10 +85,21 @@ public static class TurnPanelTemplate
             slots.Add(slot);
         }
 
-        wheel.AddComponent<PrizeWheel>(w => w.Slots = slots);
-
-        var pointer = holder.CreateImage("Pointer", Place.At(Anchor.Top, 0f, 30f, 84f, 104f), PointerPicture.Value, preserveAspect: true);
+        // The pointer turns about its cap: 68% up its rect, where the picture draws the cap.
+        const float pointerHeight = 104f;
+        const float capHeight = 0.68f;
+        var place = Place.At(Anchor.Top, 0f, 30f, 84f, pointerHeight) with
+        {
+            Pivot = new Vector2(0.5f, capHeight),
+            Position = new Vector2(0f, 30f - ((1f - capHeight) * pointerHeight)),
+        };
+        var pointer = holder.CreateImage("Pointer", place, PointerPicture.Value, preserveAspect: true);
         pointer.RaycastTarget = false;
+        wheel.AddComponent<PrizeWheel>(w =>
+        {
+            w.Slots = slots;
+            w.Pointer = pointer.Rect;
+        });
         return wheel;
     }
 
