@@ -21,4 +21,12 @@ public readonly record struct TurnedQuad(Vector2 Centre, float Width, float Heig
     }
 
     public bool IsEmpty => Width <= 0f || Height <= 0f;
+
+    /// <summary>
+    /// Whether a UI element's local-to-screen transform turns it. The screen's y points down, so
+    /// an unturned element keeps x and flips y; a half turn leaves the cross terms at zero but
+    /// flips x, and is a turn all the same.
+    /// </summary>
+    public static bool IsTurned(in Matrix3x2 localToScreen) =>
+        MathF.Abs(localToScreen.M12) > 1e-4f || MathF.Abs(localToScreen.M21) > 1e-4f || localToScreen.M11 < 0f;
 }

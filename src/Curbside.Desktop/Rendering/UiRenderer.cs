@@ -74,7 +74,7 @@ public sealed class UiRenderer : IDisposable
         var m = rect.LocalToScreen;
         // Pixels per canvas unit along x, element scale included.
         var scale = MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
-        var rotated = MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f;
+        var rotated = TurnedQuad.IsTurned(m);
         switch (graphic)
         {
             case EngineImage image:

@@ -25,6 +25,21 @@ public class TurnedQuadTests
         Assert.Equal(0f, Math.IEEERemainder(quad.Degrees - degrees, 360.0), 0.01);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.001f, false)]
+    [InlineData(30f, true)]
+    [InlineData(90f, true)]
+    [InlineData(180f, true)]
+    [InlineData(270f, true)]
+    public void AnElementCountsAsTurnedUnlessItsTurnIsNone(float degrees, bool turned)
+    {
+        // Canvas (y up) to screen (y down) at twice the size, after the element's own turn.
+        var toScreen = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * new Matrix3x2(2f, 0f, 0f, -2f, 0f, 720f);
+
+        Assert.Equal(turned, TurnedQuad.IsTurned(toScreen));
+    }
+
     [Fact]
     public void ASquashedRectIsEmpty() =>
         Assert.True(TurnedQuad.FromCorners(new Vector2(5f, 5f), new Vector2(5f, 5f), new Vector2(5f, 9f)).IsEmpty);
