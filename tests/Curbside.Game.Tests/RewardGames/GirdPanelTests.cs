@@ -81,7 +81,7 @@ public sealed class GirdPanelTests
 
         Assert.False(grid.freeBtn.IsShown());
         Assert.True(grid.openBtn.IsShown());
-        Assert.Same(grid.openBtn, grid.PrimaryButton);
+        Assert.Same(grid.openBtn, grid.Primary);
     }
 
     [Fact]
@@ -206,8 +206,8 @@ public sealed class GirdPanelTests
         var mark = rig.Dialogs.Android.Calls.Count;
         var grid = rig.Open<GirdPanel>();
         Assert.Contains((ClientIde.Native, "108"), rig.Dialogs.CallsSince(mark));
-        Assert.Same(grid.freeBtn, grid.PrimaryButton);
-        Assert.Same(grid.closeBtn, grid.CloseButton);
+        Assert.Same(grid.freeBtn, grid.Primary);
+        Assert.Same(grid.closeBtn, grid.Back);
 
         Assert.Equal(1, rig.Dialogs.Press(grid.freeBtn));
         rig.TakePrize();

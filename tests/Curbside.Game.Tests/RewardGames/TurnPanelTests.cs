@@ -257,8 +257,8 @@ public sealed class TurnPanelTests
 
         Assert.Equal("X500", wheel.price!.Text);
         Assert.Contains((ClientIde.Native, "108"), rig.Dialogs.CallsSince(mark));
-        Assert.Same(wheel.coinDrawBtn, wheel.PrimaryButton);
-        Assert.Same(wheel.closeBtn, wheel.CloseButton);
+        Assert.Same(wheel.coinDrawBtn, wheel.Primary);
+        Assert.Same(wheel.closeBtn, wheel.Back);
 
         rig.Dialogs.VideoWatched = false;
         Assert.Equal(1, rig.Dialogs.Press(wheel.adDrawBtn));

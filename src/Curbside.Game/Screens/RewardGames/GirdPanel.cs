@@ -58,12 +58,6 @@ public sealed class GirdPanel : BasePanel
     /// <summary>Uniform integer in [min, max): the seam through which boxes are drawn, so tests can seed them.</summary>
     public Func<int, int, int> RandomRange { get; set; } = Random.Shared.Next;
 
-    /// <summary>What Enter presses: whichever draw button is offered.</summary>
-    public Button? PrimaryButton => freeBtn.IsShown() ? freeBtn : openBtn;
-
-    /// <summary>What Esc presses.</summary>
-    public Button? CloseButton => closeBtn;
-
     private StoredSettings? settings;
 
     // Kept from the first use: a video may answer after this copy is gone, and its box must still be stored.
@@ -105,6 +99,9 @@ public sealed class GirdPanel : BasePanel
             openBtn.SetShown(true);
             freeBtn.SetShown(false);
         }
+
+        Primary = freeBtn.IsShown() ? freeBtn : openBtn;
+        Back = closeBtn;
     }
 
     public override void ShowPanel()
@@ -132,6 +129,7 @@ public sealed class GirdPanel : BasePanel
         {
             openBtn.SetShown(true);
             freeBtn.SetShown(false);
+            OfferVideoDraw();
         }
     }
 
@@ -187,6 +185,17 @@ public sealed class GirdPanel : BasePanel
     {
         var index = type == TipsPanel.BrawnsKind ? 1 : 0;
         return index < sprites.Count ? sprites[index] : null;
+    }
+
+    /// <summary>The video draw takes the free one's place for the keys too, focus and all.</summary>
+    private void OfferVideoDraw()
+    {
+        var hadFocus = freeBtn is not null && ReferenceEquals(World.Ui.Focused, freeBtn);
+        Primary = openBtn;
+        if (hadFocus && openBtn is not null)
+        {
+            World.Ui.SetFocus(openBtn);
+        }
     }
 
     private void OpenRandomBox()

@@ -69,12 +69,6 @@ public sealed class TurnPanel : BasePanel
     /// <summary>Uniform integer in [min, max): the seam through which spins are drawn, so tests can seed them.</summary>
     public Func<int, int, int> RandomRange { get; set; } = Random.Shared.Next;
 
-    /// <summary>What Enter presses: the paid spin.</summary>
-    public Button? PrimaryButton => coinDrawBtn;
-
-    /// <summary>What Esc presses; locked, like the others, while a spin or its prize is open.</summary>
-    public Button? CloseButton => closeBtn;
-
     /// <summary>A spin is turning, its prize waits in the tip, or a series is still going.</summary>
     public bool Busy => sequence is { IsActive: true } || prizeWaiting || seriesRunning;
 
@@ -98,6 +92,10 @@ public sealed class TurnPanel : BasePanel
         adDrawBtn.OnClickWithSound(AdPlayTurn);
         coinDrawBtn.OnClickWithSound(PlayTurn);
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<TurnPanel>());
+
+        // Enter spins for coins; Esc closes, and like the mouse it finds the button locked during a spin.
+        Primary = coinDrawBtn;
+        Back = closeBtn;
     }
 
     public override void ShowPanel()
