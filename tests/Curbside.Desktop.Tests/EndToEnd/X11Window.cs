@@ -129,29 +129,6 @@ public static class X11Window
         }
     }
 
-    /// <summary>Moves the pointer to the point and clicks the left button as a real mouse would (XTEST).</summary>
-    public static void Click(string display, int x, int y)
-    {
-        var connection = XOpenDisplay(display);
-        if (connection == 0)
-        {
-            throw new InvalidOperationException($"cannot connect to X display {display}");
-        }
-
-        try
-        {
-            XTestFakeMotionEvent(connection, -1, x, y, 0);
-            // Held across a few frames: the game reads the mouse once a frame.
-            XTestFakeButtonEvent(connection, 1, true, 150);
-            XTestFakeButtonEvent(connection, 1, false, 150);
-            XSync(connection, false);
-        }
-        finally
-        {
-            XCloseDisplay(connection);
-        }
-    }
-
     private static nuint Find(nint connection, nuint window, string title, int depth)
     {
         if (XFetchName(connection, window, out var name) != 0 && name != 0)
@@ -245,9 +222,6 @@ public static class X11Window
 
     [DllImport("libX11.so.6")]
     private static extern uint XKeysymToKeycode(nint display, nuint keysym);
-
-    [DllImport("libXtst.so.6")]
-    private static extern int XTestFakeButtonEvent(nint display, uint button, bool press, ulong delay);
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, ulong delay);
