@@ -26,6 +26,11 @@ public partial class RewardGamesWindowTests
             { "ints": { "FirstTestValue": 1, "TestBrawns": 10, "TestLevels": 1, "TestCoins": 3000 },
               "strings": { "TestBrawnsTime": "2026-12-25T10:00:00", "Agree to the privacy policy": "Agreed" } }
             """);
+        // The desktop channel without house ads, whose cards would cover the buttons this test clicks.
+        File.WriteAllText(Path.Combine(data, "channel.json"), """
+            { "channelName": "other", "platform": "Pc", "entrance": "true_true_true",
+              "desktopAds": { "nativePoints": [], "nativeEvery": 0, "iconEvery": 0, "console": false } }
+            """);
 
         using var game = GameProcess.Start(_window.Display, "--quit-after", "120", "--data-dir", data, "--lang", "en");
         game.WaitForLog("Scene loaded: MainMenu");
