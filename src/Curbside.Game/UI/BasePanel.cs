@@ -68,6 +68,9 @@ public abstract class BasePanel : Component
     private Tween? _fadeInChild;
     private Tween? _popIn;
 
+    // Every fade-out still running: a second hide adds its own, and a show kills them all.
+    private readonly List<Tween> _fadeOut = new();
+
     /// <summary>The transparency group of the panel's own root.</summary>
     protected TransparencyGroup PanelGroup => EnsureParts().Root;
 
@@ -91,10 +94,15 @@ public abstract class BasePanel : Component
         hideCellBack = cellBack;
     }
 
-    /// <summary>Activates the panel and pops its form in, on real time so it moves while the game is paused.</summary>
+    /// <summary>
+    /// Activates the panel in front of its siblings and pops its form in, on real time so it
+    /// moves while the game is paused. A hide still running is called off.
+    /// </summary>
     public void PanelFadeIn()
     {
+        CancelHide();
         SceneObject.SetActive(true);
+        Placement.SetAsLastSibling();
         var (root, child, form) = EnsureParts();
         KillFadeIn();
 
@@ -122,15 +130,47 @@ public abstract class BasePanel : Component
 
         child.Alpha = 1f;
         form.AnchoredPosition = Vector2.Zero;
-        World.Tweens.To(() => form.AnchoredPosition, p => form.AnchoredPosition = p, new Vector2(0f, SlideOutY), FadeOutSeconds)
+        _fadeOut.RemoveAll(t => !t.IsActive);
+        _fadeOut.Add(World.Tweens.To(() => form.AnchoredPosition, p => form.AnchoredPosition = p, new Vector2(0f, SlideOutY), FadeOutSeconds)
             .SetEase(Ease.OutQuint)
             .SetUpdate(true)
-            .SetTarget(form);
+            .SetTarget(form));
         form.Placement.LocalScale = Vector3.One;
-        form.Placement.ScaleTo(0f, ShrinkSeconds).SetUpdate(true);
-        child.FadeTo(0f, FadeOutSeconds);
-        root.FadeTo(0f, FadeOutSeconds).OnComplete(FadeOutEnded);
+        _fadeOut.Add(form.Placement.ScaleTo(0f, ShrinkSeconds).SetUpdate(true));
+        _fadeOut.Add(child.FadeTo(0f, FadeOutSeconds));
+        _fadeOut.Add(root.FadeTo(0f, FadeOutSeconds).OnComplete(FadeOutEnded));
     }
+
+    /// <summary>
+    /// Stops a hide that is still running: its fade-outs end where they are and neither the
+    /// deactivation nor the stored callback happens. The next show restores the look.
+    /// </summary>
+    public void CancelHide()
+    {
+        hideCellBack = null;
+        if (!IsHiding)
+        {
+            _fadeOut.Clear();
+            return;
+        }
+
+        foreach (var tween in _fadeOut)
+        {
+            tween.Kill();
+        }
+
+        _fadeOut.Clear();
+
+        // Panels that show by activating alone would keep the half-faded look otherwise.
+        var (root, child, form) = EnsureParts();
+        root.Alpha = 1f;
+        child.Alpha = 1f;
+        form.AnchoredPosition = Vector2.Zero;
+        form.Placement.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Whether a hide's fade-out is still running.</summary>
+    public bool IsHiding => _fadeOut.Exists(t => t.IsActive);
 
     /// <summary>Gathers the transparency groups and requests the channel settings for the safe-area inset.</summary>
     protected override void OnCreate()

@@ -110,4 +110,29 @@ public sealed class SceneFlowTests
         rig.Host.RunFor(0.2f);
         Assert.Contains(("onReqOperate", "2"), rig.Android.Calls);
     }
+
+    [Fact]
+    public void Quick_play_pressed_at_any_moment_after_the_bar_home_still_reaches_the_level()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        rig.World.Scenes.Load(SceneNames.LoadScene);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
+
+        // The loading panel of the trip home is still fading out for half a second after the bar.
+        for (var delay = 0.05f; delay <= 0.6f + 1e-3f; delay += 0.05f)
+        {
+            rig.Host.RunFor(0.5f);
+            Assert.True(rig.Click(rig.Panel<GamePanel>()!.pauseBtn!));
+            rig.Host.RunFor(0.4f);
+            Assert.True(rig.Click(rig.Panel<PausePanel>()!.homeBtn!));
+            rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, 600);
+            rig.Host.Step();
+
+            rig.Host.RunFor(delay);
+            Assert.True(rig.Click(rig.Panel<MainPanel>()!.playTwoBtn!), $"Quick play at {delay:0.00} s");
+            rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
+            Assert.True(rig.ActiveScene == SceneNames.Gameplay, $"level not reached after Quick play at {delay:0.00} s");
+        }
+    }
 }
