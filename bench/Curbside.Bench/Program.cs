@@ -14,6 +14,12 @@ public static class Program
         ["render"] = Render.RenderBench.Run,
         ["startup"] = Startup.StartupBench.Run,
         ["startup-bare"] = Startup.StartupBench.RunBare,
+        ["killsave"] = Storage.KillDuringSaveBench.Run,
+        ["savecost"] = Storage.SaveCostBench.Run,
+        ["bounds-picture"] = Storage.BoundsBench.RunPicture,
+        ["bounds-log"] = Storage.BoundsBench.RunLog,
+        ["bounds-settings"] = Storage.BoundsBench.RunSettings,
+        [Storage.KillDuringSaveBench.ChildMode] = Storage.KillDuringSaveBench.RunChildMode,
     };
 
     public static int Main(string[] args)
@@ -36,8 +42,14 @@ public static class Program
 
     private static int RunAll()
     {
-        foreach (var run in Benchmarks.Values)
+        foreach (var (name, run) in Benchmarks)
         {
+            // The child mode runs only inside its benchmark.
+            if (name == Storage.KillDuringSaveBench.ChildMode)
+            {
+                continue;
+            }
+
             run();
         }
 

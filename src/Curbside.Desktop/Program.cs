@@ -40,7 +40,7 @@ public static class Program
         // The front end's pictures are painted while the window and the fonts come up.
         _ = FrontPictures.WarmUp();
         DesktopApp? app = null;
-        app = new DesktopApp(options, world => GameSetup.Configure(world, options, () => app?.RequestStop()));
+        app = new DesktopApp(options, world => GameSetup.Configure(world, options, code => app?.RequestStop(code)));
         return app.Run();
     }
 }

@@ -24,19 +24,24 @@ public static class GameSetup
     /// <summary>Frames the scene runs before --show-panel's panel opens, so the scene's own panels are up first.</summary>
     public const int ShowPanelDelayFrames = 2;
 
-    public static void Configure(World world, DesktopOptions options, Action requestStop)
+    /// <summary>Exit code of an autoplay that could not go on.</summary>
+    public const int AutoplayFailedExitCode = 3;
+
+    /// <param name="requestStop">Ends the run with the exit code given.</param>
+    public static void Configure(World world, DesktopOptions options, Action<int> requestStop)
     {
         var files = world.Services.Get<AppFiles>();
         var clock = world.Services.Get<IClock>();
         BrawnManager.Configure(world.Services.Get<StoredSettings>(), clock);
         Tarn_SaveLoad.Configure(files, clock);
+        SaveTroubleNotice.Attach(files);
 
         var side = DesktopAndroidSide.Install(
             world,
             files,
             new AndroidSideOptions { ChannelPreset = options.Channel, Autoplay = options.Autoplay, Language = options.Language },
             DesktopLauncher.DefaultFolder(options.DataDir));
-        side.QuitRequested += requestStop;
+        side.QuitRequested += () => requestStop(0);
         OpenDialog(side, options.ShowDialog);
 
         var catalog = world.Scenes.Catalog;
@@ -77,7 +82,8 @@ public static class GameSetup
 
         if (options.Level is not null)
         {
-            new LevelAutoplay(world, options.ExitAfterLevels, Console.Out).Finished += requestStop;
+            var levels = new LevelAutoplay(world, options.ExitAfterLevels, Console.Out);
+            levels.Finished += () => requestStop(levels.Failure is null ? 0 : AutoplayFailedExitCode);
             return;
         }
 
@@ -90,7 +96,7 @@ public static class GameSetup
         {
             if (loop.Finished)
             {
-                requestStop();
+                requestStop(loop.Failure is null ? 0 : AutoplayFailedExitCode);
             }
         };
     }

@@ -367,7 +367,7 @@ public sealed partial class Tarn_GameController
     public void getDoubleCoins()
     {
         Log.Debug(Digits(tempTimeBonus) + "==============");
-        SaveData.Instance.Coins += tempTimeBonus;
+        SaveData.Instance.AddCoins(tempTimeBonus);
         Tarn_SaveLoad.SaveProgress();
         if (totalCoins is { } label)
         {
@@ -428,7 +428,7 @@ public sealed partial class Tarn_GameController
         }
 
         tempTimeBonus = CompletionBonus;
-        SaveData.Instance.Coins += tempTimeBonus;
+        SaveData.Instance.AddCoins(tempTimeBonus);
         Tarn_SaveLoad.SaveProgress();
         if (totalCoins is { } coins)
         {

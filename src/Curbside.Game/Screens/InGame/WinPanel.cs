@@ -85,7 +85,7 @@ public sealed class WinPanel : BasePanel
         }
 
         AdShow.AdWin();
-        CoinsPaid = CoinsPerLevel * profile.Levels;
+        CoinsPaid = Saturating.Multiply(CoinsPerLevel, profile.Levels);
         profile.AddCoins(CoinsPaid);
         ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
         Refresh();
