@@ -34,7 +34,7 @@ public sealed class AdaptScreen : Component
             return;
         }
 
-        width = info.safeSize;
+        width = SafeInset.Clamp(info.safeSize);
         rect.OffsetMax = new Vector2(-width, 0f);
         rect.OffsetMin = new Vector2(width, 0f);
     }
