@@ -135,4 +135,30 @@ public sealed class SceneFlowTests
             Assert.True(rig.ActiveScene == SceneNames.Gameplay, $"level not reached after Quick play at {delay:0.00} s");
         }
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("1")]
+    [InlineData("2_Vop_@@not base64@@")]
+    [InlineData("2_Vop_bm90IGEgcGljdHVyZQ==")]
+    [InlineData("x_Vop_")]
+    public void Without_a_usable_picture_answer_the_start_and_loading_screens_still_go_on(string? answer)
+    {
+        using var rig = new FrontRig(stored: s => s.SetString(PrivacyConsent.Key, PrivacyConsent.Agreed));
+        rig.Android.OnCallOnly("CustomizeImg", _ =>
+        {
+            if (answer is not null)
+            {
+                rig.Android.Post("callImgArr", answer);
+            }
+        });
+        rig.Launch();
+
+        // Silence costs the picture wait on top of the bar's 3.2 s; a bad answer costs nothing.
+        var limit = (int)((3.2f + ProgressPanel.PictureWaitSeconds + 2f) * 60f);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Start, 600);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, limit);
+        rig.World.Scenes.Load(SceneNames.LoadScene);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, limit);
+    }
 }
