@@ -154,6 +154,37 @@ public sealed class OutcomeTests
         Assert.False(rig.Fader.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, 0.05f)]
+    [InlineData(false, 0.4f)]
+    [InlineData(true, 0.05f)]
+    [InlineData(true, 0.4f)]
+    public void A_fade_called_after_the_outcome_began_hides_although_time_stops(bool won, float after)
+    {
+        using var rig = new GameplayRig().AddLevel(1, 0, true, "Park");
+        rig.Start();
+
+        if (won)
+        {
+            GameplayRig.Game.TaskComplete();
+        }
+        else
+        {
+            GameplayRig.Game.GameLoose(0);
+        }
+
+        rig.Host.RunFor(after);
+        Assert.True(rig.Controller.OutcomeStarted);
+        Assert.NotEqual(0f, rig.World.Time.Scale);
+        rig.Controller.FadeNow();
+        Assert.True(rig.Fader.ActiveSelf);
+
+        rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 300);
+        rig.Host.RunFor(Tarn_GameController.FadeSeconds + 0.1f);
+
+        Assert.False(rig.Fader.ActiveSelf);
+    }
+
     [Fact]
     public void Next_level_on_the_last_playable_level_does_nothing()
     {
