@@ -7,6 +7,7 @@ using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Offers;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.InGame;
@@ -78,7 +79,8 @@ public sealed class WinPanel : BasePanel
             profile.tempLevelId = LevelWon;
         }
 
-        Unlocked = profile.tempLevelId >= profile.Levels;
+        // The newest level opens the next one, unless it was the last level there is.
+        Unlocked = profile.tempLevelId >= profile.Levels && profile.Levels < LevelRoster.Count;
         if (Unlocked)
         {
             profile.NextLevel();
