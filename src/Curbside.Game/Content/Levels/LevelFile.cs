@@ -35,6 +35,12 @@ namespace Curbside.Game.Content.Levels;
 /// inside its bay). A goal's <c>instruction</c> is the English line the HUD shows while it is
 /// current; <c>instructionZh</c> is the optional Simplified Chinese one, shown instead when the game
 /// runs in Chinese (the English one when it is left out).
+/// <para>
+/// The <c>rewards</c> bands are never paid: when the level is won the band that holds the
+/// percentage of time left only writes its <c>coins</c> to the debug log ("Reward # 0-> 30 Coins").
+/// What a win pays comes from elsewhere (the win panel's coins per unlocked level and the level's
+/// completion bonus), so changing a band's coins changes no balance.
+/// </para>
 /// </summary>
 public sealed class LevelFile
 {
@@ -110,7 +116,10 @@ public sealed class TimeLimit
     public int Seconds { get; set; }
 }
 
-/// <summary>A band of the percentage of time left (inclusive both ends) and the coins it is worth.</summary>
+/// <summary>
+/// A band of the percentage of time left (inclusive both ends) and its coins, which are only
+/// logged when a win falls in the band, never paid.
+/// </summary>
 public sealed class RewardBand
 {
     [JsonPropertyName("minTime")]
