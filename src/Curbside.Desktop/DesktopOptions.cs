@@ -46,6 +46,9 @@ public sealed record DesktopOptions
     /// <summary>The class name of a game panel to show once the first scene is up, to look at it.</summary>
     public string? ShowPanel { get; init; }
 
+    /// <summary>Left clicks the run plays by itself, in frame order (--clicks).</summary>
+    public IReadOnlyList<Input.ScriptedClick> Clicks { get; init; } = [];
+
     /// <summary>Show the engine showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 
@@ -79,6 +82,7 @@ public sealed record DesktopOptions
         "  --show-panel NAME   show the game panel of class NAME (e.g. WinPanel) once the level",
         "                      given by --level, or else the main menu, is up (also after",
         "                      the consent screen)",
+        "  --clicks LIST       click by itself: X,Y@FRAME items (window pixels) joined by ;",
         "  --channel NAME      distribution channel to act as",
         "  --help              show this help and exit",
         "");
@@ -193,6 +197,17 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { ShowPanel = panel };
+                    break;
+                case "--clicks":
+                    try
+                    {
+                        options = options with { Clicks = Input.ScriptedClick.ParseList(Value()) };
+                    }
+                    catch (FormatException e)
+                    {
+                        throw new DesktopOptionsException("--clicks: " + e.Message);
+                    }
+
                     break;
                 case "--showcase":
                     NoValue();
