@@ -54,6 +54,9 @@ public sealed record DesktopOptions
 
     public string? Channel { get; init; }
 
+    /// <summary>--console: F12 opens the tester console.</summary>
+    public bool Console { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Frames to run before stopping: --frames, or the screenshot default, or null.</summary>
@@ -84,6 +87,8 @@ public sealed record DesktopOptions
         "                      the consent screen)",
         "  --clicks LIST       click by itself: X,Y@FRAME items (window pixels) joined by ;",
         "  --channel NAME      distribution channel to act as",
+        "  --console           let F12 open the tester console (every message the Android",
+        "                      side can send the game, with an editable text)",
         "  --help              show this help and exit",
         "");
 
@@ -215,6 +220,10 @@ public sealed record DesktopOptions
                     break;
                 case "--channel":
                     options = options with { Channel = NonEmpty(arg, Value()) };
+                    break;
+                case "--console":
+                    NoValue();
+                    options = options with { Console = true };
                     break;
                 case "--help":
                     NoValue();

@@ -10,7 +10,9 @@ namespace Curbside.Game.UI;
 /// <summary>
 /// Base of every panel: a component on the root of the panel's template. It pops the panel in,
 /// slides it out, optionally pops its buttons in when it first runs, and insets its form for the
-/// device's safe area as soon as the channel settings arrive.
+/// device's safe area as soon as the channel settings arrive. It is also a focus scope: while it
+/// is the topmost panel the keys and gamepad move over its buttons; a panel declares only its
+/// <see cref="Primary"/> (focused when shown) and its <see cref="Back"/> (pressed by Esc).
 /// </summary>
 /// <remarks>
 /// The form's "local position" is its <see cref="LayoutRect.AnchoredPosition"/>: that is what
@@ -60,6 +62,7 @@ public abstract class BasePanel : Component
     /// </summary>
     protected bool IsPortrait;
 
+    private FocusScope? _focusScope;
     private TransparencyGroup? canvasGroup;
     private TransparencyGroup? panelCanvasGroup;
     private Action? hideCellBack;
@@ -76,6 +79,23 @@ public abstract class BasePanel : Component
 
     /// <summary>The transparency group of the panel's first child (the root's own when it has none).</summary>
     protected TransparencyGroup FirstChildGroup => EnsureParts().Child;
+
+    /// <summary>The keys' side of the panel; every panel has one.</summary>
+    public FocusScope Focus => _focusScope ??= SceneObject.GetComponent<FocusScope>() ?? SceneObject.AddComponent<FocusScope>();
+
+    /// <summary>The button focused when the panel is shown (declare it in <see cref="Init"/>); the top-left one when none.</summary>
+    public Button? Primary
+    {
+        get => Focus.Primary as Button;
+        set => Focus.Primary = value;
+    }
+
+    /// <summary>The close or back button that Esc and gamepad B press; none when null.</summary>
+    public Button? Back
+    {
+        get => Focus.Cancel;
+        set => Focus.Cancel = value;
+    }
 
     /// <summary>The panel's own set-up, above all binding its click handlers; runs once when it first runs.</summary>
     public abstract void Init();
@@ -103,6 +123,7 @@ public abstract class BasePanel : Component
         CancelHide();
         SceneObject.SetActive(true);
         Placement.SetAsLastSibling();
+        Focus.Enabled = true;
         var (root, child, form) = EnsureParts();
         KillFadeIn();
 
@@ -128,6 +149,8 @@ public abstract class BasePanel : Component
         var (root, child, form) = EnsureParts();
         KillFadeIn();
 
+        // A panel on its way out no longer holds the keys: they go to the one below at once.
+        Focus.Enabled = false;
         child.Alpha = 1f;
         form.AnchoredPosition = Vector2.Zero;
         _fadeOut.RemoveAll(t => !t.IsActive);
@@ -167,6 +190,7 @@ public abstract class BasePanel : Component
         child.Alpha = 1f;
         form.AnchoredPosition = Vector2.Zero;
         form.Placement.LocalScale = Vector3.One;
+        Focus.Enabled = true;
     }
 
     /// <summary>Whether a hide's fade-out is still running.</summary>
@@ -176,6 +200,7 @@ public abstract class BasePanel : Component
     protected override void OnCreate()
     {
         EnsureParts();
+        _ = Focus;
         if (ClientIdeMessage.Instance is null)
         {
             // Without a receiver no answer can come; the form keeps its template layout.

@@ -113,6 +113,7 @@ public class UIManagerTests
         Assert.Equal(1f, PanelRig.RootGroup(panel).Alpha);
         Assert.Equal(0f, PanelRig.Form(panel).AnchoredPosition.Y, 2);
         Assert.Equal(1f, PanelRig.Form(panel).Placement.LocalScale.X, 3);
+        Assert.True(panel.Focus.Enabled, "the keys come back to it");
     }
 
     [Fact]

@@ -45,6 +45,9 @@ public sealed class TipsPanel : BasePanel
             UIManager.Instance.HidePanel<TipsPanel>();
             DialogKit.ClickSound();
         });
+        // Taking the prize is the only way out, so Esc takes it too.
+        Primary = getBtn;
+        Back = getBtn;
     }
 
     public override void ShowPanel()

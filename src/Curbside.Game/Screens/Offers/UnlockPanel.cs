@@ -30,6 +30,8 @@ public sealed class UnlockPanel : OfferPanel
     {
         unLockBtn.OnClickSoundFirst(UnLockLevel);
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<UnlockPanel>());
+        Primary = unLockBtn;
+        Back = closeBtn;
     }
 
     public override void ShowPanel()
