@@ -115,6 +115,12 @@ public abstract class BasePanel : Component
     }
 
     /// <summary>
+    /// Whether the fade-out runs on real time. Panels that hold the game still (time scale 0)
+    /// must say so, or their hide would wait for a clock that does not run.
+    /// </summary>
+    protected virtual bool FadesOnRealTime => false;
+
+    /// <summary>
     /// Activates the panel in front of its siblings and pops its form in, on real time so it
     /// moves while the game is paused. A hide still running is called off.
     /// </summary>
@@ -160,8 +166,8 @@ public abstract class BasePanel : Component
             .SetTarget(form));
         form.Placement.LocalScale = Vector3.One;
         _fadeOut.Add(form.Placement.ScaleTo(0f, ShrinkSeconds).SetUpdate(true));
-        _fadeOut.Add(child.FadeTo(0f, FadeOutSeconds));
-        _fadeOut.Add(root.FadeTo(0f, FadeOutSeconds).OnComplete(FadeOutEnded));
+        _fadeOut.Add(child.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime));
+        _fadeOut.Add(root.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime).OnComplete(FadeOutEnded));
     }
 
     /// <summary>
