@@ -177,7 +177,7 @@ public abstract class BasePanel : Component
     public void CancelHide()
     {
         hideCellBack = null;
-        if (!IsHiding)
+        if (!FadingOut)
         {
             _fadeOut.Clear();
             return;
@@ -199,8 +199,8 @@ public abstract class BasePanel : Component
         Focus.Enabled = true;
     }
 
-    /// <summary>Whether a hide's fade-out is still running.</summary>
-    public bool IsHiding => _fadeOut.Exists(t => t.IsActive);
+    // Whether a hide's fade-out is still running.
+    private bool FadingOut => _fadeOut.Exists(t => t.IsActive);
 
     /// <summary>Gathers the transparency groups and requests the channel settings for the safe-area inset.</summary>
     protected override void OnCreate()
