@@ -199,7 +199,7 @@ public sealed class DesktopApp
         var clock = Stopwatch.StartNew();
         var frameLimit = _options.FrameLimit;
         var capturing = _options.ScreenshotPath is not null;
-        var input = new InputFeeder();
+        var input = new InputFeeder(_options.Clicks);
         var frames = 0;
         while (!_stopRequested && !Raylib.WindowShouldClose())
         {
@@ -218,7 +218,7 @@ public sealed class DesktopApp
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
             world.Ui.ScreenSize = new Vector2(width, height);
-            input.Feed(world.Input);
+            input.Feed(world.Input, frames + 1);
             world.Step(capturing ? ScreenshotFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             sound?.Update();
 

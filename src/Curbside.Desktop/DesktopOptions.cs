@@ -50,6 +50,9 @@ public sealed record DesktopOptions
     /// <summary>The class name of a game panel to show once the first scene is up, to look at it.</summary>
     public string? ShowPanel { get; init; }
 
+    /// <summary>Left clicks the run plays by itself, in frame order (--clicks).</summary>
+    public IReadOnlyList<Input.ScriptedClick> Clicks { get; init; } = [];
+
     /// <summary>Show the engine showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 
@@ -76,14 +79,18 @@ public sealed record DesktopOptions
         $"                      then exit (default {DefaultScreenshotFrames} frames)",
         "  --frames N          render N frames, then exit",
         "  --autoplay          let the autopilot drive (and press the screens' buttons)",
-        "  --level N           play level N straight away",
+        "  --level N           play level N straight away if it is open, for one brawn",
+        "                      (with --autoplay: any level, free); after the consent",
+        "                      screen when the policy has not been accepted yet",
         "  --exit-after N      with --autoplay: exit after N levels, printing one result line each",
         "  --buy-car N         with --autoplay: then buy car N in the shop, use it, play one more level",
         "  --quit-after S      exit after S seconds",
         "  --showcase          show the engine showcase scene instead of the game",
         "  --show-dialog NAME  open a desktop dialog at start: video, toast, quit or policy",
         "  --show-panel NAME   show the game panel of class NAME (e.g. WinPanel) once the level",
-        "                      given by --level, or else the main menu, is up",
+        "                      given by --level, or else the main menu, is up (also after",
+        "                      the consent screen)",
+        "  --clicks LIST       click by itself: X,Y@FRAME items (window pixels) joined by ;",
         "  --channel NAME      distribution channel to act as",
         "  --console           let F12 open the tester console (every message the Android",
         "                      side can send the game, with an editable text)",
@@ -203,6 +210,17 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { ShowPanel = panel };
+                    break;
+                case "--clicks":
+                    try
+                    {
+                        options = options with { Clicks = Input.ScriptedClick.ParseList(Value()) };
+                    }
+                    catch (FormatException e)
+                    {
+                        throw new DesktopOptionsException("--clicks: " + e.Message);
+                    }
+
                     break;
                 case "--showcase":
                     NoValue();

@@ -44,6 +44,15 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void ClicksAreReadInFrameOrder()
+    {
+        var options = DesktopOptions.Parse(["--clicks", "700,400@90; 640,360@30"]);
+
+        Assert.Equal([new(640, 360, 30), new(700, 400, 90)], options.Clicks);
+        Assert.Empty(DesktopOptions.Parse([]).Clicks);
+    }
+
+    [Fact]
     public void PathsBecomeAbsolute()
     {
         var options = DesktopOptions.Parse(new[] { "--screenshot", "out/shot.png", "--data-dir", "save" });
@@ -78,6 +87,11 @@ public class DesktopOptionsTests
     [InlineData("--autoplay=yes", "--autoplay takes no value")]
     [InlineData("--level 2 --level 3", "--level given twice")]
     [InlineData("--channel=", "--channel needs a non-empty value")]
+    [InlineData("--clicks 10,20", "--clicks: '10,20' is not X,Y@FRAME")]
+    [InlineData("--clicks 10,20@0", "--clicks: '10,20@0' is not X,Y@FRAME")]
+    [InlineData("--clicks -1,20@5", "--clicks: '-1,20@5' is not X,Y@FRAME")]
+    [InlineData("--clicks ;", "--clicks: no click given")]
+    [InlineData("--clicks 1,1@10;2,2@12", "--clicks: the clicks at frames 10 and 12 overlap")]
     public void RejectsBadCommandLines(string commandLine, string message)
     {
         var error = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(commandLine.Split(' ')));
@@ -89,7 +103,7 @@ public class DesktopOptionsTests
     public void UsageNamesEveryOption()
     {
         foreach (var option in new[] { "--data-dir", "--width", "--height", "--lang", "--screenshot", "--frames",
-                     "--autoplay", "--level", "--exit-after", "--show-panel", "--quit-after", "--showcase", "--channel", "--help" })
+                     "--autoplay", "--level", "--exit-after", "--show-panel", "--quit-after", "--showcase", "--channel", "--clicks", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
         }
