@@ -20,10 +20,13 @@ public sealed class FocusScope : UiComponent
         set
         {
             _primary = value;
-            // A focus taken before the primary was declared was only a guess.
+            // A focus taken before the primary was declared was only a guess: the primary takes over
+            // at once (checked like any focus on the next frame).
             if (Remembered is not null && RememberedByDefault)
             {
-                Remembered = null;
+                Remembered = value;
+                RememberedAt = null;
+                RememberedByDefault = false;
             }
         }
     }

@@ -27,6 +27,8 @@ public sealed class JPPDetails : Component
                 label.Text = text;
             }
 
+            // Over the consent dialog it was opened from, for the eye and for the keys.
+            View?.Placement.SetAsLastSibling();
             View?.SetActive(true);
             if (scrollView is { } scroll)
             {
