@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Input;
 
 namespace Curbside.Engine.UI;
@@ -175,6 +176,8 @@ internal sealed class FocusNavigator
         if (!ReferenceEquals(scope.Remembered, button))
         {
             _flash = 0f;
+            // One line per change: with it a log shows where the keys were at every step.
+            Log.Debug($"UI focus: {button.SceneObject.Name}");
         }
 
         scope.Remembered = button;

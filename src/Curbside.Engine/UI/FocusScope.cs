@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Diagnostics;
 
 namespace Curbside.Engine.UI;
 
@@ -27,6 +28,10 @@ public sealed class FocusScope : UiComponent
                 Remembered = value;
                 RememberedAt = null;
                 RememberedByDefault = false;
+                if (value is not null)
+                {
+                    Log.Debug($"UI focus: {value.SceneObject.Name}");
+                }
             }
         }
     }

@@ -71,6 +71,13 @@ public sealed class GameScene : Component
             return;
         }
 
+        if (controller.isTimerEnabled)
+        {
+            // The countdown's steps are skipped while held, the first one too: without this the
+            // label would read zero under the notice.
+            controller.ShowTimeLeft();
+        }
+
         controller.TimerPaused = true;
         if (controller.SelectedCar?.GetComponent<CarController>() is { } car)
         {

@@ -20,8 +20,14 @@ public sealed class GamePanel : BasePanel
         pauseBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<PausePanel>());
         settingBtn.OnClickWithSound(PanelOpener.Show<SettingPanel>);
         // The arrows and Space drive the car here, so this panel holds no focus; Esc pauses.
-        Focus.Navigable = false;
         Back = pauseBtn;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // From the first frame, before the set-up below runs: no focus ring on the head-up display.
+        Focus.Navigable = false;
     }
 
     /// <summary>P and the gamepad's start button pause too, while nothing is shown over this panel.</summary>
