@@ -14,6 +14,7 @@ public static class Program
         ["render"] = Render.RenderBench.Run,
         ["startup"] = Startup.StartupBench.Run,
         ["startup-bare"] = Startup.StartupBench.RunBare,
+        ["ads"] = Ads.AdDownloadBench.Run,
         ["killsave"] = Storage.KillDuringSaveBench.Run,
         ["savecost"] = Storage.SaveCostBench.Run,
         ["bounds-picture"] = Storage.BoundsBench.RunPicture,

@@ -51,6 +51,9 @@ public sealed record DesktopOptions
 
     public string? Channel { get; init; }
 
+    /// <summary>--console: F12 opens the tester console.</summary>
+    public bool Console { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Frames to run before stopping: --frames, or the screenshot default, or null.</summary>
@@ -77,6 +80,8 @@ public sealed record DesktopOptions
         "  --show-panel NAME   show the game panel of class NAME (e.g. WinPanel) once the level",
         "                      given by --level, or else the main menu, is up",
         "  --channel NAME      distribution channel to act as",
+        "  --console           let F12 open the tester console (every message the Android",
+        "                      side can send the game, with an editable text)",
         "  --help              show this help and exit",
         "");
 
@@ -197,6 +202,10 @@ public sealed record DesktopOptions
                     break;
                 case "--channel":
                     options = options with { Channel = NonEmpty(arg, Value()) };
+                    break;
+                case "--console":
+                    NoValue();
+                    options = options with { Console = true };
                     break;
                 case "--help":
                     NoValue();

@@ -411,9 +411,14 @@ internal sealed class FocusNavigator
     }
 
     // A scope with nothing to press and nothing to cancel (a passing notice) does not stop the
-    // keys reaching the one below it.
+    // keys reaching the one below it, unless it is modal.
     private bool TakesFocus(FocusScope scope)
     {
+        if (scope.Modal)
+        {
+            return true;
+        }
+
         if (scope.Cancel is { IsDestroyed: false } cancel && cancel.IsInteractable())
         {
             return true;

@@ -51,6 +51,12 @@ public sealed class FocusScope : UiComponent
     /// </summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>
+    /// Takes the keys while on top even with nothing to press or cancel, so they never reach the
+    /// scopes below (an overlay that reads the keys itself, such as a text console).
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>The scope's focus: what is focused while it is on top, and what it gets back when a scope above it closes.</summary>
     internal Selectable? Remembered { get; set; }
 

@@ -371,6 +371,32 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_modal_scope_with_nothing_to_press_keeps_every_key_from_the_one_below()
+    {
+        var below = MakeScope("Main");
+        var play = MakeButton(below, "play", 0f, 0f);
+        below.Cancel = play;
+        var console = MakeScope("Console");
+        console.Navigable = false;
+        console.Modal = true;
+        _rig.Host.Step();
+
+        Assert.Same(console, World.Ui.TopFocusScope);
+        foreach (var key in new[] { Key.Enter, Key.Space, Key.Escape, Key.Down })
+        {
+            Tap(key);
+        }
+
+        Assert.Empty(_clicks);
+        Assert.Null(World.Ui.Focused);
+
+        console.SceneObject.SetActive(false);
+        _rig.Host.Step();
+        Tap(Key.Enter);
+        Assert.Equal(new[] { "play" }, _clicks);
+    }
+
+    [Fact]
     public void A_scope_that_is_not_navigable_holds_no_focus_and_answers_only_esc()
     {
         var hud = MakeScope("Hud");
