@@ -128,6 +128,14 @@ public static class NativeAdCanvases
         view.AdSourceText = source;
         view.AdTitle = title;
         view.Reset();
+        // While the card is up the keys stay off the panels behind it, and Esc closes it through
+        // its own close mark; no key opens the ad.
+        root.AddComponent<FocusScope>(f =>
+        {
+            f.Navigable = false;
+            f.Modal = true;
+            f.Cancel = closeIcon.SceneObject.GetComponent<Button>();
+        });
         root.SetActive(false);
         return view;
     }

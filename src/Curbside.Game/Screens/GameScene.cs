@@ -22,7 +22,6 @@ public sealed class GameScene : Component
     public const string MessageEnglish = "Find a place to escape! Get out of here!";
 
     private MsgPanel? _notice;
-    private CarController? _heldCar;
 
     /// <summary>The opening message is still up, holding the car and the countdown.</summary>
     public bool NoticeHolding => _notice is not null;
@@ -79,11 +78,9 @@ public sealed class GameScene : Component
         }
 
         controller.TimerPaused = true;
-        if (controller.SelectedCar?.GetComponent<CarController>() is { } car)
-        {
-            car.ControlsEnabled = false;
-            _heldCar = car;
-        }
+        // The player's hands only: the level's own switches (a driver still on foot has the car's
+        // controls off) stay as the level set them.
+        VehicleInput.Of(World).PlayerEnabled = false;
     }
 
     private void Release()
@@ -99,12 +96,7 @@ public sealed class GameScene : Component
             controller.TimerPaused = false;
         }
 
-        if (_heldCar is { IsDestroyed: false } car)
-        {
-            car.ControlsEnabled = true;
-        }
-
-        _heldCar = null;
+        VehicleInput.Of(World).PlayerEnabled = true;
     }
 
     public void ShowAd() => ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);

@@ -17,8 +17,7 @@ public sealed class AutoplayLoopFixture : IDisposable
     /// <summary>
     /// Frames (fixed 1/60 s steps) at which the autoplayed loop shows each screen, found by trying:
     /// the consent screen is up from the start, the main panel from about frame 330, the level panel
-    /// opens before 360, the car drives once the level's notice is closed (about 630) and the win
-    /// panel has popped up fully by 1115.
+    /// opens before 360, the car drives from about 600 and the win panel pops up just before 1070.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, int> ScreenFrames = new Dictionary<string, int>(StringComparer.Ordinal)
     {
@@ -26,7 +25,7 @@ public sealed class AutoplayLoopFixture : IDisposable
         ["main-panel"] = 345,
         ["level-panel"] = 360,
         ["level-driving"] = 900,
-        ["level-won"] = 1115,
+        ["level-won"] = 1070,
     };
 
     private readonly XDisplay _display = new();
