@@ -40,6 +40,13 @@ public sealed class InputFeeder
             input.AddScroll(wheel);
         }
 
+        // A tap that went down and up between two frames (a slow frame) is only in the queue of
+        // presses: it still counts as pressed, and the states below let it go in the same frame.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            input.SetKey(RaylibKeyMap.ToEngine((KeyboardKey)k), true);
+        }
+
         foreach (var (raylib, engine) in RaylibKeyMap.Keys)
         {
             input.SetKey(engine, Raylib.IsKeyDown(raylib));

@@ -6,7 +6,8 @@ namespace Curbside.Desktop.Tests.EndToEnd;
 /// The whole game played in the window with the keyboard alone: real key events through the X
 /// server and not one pointer event. The screen is larger than twice the window and the window is
 /// moved to its corner, so the pointer Xvfb starts with rests outside the window and hovers nothing.
-/// Each step waits for the log line that says where the keys' focus is.
+/// Each step waits for the log line that says where the keys' focus is; a house ad card that
+/// comes up meanwhile is closed with Esc.
 /// </summary>
 public sealed class KeyboardOnlyTests : IDisposable
 {
@@ -14,7 +15,10 @@ public sealed class KeyboardOnlyTests : IDisposable
 
     private readonly XDisplay _display = new("2600x1500x24");
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-keys-").FullName;
+    private const string AdCardFocused = "UI focus: AdCloseIcon\n";
+
     private int _seen;
+    private int _adSeen;
 
     [Fact]
     public void Consent_a_level_won_next_home_and_quit_by_keys_alone()
@@ -23,7 +27,18 @@ public sealed class KeyboardOnlyTests : IDisposable
 
         Focus(game, "AcceptButton");
         Assert.True(X11Window.PlaceAndFocus(_display.Name, DesktopApp.WindowTitle), "no window titled Curbside");
-        Tap(X11Window.KeyReturn);
+        // The window may still be taking in its move and its focus: the first Enter is tried again
+        // until the consent is taken (an Enter more on the health advice or the start screen does nothing).
+        for (var attempt = 0; ; attempt++)
+        {
+            Thread.Sleep(500);
+            Tap(X11Window.KeyReturn);
+            if (TryLog(game, "Scene loaded: StartScene", TimeSpan.FromSeconds(8)) || attempt == 3)
+            {
+                break;
+            }
+        }
+
         Log(game, "Scene loaded: MainMenu");
         Focus(game, "PlayButton");
         Tap(X11Window.KeyReturn);
@@ -101,25 +116,48 @@ public sealed class KeyboardOnlyTests : IDisposable
     // (the main panel's Play comes twice) does not count again.
     private void Log(GameProcess game, string fragment, TimeSpan? timeout = null)
     {
-        var deadline = DateTime.UtcNow + (timeout ?? GameProcess.Timeout);
+        if (!TryLog(game, fragment, timeout ?? GameProcess.Timeout))
+        {
+            throw new TimeoutException($"the game did not log '{fragment.Trim()}' after what came before\n{game.Errors[_seen..]}");
+        }
+    }
+
+    private bool TryLog(GameProcess game, string fragment, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
             var errors = game.Errors;
+            DismissAdCard(errors);
             var at = errors.IndexOf(fragment, _seen, StringComparison.Ordinal);
             if (at >= 0)
             {
                 _seen = at + fragment.Length;
-                return;
+                return true;
             }
 
             if (DateTime.UtcNow > deadline)
             {
-                throw new TimeoutException($"the game did not log '{fragment.Trim()}' after what came before\n{errors[_seen..]}");
+                return false;
             }
 
             // Polling the collected output; there is no event to wait on for "this text arrived".
             Thread.Sleep(20);
         }
+    }
+
+    // The house ad card may come up over any screen; a player closes it with Esc, whose focus
+    // then goes back to the screen below.
+    private void DismissAdCard(string errors)
+    {
+        var at = errors.IndexOf(AdCardFocused, _adSeen, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return;
+        }
+
+        _adSeen = at + AdCardFocused.Length;
+        Tap(X11Window.KeyEscape);
     }
 
     public void Dispose()
