@@ -40,11 +40,18 @@ public sealed class InputFeeder
             input.AddScroll(wheel);
         }
 
-        // A tap that went down and up between two frames (a slow frame) is only in the queue of
-        // presses: it still counts as pressed, and the states below let it go in the same frame.
+        // Between two slow frames a key can go down and up, or up and down again: only the queue
+        // of presses tells. Such a key is reported pressed this frame (let go first if it looked
+        // held), and the states below then let it go when it is up.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            input.SetKey(RaylibKeyMap.ToEngine((KeyboardKey)k), true);
+            var key = RaylibKeyMap.ToEngine((KeyboardKey)k);
+            if (input.IsKeyHeld(key))
+            {
+                input.SetKey(key, false);
+            }
+
+            input.SetKey(key, true);
         }
 
         foreach (var (raylib, engine) in RaylibKeyMap.Keys)

@@ -83,8 +83,7 @@ internal sealed class FocusNavigator
         {
             EnsureFocus(top);
             FollowPointer(top);
-            var direction = HeldDirection(input);
-            if (StepRepeat(direction, realDelta) is { } move && !Move(top, move))
+            if (StepRepeat(HeldDirection(input), PressedDirection(input), realDelta) is { } move && !Move(top, move))
             {
                 ScrollBy(top, move switch
                 {
@@ -342,7 +341,13 @@ internal sealed class FocusNavigator
             return FocusDirection.Right;
         }
 
-        // A tap that went down and up within one frame still counts once.
+        return null;
+    }
+
+    // A fresh press always moves once, even when the key looked held all along (released and
+    // pressed again between two slow frames) or went down and up within one frame.
+    private static FocusDirection? PressedDirection(InputState input)
+    {
         if (input.WasKeyPressed(Key.Up) || input.WasGamepadButtonPressed(GamepadButton.DPadUp))
         {
             return FocusDirection.Up;
@@ -361,8 +366,15 @@ internal sealed class FocusNavigator
         return input.WasKeyPressed(Key.Right) || input.WasGamepadButtonPressed(GamepadButton.DPadRight) ? FocusDirection.Right : null;
     }
 
-    private FocusDirection? StepRepeat(FocusDirection? direction, float realDelta)
+    private FocusDirection? StepRepeat(FocusDirection? direction, FocusDirection? pressed, float realDelta)
     {
+        if (pressed is { } fresh)
+        {
+            _heldDirection = direction;
+            _repeatIn = RepeatDelay;
+            return fresh;
+        }
+
         if (direction != _heldDirection)
         {
             _heldDirection = direction;

@@ -105,7 +105,7 @@ public sealed class KeyboardOnlyTests : IDisposable
     private void Tap(ulong keysym)
     {
         X11Window.SetKey(_display.Name, keysym, true);
-        Thread.Sleep(120);
+        Thread.Sleep(200);
         X11Window.SetKey(_display.Name, keysym, false);
         Thread.Sleep(250);
     }

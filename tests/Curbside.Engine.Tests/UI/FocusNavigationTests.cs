@@ -121,6 +121,25 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_key_let_go_and_pressed_again_between_two_frames_moves_again()
+    {
+        var scope = MakeScope("Panel");
+        var grid = MakeGrid(scope);
+        scope.Primary = grid["r0c0"];
+        _rig.Host.Step();
+
+        World.Input.SetKey(Key.Down, true);
+        _rig.Host.Step();
+        Assert.Equal("r1c0", FocusedName);
+
+        // A slow frame: the key went up and down again before it.
+        World.Input.SetKey(Key.Down, false);
+        World.Input.SetKey(Key.Down, true);
+        _rig.Host.Step();
+        Assert.Equal("r2c0", FocusedName);
+    }
+
+    [Fact]
     public void Down_and_up_walk_a_column_and_stop_at_its_ends()
     {
         var scope = MakeScope("Menu");
