@@ -6,8 +6,8 @@ namespace Curbside.Desktop.Tests.EndToEnd;
 /// The whole game played in the window with the keyboard alone: real key events through the X
 /// server and not one pointer event. The screen is larger than twice the window and the window is
 /// moved to its corner, so the pointer Xvfb starts with rests outside the window and hovers nothing.
-/// Each step waits for the log line that says where the keys' focus is; a house ad card that
-/// comes up meanwhile is closed with Esc.
+/// Each step waits for the log line that says where the keys' focus is; a house ad card or an
+/// event's lucky bag that comes up meanwhile is closed with Esc.
 /// </summary>
 public sealed class KeyboardOnlyTests : IDisposable
 {
@@ -15,7 +15,7 @@ public sealed class KeyboardOnlyTests : IDisposable
 
     private readonly XDisplay _display = new("2600x1500x24");
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-keys-").FullName;
-    private const string AdCardFocused = "UI focus: AdCloseIcon\n";
+    private static readonly string[] Interruptions = ["UI focus: AdCloseIcon\n", "UI focus: OpenButton\n"];
 
     private int _seen;
     private int _adSeen;
@@ -62,11 +62,18 @@ public sealed class KeyboardOnlyTests : IDisposable
         Tap(X11Window.KeyReturn);
         Log(game, "Scene loaded: Gameplay");
         Focus(game, "OkButton");
-        // Esc closes the notice, the next Esc pauses; Home is two rows down.
+        // Esc closes the notice. A second into this level the desktop channel may open an event
+        // (a lucky bag), which Esc closes too; then Esc pauses. Home is two rows down.
         Tap(X11Window.KeyEscape);
-        Thread.Sleep(700);
-        Tap(X11Window.KeyEscape);
-        Focus(game, "ResumeButton");
+        Thread.Sleep(2500);
+        var paused = false;
+        for (var attempt = 0; attempt < 4 && !paused; attempt++)
+        {
+            Tap(X11Window.KeyEscape);
+            paused = TryLog(game, "UI focus: ResumeButton\n", TimeSpan.FromSeconds(3));
+        }
+
+        Assert.True(paused, $"Esc did not pause level 2\n{game.Errors[_seen..]}");
         Tap(X11Window.KeyDown);
         Focus(game, "RestartButton");
         Tap(X11Window.KeyDown);
@@ -75,6 +82,8 @@ public sealed class KeyboardOnlyTests : IDisposable
         Log(game, "Scene loaded: LoadHomeScene");
         Log(game, "Scene loaded: MainMenu");
         Focus(game, "PlayButton");
+        // A home visit may bring an event (a lucky bag) up over the menu a moment later.
+        Settle(game, TimeSpan.FromSeconds(3));
 
         // Settings sit top right; Exit Game at the bottom left of the dialog.
         Tap(X11Window.KeyUp);
@@ -146,19 +155,24 @@ public sealed class KeyboardOnlyTests : IDisposable
         }
     }
 
-    // The house ad card may come up over any screen; a player closes it with Esc, whose focus
-    // then goes back to the screen below.
+    // The house ad card or an event's lucky bag may come up over any screen; a player closes it
+    // with Esc, and the focus goes back to the screen below.
     private void DismissAdCard(string errors)
     {
-        var at = errors.IndexOf(AdCardFocused, _adSeen, StringComparison.Ordinal);
-        if (at < 0)
+        var first = Interruptions
+            .Select(line => (At: errors.IndexOf(line, _adSeen, StringComparison.Ordinal), line.Length))
+            .Where(m => m.At >= 0)
+            .OrderBy(m => m.At)
+            .FirstOrDefault((At: -1, Length: 0));
+        if (first.At >= 0)
         {
-            return;
+            _adSeen = first.At + first.Length;
+            Tap(X11Window.KeyEscape);
         }
-
-        _adSeen = at + AdCardFocused.Length;
-        Tap(X11Window.KeyEscape);
     }
+
+    // Waits, closing whatever comes up meanwhile.
+    private void Settle(GameProcess game, TimeSpan time) => TryLog(game, "\u0000never logged", time);
 
     public void Dispose()
     {
