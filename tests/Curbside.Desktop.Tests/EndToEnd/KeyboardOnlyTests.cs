@@ -67,7 +67,8 @@ public sealed class KeyboardOnlyTests : IDisposable
         Tap(X11Window.KeyEscape);
         Thread.Sleep(2500);
         var paused = false;
-        for (var attempt = 0; attempt < 4 && !paused; attempt++)
+        // An event's close button may only show after some seconds, so Esc is tried for a while.
+        for (var attempt = 0; attempt < 10 && !paused; attempt++)
         {
             Tap(X11Window.KeyEscape);
             paused = TryLog(game, "UI focus: ResumeButton\n", TimeSpan.FromSeconds(3));
