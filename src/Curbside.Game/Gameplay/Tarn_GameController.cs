@@ -540,7 +540,7 @@ public sealed partial class Tarn_GameController : Component
 
     private void PlayOnce(AudioClip? clip)
     {
-        if (FX_AudioSource?.GetComponent<SoundSource>() is { } source)
+        if (clip is not null && FX_AudioSource?.GetComponent<SoundSource>() is { } source)
         {
             source.PlayOneShot(clip);
         }
