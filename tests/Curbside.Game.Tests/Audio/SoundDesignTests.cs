@@ -15,6 +15,8 @@ public class SoundDesignTests
         ["coin"] = SoundDesign.CoinPickup,
         ["bump"] = SoundDesign.Bump,
         ["engine"] = EngineLoop.Create,
+        ["engine load"] = EngineLoop.CreateLoad,
+        ["squeal"] = TyreSqueal.Create,
         ["music"] = SoundDesign.MusicLoop,
     };
 
@@ -25,6 +27,8 @@ public class SoundDesignTests
     [InlineData("coin")]
     [InlineData("bump")]
     [InlineData("engine")]
+    [InlineData("engine load")]
+    [InlineData("squeal")]
     [InlineData("music")]
     public void Every_sound_is_audible_and_stays_inside_full_scale(string name)
     {
@@ -75,12 +79,29 @@ public class SoundDesignTests
 
     [Theory]
     [InlineData("engine")]
+    [InlineData("engine load")]
+    [InlineData("squeal")]
     [InlineData("music")]
     public void Loops_join_end_to_start_without_a_jump(string name)
     {
         var clip = Builders[name]();
 
         Assert.True(SeamJump(clip.Samples) <= 1.0, $"{name} jumps {SeamJump(clip.Samples):0.00}x its usual step at the seam");
+    }
+
+    [Theory]
+    [InlineData("engine", 0.25)]
+    [InlineData("engine load", 0.6)]
+    [InlineData("squeal", 0.8)]
+    public void Car_sounds_carry_energy_above_what_small_speakers_drop(string name, double share)
+    {
+        var samples = (float[])Builders[name]().Samples.Clone();
+        var total = Rms(samples);
+        // Phone and laptop speakers play little below about 300 Hz.
+        Synth.HighPass(samples, 300, loop: true);
+        Synth.HighPass(samples, 300, loop: true);
+
+        Assert.True(Rms(samples) >= share * total, $"{name}: {Rms(samples) / total:0.00} of its level above 300 Hz");
     }
 
     [Fact]
