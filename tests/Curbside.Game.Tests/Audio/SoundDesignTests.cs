@@ -68,6 +68,16 @@ public class SoundDesignTests
     }
 
     [Fact]
+    public void A_click_stands_six_decibels_out_of_the_music()
+    {
+        // Both play at full volume in the menus; compare their loudest 10 ms.
+        var click = LoudestWindow(SoundDesign.Click().Samples);
+        var music = LoudestWindow(SoundDesign.MusicLoop().Samples);
+
+        Assert.True(20 * Math.Log10(click / music) >= 6, $"click {20 * Math.Log10(click):0.0} dB, music {20 * Math.Log10(music):0.0} dB");
+    }
+
+    [Fact]
     public void Jingle_takes_the_notes_it_is_given()
     {
         var four = SoundDesign.Jingle(72, 76, 79, 84);
@@ -128,6 +138,18 @@ public class SoundDesignTests
         Array.Sort(steps);
         var usual = steps[(int)(steps.Length * 0.99)];
         return Math.Abs(s[0] - s[^1]) / (2 * usual);
+    }
+
+    private static double LoudestWindow(float[] s)
+    {
+        var window = Synth.SamplesFor(0.01f);
+        var loudest = 0.0;
+        for (var start = 0; start + window <= s.Length; start += window / 2)
+        {
+            loudest = Math.Max(loudest, Rms(s[start..(start + window)]));
+        }
+
+        return loudest;
     }
 
     private static double Rms(float[] s) => Math.Sqrt(s.Sum(x => (double)x * x) / Math.Max(1, s.Length));
