@@ -160,6 +160,7 @@ public sealed partial class Tarn_GameController : Component
     protected override void OnStart()
     {
         Game.GameStatus = null;
+        Game.LastLoss = null;
         World.Time.Scale = 1f;
         setControls();
         Init();
