@@ -14,6 +14,7 @@ public class SoundDesignTests
         ["lose"] = SoundDesign.LoseSting,
         ["coin"] = SoundDesign.CoinPickup,
         ["bump"] = SoundDesign.Bump,
+        ["tick"] = SoundDesign.WheelTick,
         ["engine"] = EngineLoop.Create,
         ["engine load"] = EngineLoop.CreateLoad,
         ["squeal"] = TyreSqueal.Create,
@@ -26,6 +27,7 @@ public class SoundDesignTests
     [InlineData("lose")]
     [InlineData("coin")]
     [InlineData("bump")]
+    [InlineData("tick")]
     [InlineData("engine")]
     [InlineData("engine load")]
     [InlineData("squeal")]
@@ -48,6 +50,7 @@ public class SoundDesignTests
     [InlineData("lose")]
     [InlineData("coin")]
     [InlineData("bump")]
+    [InlineData("tick")]
     public void One_shots_start_and_end_in_silence(string name)
     {
         var s = Builders[name]().Samples;
