@@ -96,9 +96,11 @@ public static class DialogTemplates
         panel.email = body.SmallText("Email", Place.At(Anchor.Top, 0f, -2f * (RowHeight + 16f), 600f, 36f), SettingPanel.MailPrefixEnglish);
         panel.email.SceneObject.SetActive(false);
 
-        const float width = 260f;
-        panel.exitBtn = body.ActionButton("ExitButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), T("退出游戏", "Exit Game"), ButtonKind.Cancel);
-        panel.logoutBtn = body.ActionButton("LogoutButton", Place.At(Anchor.Bottom, (width * 0.5f) + 14f, 0f, width, PanelStyle.ButtonHeight), T("退出登录", "Log Out"), ButtonKind.Secondary);
+        // Room between the pair, even while one of them pops in a little larger.
+        const float width = 250f;
+        const float gap = 26f;
+        panel.exitBtn = body.ActionButton("ExitButton", Place.At(Anchor.Bottom, -(width * 0.5f) - gap, 0f, width, PanelStyle.ButtonHeight), T("退出游戏", "Exit Game"), ButtonKind.Cancel);
+        panel.logoutBtn = body.ActionButton("LogoutButton", Place.At(Anchor.Bottom, (width * 0.5f) + gap, 0f, width, PanelStyle.ButtonHeight), T("退出登录", "Log Out"), ButtonKind.Secondary);
         // Channels that offer log-out say so; until then it stays away.
         panel.logoutBtn.SceneObject.SetActive(false);
         panel.PopIn(panel.exitBtn, panel.logoutBtn);
