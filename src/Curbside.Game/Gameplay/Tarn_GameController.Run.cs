@@ -122,7 +122,7 @@ public sealed partial class Tarn_GameController
         else if (LevelTime == 0f && !Game.IsLost && Game.Objectives >= 1)
         {
             SFX_Elements.CountDown?.SetActive(false);
-            Game.GameLoose(0);
+            Game.GameLoose(0, LossReason.OutOfTime);
         }
     }
 
@@ -338,6 +338,7 @@ public sealed partial class Tarn_GameController
         OutcomeStarted = false;
 
         Game.GameStatus = null;
+        Game.LastLoss = null;
         World.Time.Scale = 1f;
         if (Game_Elements.Timer_txt is { } label)
         {
