@@ -21,8 +21,9 @@ public class ShopScreenshotTests
     public void Each_car_of_the_first_page_is_pictured_in_its_own_paint_and_the_free_car_stands_on_the_podium()
     {
         string[] options = ["--show-panel", "ShopPanel", "--frames", "60", "--lang", "en"];
-        var shot = _window.Shoot(options);
-        ScreensFolder.Keep(_window.PngOf(options), "shop-en-1280x720");
+        // --show-panel waits behind the consent screen unless the policy was accepted before.
+        var shot = _window.ShootConsented(options);
+        ScreensFolder.Keep(_window.PngOfConsented(options), "shop-en-1280x720");
 
         for (var slot = 0; slot < CardLeft.Length; slot++)
         {
