@@ -54,6 +54,9 @@ public sealed class DesktopApp
 
     public string DataDirectory { get; private set; } = "";
 
+    /// <summary>Whether the window was opened with multisampling; set once <see cref="Run"/> has decided.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>The world being run; set once <see cref="Run"/> has started.</summary>
     public World? World { get; private set; }
 
@@ -82,7 +85,21 @@ public sealed class DesktopApp
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
         var capturing = _options.ScreenshotPath is not null;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var settings = new StoredSettings(files);
+        var antialiasing = AntialiasingChoice.Resolve(_options.Antialiasing, settings.GetString(AntialiasingChoice.SettingKey, ""));
+        if (_options.Antialiasing is { } chosen)
+        {
+            settings.SetString(AntialiasingChoice.SettingKey, AntialiasingChoice.NameOf(chosen));
+        }
+
+        var lastRenderer = settings.GetString(AntialiasingChoice.RendererKey, "");
+        Multisampled = AntialiasingChoice.Multisample(antialiasing, lastRenderer, () => GraphicsRenderer.LikelySoftware());
+        var flags = ConfigFlags.ResizableWindow;
+        if (Multisampled)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (!capturing)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -106,6 +123,14 @@ public sealed class DesktopApp
             return 1;
         }
 
+        var renderer = GraphicsRenderer.Current();
+        Log.Debug($"Desktop: GL renderer {renderer ?? "unknown"}, antialiasing {AntialiasingChoice.NameOf(antialiasing)}, multisampling {(Multisampled ? "on" : "off")}");
+        if (renderer is not null && renderer != lastRenderer)
+        {
+            // Read before the window opens next time, when the renderer cannot be asked yet.
+            settings.SetString(AntialiasingChoice.RendererKey, renderer);
+        }
+
         // Escape belongs to the game (it is the back button), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(capturing ? 0 : TargetFps);
@@ -116,7 +141,7 @@ public sealed class DesktopApp
             UiSystem.TextMeasurer = new TextRendererMeasurer(text);
             try
             {
-                exitCode = RunWorld(files, audio, text);
+                exitCode = RunWorld(files, settings, audio, text);
             }
             finally
             {
@@ -129,11 +154,11 @@ public sealed class DesktopApp
         return exitCode;
     }
 
-    private int RunWorld(AppFiles files, AudioDevice audio, TextRenderer text)
+    private int RunWorld(AppFiles files, StoredSettings settings, AudioDevice audio, TextRenderer text)
     {
         var world = new World();
         World = world;
-        WorldServices.Register(world, files, Language);
+        WorldServices.Register(world, files, Language, settings);
         world.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mixer = SoundMixer.For(world);
         try
@@ -171,9 +196,9 @@ public sealed class DesktopApp
         }
         finally
         {
-            if (world.Services.TryGet<StoredSettings>() is { HasUnflushedChanges: true } settings)
+            if (world.Services.TryGet<StoredSettings>() is { HasUnflushedChanges: true } stored)
             {
-                settings.Flush();
+                stored.Flush();
             }
         }
     }

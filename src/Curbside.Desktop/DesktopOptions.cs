@@ -53,6 +53,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>--antialiasing when given; null leaves it to the stored setting.</summary>
+    public Rendering.AntialiasingMode? Antialiasing { get; init; }
+
     /// <summary>Frames to run before stopping: --frames, or the screenshot default, or null.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
 
@@ -77,6 +80,8 @@ public sealed record DesktopOptions
         "  --show-panel NAME   show the game panel of class NAME (e.g. WinPanel) once the level",
         "                      given by --level, or else the main menu, is up",
         "  --channel NAME      distribution channel to act as",
+        "  --antialiasing M    auto, on or off; kept for later runs (default auto: on, but off",
+        "                      on a software GL renderer)",
         "  --help              show this help and exit",
         "");
 
@@ -197,6 +202,14 @@ public sealed record DesktopOptions
                     break;
                 case "--channel":
                     options = options with { Channel = NonEmpty(arg, Value()) };
+                    break;
+                case "--antialiasing":
+                    var mode = Value();
+                    options = options with
+                    {
+                        Antialiasing = Rendering.AntialiasingChoice.Parse(mode)
+                            ?? throw new DesktopOptionsException($"--antialiasing must be one of {string.Join(", ", Rendering.AntialiasingChoice.Names)}, not '{mode}'"),
+                    };
                     break;
                 case "--help":
                     NoValue();
