@@ -15,15 +15,14 @@ namespace Curbside.Bench.LevelRender;
 /// </summary>
 public sealed class BareShapes : IDisposable
 {
-    private static readonly Matrix4x4 CentreBase = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-
     private readonly List<(Mesh Mesh, Matrix4x4 Model, RaylibColor Color)> _shapes = new();
     private readonly List<string> _texts = new();
-    private readonly Mesh _box = Raylib.GenMeshCube(1f, 1f, 1f);
-    private readonly Mesh _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
-    private readonly Mesh _sphere = Raylib.GenMeshSphere(0.5f, 14, 24);
-    private readonly Mesh _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-    private readonly Mesh _cone = Raylib.GenMeshCone(0.5f, 1f, 24);
+    // The game's own unit meshes, so both sides push the same vertices.
+    private readonly Mesh _box = UnitMeshUpload.Upload(UnitMesh.Box());
+    private readonly Mesh _cylinder = UnitMeshUpload.Upload(UnitMesh.Cylinder());
+    private readonly Mesh _sphere = UnitMeshUpload.Upload(UnitMesh.Sphere());
+    private readonly Mesh _plane = UnitMeshUpload.Upload(UnitMesh.Plane());
+    private readonly Mesh _cone = UnitMeshUpload.Upload(UnitMesh.Cone());
     private Material _material = Raylib.LoadMaterialDefault();
     private Camera3D _camera;
     private RaylibColor _sky;
@@ -49,24 +48,24 @@ public sealed class BareShapes : IDisposable
                     var diameter = MathF.Max(s.Size.X, s.Size.Z);
                     var body = MathF.Max(0f, s.Size.Y - diameter);
                     var cap = new Vector3(s.Size.X, MathF.Min(diameter, s.Size.Y), s.Size.Z);
-                    Add(_cylinder, CentreBase, new Vector3(s.Size.X, body, s.Size.Z), s.Offset, at, color);
-                    Add(_sphere, Matrix4x4.Identity, cap, s.Offset + new Vector3(0f, body * 0.5f, 0f), at, color);
-                    Add(_sphere, Matrix4x4.Identity, cap, s.Offset - new Vector3(0f, body * 0.5f, 0f), at, color);
+                    Add(_cylinder, new Vector3(s.Size.X, body, s.Size.Z), s.Offset, at, color);
+                    Add(_sphere, cap, s.Offset + new Vector3(0f, body * 0.5f, 0f), at, color);
+                    Add(_sphere, cap, s.Offset - new Vector3(0f, body * 0.5f, 0f), at, color);
                     break;
                 case ShapeKind.Cylinder:
-                    Add(_cylinder, CentreBase, s.Size, s.Offset, at, color);
+                    Add(_cylinder, s.Size, s.Offset, at, color);
                     break;
                 case ShapeKind.Cone:
-                    Add(_cone, CentreBase, s.Size, s.Offset, at, color);
+                    Add(_cone, s.Size, s.Offset, at, color);
                     break;
                 case ShapeKind.Sphere:
-                    Add(_sphere, Matrix4x4.Identity, s.Size, s.Offset, at, color);
+                    Add(_sphere, s.Size, s.Offset, at, color);
                     break;
                 case ShapeKind.Plane:
-                    Add(_plane, Matrix4x4.Identity, s.Size, s.Offset, at, color);
+                    Add(_plane, s.Size, s.Offset, at, color);
                     break;
                 default:
-                    Add(_box, Matrix4x4.Identity, s.Size, s.Offset, at, color);
+                    Add(_box, s.Size, s.Offset, at, color);
                     break;
             }
         }
@@ -112,8 +111,8 @@ public sealed class BareShapes : IDisposable
 
     private unsafe void SetColor(RaylibColor color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
-    private void Add(Mesh mesh, in Matrix4x4 unitFix, Vector3 size, Vector3 offset, in Matrix4x4 at, RaylibColor color) =>
-        _shapes.Add((mesh, Matrix4x4.Transpose(SceneRenderer.ModelMatrix(unitFix, size, offset, at)), color));
+    private void Add(Mesh mesh, Vector3 size, Vector3 offset, in Matrix4x4 at, RaylibColor color) =>
+        _shapes.Add((mesh, Matrix4x4.Transpose(SceneRenderer.ModelMatrix(size, offset, at)), color));
 
     public void Dispose()
     {
