@@ -20,6 +20,26 @@ public static class GameSounds
     /// <summary>Voice names as the audio player wants them: relative to "Sounds/".</summary>
     public static readonly IReadOnlyList<string> VoiceNames = ["Voice1", "Voice2", "Voice3", "Voice4"];
 
+    // Made once per process: clips are never changed once made, so every world shares them.
+    private static readonly Lazy<AudioClip> ButtonClip = new(() => SoundDesign.Renamed(Synth.Click(), "Button"));
+    private static readonly Lazy<AudioClip> LostClip = new(() => SoundDesign.Renamed(Synth.LoseSting(), "Lost"));
+    private static readonly Lazy<AudioClip> MusicClip = new(() => SoundDesign.Renamed(Synth.MusicLoop(), "MonsterBG"));
+    private static readonly Lazy<AudioClip> PopClip = new(() => SoundDesign.Pop("FDBtn"));
+    private static readonly Lazy<AudioClip> WinClip = new(() => SoundDesign.Renamed(Synth.Jingle(72, 76, 79, 84), "Win"));
+    private static readonly Lazy<AudioClip> CoinClip = new(() => SoundDesign.Renamed(Synth.CoinPickup(), "Coin"));
+
+    /// <summary>
+    /// Synthesizes the effects and the music on a worker thread, so a host can start it while its
+    /// window opens; whoever loads a sound first waits only for what is not made yet.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        foreach (var clip in new[] { ButtonClip, CoinClip, WinClip, PopClip, MusicClip, LostClip })
+        {
+            _ = clip.Value;
+        }
+    });
+
     /// <summary>Where the voice files are copied beside the app.</summary>
     public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "sounds");
 
@@ -32,12 +52,12 @@ public static class GameSounds
     {
         ArgumentNullException.ThrowIfNull(registry);
         var folder = assetsFolder ?? DefaultAssetsFolder;
-        registry.Register(Button, () => SoundDesign.Renamed(Synth.Click(), "Button"));
-        registry.Register(Lost, () => SoundDesign.Renamed(Synth.LoseSting(), "Lost"));
-        registry.Register(MonsterBG, () => SoundDesign.Renamed(Synth.MusicLoop(), "MonsterBG"));
-        registry.Register(FDBtn, () => SoundDesign.Pop("FDBtn"));
-        registry.Register(Win, () => SoundDesign.Renamed(Synth.Jingle(72, 76, 79, 84), "Win"));
-        registry.Register(Coin, () => SoundDesign.Renamed(Synth.CoinPickup(), "Coin"));
+        registry.Register(Button, () => ButtonClip.Value);
+        registry.Register(Lost, () => LostClip.Value);
+        registry.Register(MonsterBG, () => MusicClip.Value);
+        registry.Register(FDBtn, () => PopClip.Value);
+        registry.Register(Win, () => WinClip.Value);
+        registry.Register(Coin, () => CoinClip.Value);
         for (var i = 0; i < VoiceNames.Count; i++)
         {
             var name = VoiceNames[i];
