@@ -57,6 +57,9 @@ public sealed class DesktopApp
     /// <summary>Whether the window was opened with multisampling; set once <see cref="Run"/> has decided.</summary>
     public bool Multisampled { get; private set; }
 
+    /// <summary>Whether the 3-D layer gets the cheap smoothing pass instead (auto without multisampling).</summary>
+    public bool SmoothEdges { get; private set; }
+
     /// <summary>The world being run; set once <see cref="Run"/> has started.</summary>
     public World? World { get; private set; }
 
@@ -94,6 +97,7 @@ public sealed class DesktopApp
 
         var lastRenderer = settings.GetString(AntialiasingChoice.RendererKey, "");
         Multisampled = AntialiasingChoice.Multisample(antialiasing, lastRenderer, () => GraphicsRenderer.LikelySoftware());
+        SmoothEdges = antialiasing == AntialiasingMode.Auto && !Multisampled;
         var flags = ConfigFlags.ResizableWindow;
         if (Multisampled)
         {
@@ -115,6 +119,9 @@ public sealed class DesktopApp
         // raylib writes its log to standard output, which carries the autoplay result lines; the
         // game reports window and audio trouble itself, so only raylib's errors are let through.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+
+        // fontconfig and the font files are read while the window comes up.
+        FontLocator.StartSearch();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
@@ -124,7 +131,7 @@ public sealed class DesktopApp
         }
 
         var renderer = GraphicsRenderer.Current();
-        Log.Debug($"Desktop: GL renderer {renderer ?? "unknown"}, antialiasing {AntialiasingChoice.NameOf(antialiasing)}, multisampling {(Multisampled ? "on" : "off")}");
+        Log.Debug($"Desktop: GL renderer {renderer ?? "unknown"}, antialiasing {AntialiasingChoice.NameOf(antialiasing)}, {(Multisampled ? "multisampling" : SmoothEdges ? "edge smoothing" : "none")}");
         if (renderer is not null && renderer != lastRenderer)
         {
             // Read before the window opens next time, when the renderer cannot be asked yet.
@@ -187,7 +194,7 @@ public sealed class DesktopApp
         }
 
         Log.Debug($"Desktop: scene {world.Scenes.Active.Name} loaded");
-        using var scene = new SceneRenderer();
+        using var scene = new SceneRenderer(smoothEdges: SmoothEdges);
         using var ui = new UiRenderer(text);
         using var sound = audio.IsReady ? new RaylibSoundOutput(mixer) : null;
         try

@@ -77,12 +77,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(int Mesh, uint Color, bool Outline), ShapeBatch> _batches = new();
     private readonly List<ShapeBatch> _batchOrder = new();
     private readonly List<(int Mesh, Matrix4x4 Model, Matrix4x4 Outline, RaylibColor Color, bool HasOutline)> _translucent = new();
+    private readonly EdgeSmoothing? _smoothing;
     private Frustum _frustum;
     private Vector3 _eye;
     private float _pixelsPerUnit;
 
-    public SceneRenderer()
+    /// <param name="smoothEdges">Smooth the 3-D layer's edges with a pass of its own (for windows without multisampling).</param>
+    public SceneRenderer(bool smoothEdges = false)
     {
+        _smoothing = smoothEdges ? new EdgeSmoothing() : null;
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "sunDirection"), Shading.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "ambient"), Shading.Ambient, ShaderUniformDataType.Float);
@@ -110,6 +113,7 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
 
+        _smoothing?.Begin(width, height);
         Raylib.ClearBackground(RenderColors.ToRaylib(view.Background with { A = 1f }));
         var camera = CameraMath.ToRaylib(view.Placement, view.FieldOfView);
         var near = MathF.Max(0.001f, view.Near);
@@ -146,6 +150,9 @@ public sealed class SceneRenderer : IDisposable
 
         DrawParticles();
         Raylib.EndMode3D();
+
+        // World texts go on after, straight to the window: glyphs are smooth already.
+        _smoothing?.End();
         DrawWorldTexts(text, viewProjection, view.FieldOfView, new Vector2(width, height));
         return true;
     }
@@ -361,5 +368,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Raylib.UnloadShader(_shader);
+        _smoothing?.Dispose();
     }
 }
