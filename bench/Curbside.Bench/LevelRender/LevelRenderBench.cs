@@ -46,6 +46,7 @@ public static class LevelRenderBench
         var level = Environment.GetEnvironmentVariable("BENCH_LEVEL") is { } n ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 9;
         var mode = AntialiasingChoice.Parse(Environment.GetEnvironmentVariable("BENCH_AA")) ?? AntialiasingMode.Auto;
         var multisample = AntialiasingChoice.Multisample(mode, null, () => GraphicsRenderer.LikelySoftware());
+        var smooth = mode == AntialiasingMode.Auto && !multisample;
         var data = Directory.CreateTempSubdirectory("curbside-level-render-").FullName;
         using var quiet = Log.Capture();
         try
@@ -58,7 +59,7 @@ public static class LevelRenderBench
             using (var text = TextRenderer.FromSystemFonts())
             {
                 UiSystem.TextMeasurer = new TextRendererMeasurer(text);
-                Measure(level, data, text, multisample, renderer);
+                Measure(level, data, text, renderer, multisample ? "multisampling" : smooth ? "edge smoothing" : "no anti-aliasing", smooth);
                 UiSystem.TextMeasurer = null;
             }
 
@@ -70,7 +71,7 @@ public static class LevelRenderBench
         }
     }
 
-    private static void Measure(int level, string data, TextRenderer text, bool multisample, string renderer)
+    private static void Measure(int level, string data, TextRenderer text, string renderer, string antialiasing, bool smooth)
     {
         var world = new World();
         var files = new AppFiles(data);
@@ -81,7 +82,7 @@ public static class LevelRenderBench
         GameSetup.Configure(world, options, () => { });
         world.Scenes.LoadNow(world.Services.Get<FirstScene>().Name);
 
-        using var scene = new SceneRenderer();
+        using var scene = new SceneRenderer(smooth);
         using var ui = new UiRenderer(text);
         using var bare = new BareShapes();
         var input = new InputFeeder();
@@ -101,7 +102,7 @@ public static class LevelRenderBench
             GameFrame();
         }
 
-        if (world.Scenes.Active.Name != GameplayScene.Name)
+        if (world.Scenes.Active.Name != LevelSceneBuilder.Name)
         {
             Console.WriteLine($"level-render: level {level} did not come up (scene {world.Scenes.Active.Name})");
             return;
@@ -151,7 +152,7 @@ public static class LevelRenderBench
         }
 
         cones.SetActive(false);
-        Console.WriteLine($"level-render: level {level} by autopilot at {Width}x{Height}, GL {renderer}, multisampling {(multisample ? "on" : "off")}, "
+        Console.WriteLine($"level-render: level {level} by autopilot at {Width}x{Height}, GL {renderer}, {antialiasing}, "
             + $"{Rounds} rounds of {BlockFrames} frames per side after a warm-up round");
         Console.WriteLine($"  the bare loop draws {bare.ShapeCount} meshes a frame; the level drew {plainShapes} shapes after culling, {shapesWithCones} with the {ExtraCones} cones");
         foreach (var (side, (wall, cpu)) in results)

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Storage;
 using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
 
 namespace Curbside.Bench.Levels;
 
@@ -16,6 +18,24 @@ public static class LevelBench
     public static void Run()
     {
         var level = Environment.GetEnvironmentVariable("BENCH_LEVEL") is { } n ? int.Parse(n) : 9;
+
+        // The level saves progress when it ends; that goes to a throwaway folder, never the player's.
+        var folder = Path.Combine(Path.GetTempPath(), "curbside-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Tarn_SaveLoad.Configure(new AppFiles(folder));
+        try
+        {
+            RunLevel(level);
+        }
+        finally
+        {
+            Tarn_SaveLoad.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void RunLevel(int level)
+    {
         var runner = new AutopilotRunner();
         using var quiet = Log.Capture();
 
@@ -50,7 +70,7 @@ public static class LevelBench
         GameManager.Instance.CurrentLevel = level;
         GameManager.Instance.CurrentPlayer = 1;
         var host = runner.Host;
-        host.LoadScene(Curbside.Game.Content.Scenes.GameplayScene.Name);
+        host.LoadScene(Curbside.Game.Content.Scenes.LevelSceneBuilder.Name);
         host.Step();
         var follower = LevelAutopilot.Engage(host.World) ?? throw new InvalidOperationException("no level");
         var controller = Tarn_GameController.instance!;

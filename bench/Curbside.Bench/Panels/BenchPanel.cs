@@ -1,6 +1,5 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.UI;
 using Curbside.Game.UI;
 
 namespace Curbside.Bench.Panels;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Pictures;
+using Curbside.Game.Content.Pictures;
 
 namespace Curbside.Desktop.AndroidSide;
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Pictures;
+using Curbside.Game.Content.Pictures;
 
 namespace Curbside.Desktop.AndroidSide;
 

@@ -2,6 +2,7 @@ using Curbside.Desktop.AndroidSide;
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Storage;
+using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
@@ -38,7 +39,7 @@ public static class GameSetup
         OpenDialog(side, options.ShowDialog);
 
         var catalog = world.Scenes.Catalog;
-        GameScenes.RegisterAll(catalog);
+        SceneBuildOrder.RegisterAll(catalog);
         if (options.Level is { } level)
         {
             GameManager.Instance.CurrentLevel = level;

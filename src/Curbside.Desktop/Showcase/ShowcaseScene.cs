@@ -9,6 +9,9 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
+using Curbside.Game.Content.Effects;
+using Curbside.Game.Content.Pictures;
+using Curbside.Game.Content.Sounds;
 
 namespace Curbside.Desktop.Showcase;
 
@@ -70,7 +73,6 @@ public static class ShowcaseScene
         BuildProps(world);
         var car = BuildCar(world);
         var follow = world.CreateObject("Follow Camera");
-        follow.Placement.Position = new Vector3(0f, 5f, -10f);
         var followView = follow.AddComponent<CameraView>(c =>
         {
             c.FieldOfView = 55f;
@@ -78,7 +80,14 @@ public static class ShowcaseScene
             c.Priority = 10;
             c.Background = Sky;
         });
-        follow.AddComponent<FollowCamera>(f => f.Target = car.Placement);
+        // Farther back and lazier than the game's camera: the showcase is for looking round the lot.
+        follow.AddComponent<FollowCamera>(f =>
+        {
+            f.Target = car;
+            f.Distance = 10f;
+            f.Height = 5f;
+            f.Stiffness = 3f;
+        }).Snap();
         var overview = world.CreateObject("Overview Camera");
         overview.Placement.Position = new Vector3(0f, 34f, -34f);
         overview.Placement.LookAt(Vector3.Zero);
@@ -92,18 +101,18 @@ public static class ShowcaseScene
 
     private static void BuildGround(World world)
     {
-        Shape(world, "Grass", ShapeKind.Plane, new Vector3(0f, 0f, 0f), new Vector3(400f, 1f, 400f), Grass);
-        Shape(world, "Lot", ShapeKind.Plane, new Vector3(0f, 0.02f, 0f), new Vector3(60f, 1f, 44f), Asphalt);
+        world.CreateShape("Grass", ShapeKind.Plane, Grass, new Vector3(400f, 1f, 400f), new Vector3(0f, 0f, 0f));
+        world.CreateShape("Lot", ShapeKind.Plane, Asphalt, new Vector3(60f, 1f, 44f), new Vector3(0f, 0.02f, 0f));
         for (var i = 0; i <= 12; i++)
         {
             // Bays along the far and near edges.
             var x = -19.2f + (i * 3.2f);
-            Shape(world, $"Bay line N{i}", ShapeKind.Plane, new Vector3(x, 0.04f, 18.5f), new Vector3(0.15f, 1f, 5f), Paint);
-            Shape(world, $"Bay line S{i}", ShapeKind.Plane, new Vector3(x, 0.04f, -18.5f), new Vector3(0.15f, 1f, 5f), Paint);
+            world.CreateShape($"Bay line N{i}", ShapeKind.Plane, Paint, new Vector3(0.15f, 1f, 5f), new Vector3(x, 0.04f, 18.5f));
+            world.CreateShape($"Bay line S{i}", ShapeKind.Plane, Paint, new Vector3(0.15f, 1f, 5f), new Vector3(x, 0.04f, -18.5f));
         }
 
-        Shape(world, "Lane N", ShapeKind.Plane, new Vector3(0f, 0.04f, 15.9f), new Vector3(38.6f, 1f, 0.15f), Paint);
-        Shape(world, "Lane S", ShapeKind.Plane, new Vector3(0f, 0.04f, -15.9f), new Vector3(38.6f, 1f, 0.15f), Paint);
+        world.CreateShape("Lane N", ShapeKind.Plane, Paint, new Vector3(38.6f, 1f, 0.15f), new Vector3(0f, 0.04f, 15.9f));
+        world.CreateShape("Lane S", ShapeKind.Plane, Paint, new Vector3(38.6f, 1f, 0.15f), new Vector3(0f, 0.04f, -15.9f));
     }
 
     private static void BuildProps(World world)
@@ -119,39 +128,39 @@ public static class ShowcaseScene
             Part(cone, ShapeKind.Cone, new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.9f, 0.55f), ConeOrange);
             Part(cone, ShapeKind.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 0.12f, 0.4f), Paint);
             Part(cone, ShapeKind.Box, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, 0.06f, 0.7f), ConeOrange);
-            Shape(world, $"Island barrel {i}", ShapeKind.Cylinder, new Vector3(-9f + (2f * MathF.Cos(a)), 0.55f, 2f * MathF.Sin(a)), new Vector3(0.9f, 1.1f, 0.9f), barrel, outline: true);
+            world.CreateShape($"Island barrel {i}", ShapeKind.Cylinder, barrel, new Vector3(0.9f, 1.1f, 0.9f), new Vector3(-9f + (2f * MathF.Cos(a)), 0.55f, 2f * MathF.Sin(a)), outline: true);
         }
 
         // Crates stacked by the west edge, barrels in the corners, bollards along the south edge.
         var crate = Color.FromHex("#B9854E");
-        Shape(world, "Crate 1", ShapeKind.Box, new Vector3(-26f, 0.6f, 6f), new Vector3(1.2f, 1.2f, 1.2f), crate, outline: true);
-        Shape(world, "Crate 2", ShapeKind.Box, new Vector3(-26f, 0.6f, 7.4f), new Vector3(1.2f, 1.2f, 1.2f), crate, outline: true);
-        Shape(world, "Crate 3", ShapeKind.Box, new Vector3(-26f, 1.8f, 6.7f), new Vector3(1.2f, 1.2f, 1.2f), crate, outline: true);
-        Shape(world, "Crate 4", ShapeKind.Box, new Vector3(26f, 0.6f, -4f), new Vector3(1.4f, 1.2f, 1.4f), crate, outline: true);
+        world.CreateShape("Crate 1", ShapeKind.Box, crate, new Vector3(1.2f, 1.2f, 1.2f), new Vector3(-26f, 0.6f, 6f), outline: true);
+        world.CreateShape("Crate 2", ShapeKind.Box, crate, new Vector3(1.2f, 1.2f, 1.2f), new Vector3(-26f, 0.6f, 7.4f), outline: true);
+        world.CreateShape("Crate 3", ShapeKind.Box, crate, new Vector3(1.2f, 1.2f, 1.2f), new Vector3(-26f, 1.8f, 6.7f), outline: true);
+        world.CreateShape("Crate 4", ShapeKind.Box, crate, new Vector3(1.4f, 1.2f, 1.4f), new Vector3(26f, 0.6f, -4f), outline: true);
         foreach (var (x, z) in new[] { (-28f, 20f), (28f, 20f), (-28f, -20f), (28f, -20f), (27f, 18.6f), (-27f, 18.6f) })
         {
-            Shape(world, $"Barrel {x}/{z}", ShapeKind.Cylinder, new Vector3(x, 0.55f, z), new Vector3(0.9f, 1.1f, 0.9f), barrel, outline: true);
+            world.CreateShape($"Barrel {x}/{z}", ShapeKind.Cylinder, barrel, new Vector3(0.9f, 1.1f, 0.9f), new Vector3(x, 0.55f, z), outline: true);
         }
 
         var bollard = Color.FromHex("#F2C230");
         for (var i = 0; i < 9; i++)
         {
-            Shape(world, $"Bollard {i}", ShapeKind.Capsule, new Vector3(-20f + (i * 5f), 0.55f, -22.5f), new Vector3(0.35f, 1.1f, 0.35f), bollard);
-            Shape(world, $"Post {i}", ShapeKind.Capsule, new Vector3(-20f + (i * 5f), 0.55f, 22.5f), new Vector3(0.35f, 1.1f, 0.35f), bollard);
+            world.CreateShape($"Bollard {i}", ShapeKind.Capsule, bollard, new Vector3(0.35f, 1.1f, 0.35f), new Vector3(-20f + (i * 5f), 0.55f, -22.5f));
+            world.CreateShape($"Post {i}", ShapeKind.Capsule, bollard, new Vector3(0.35f, 1.1f, 0.35f), new Vector3(-20f + (i * 5f), 0.55f, 22.5f));
         }
 
         var trunk = Color.FromHex("#78543A");
         var leaves = Color.FromHex("#3A8046");
         foreach (var (x, z) in new[] { (-34f, 30f), (-18f, 33f), (-4f, 31f), (12f, 34f), (26f, 30f), (38f, 26f), (-40f, 10f), (40f, 2f), (-38f, -14f), (36f, -24f) })
         {
-            Shape(world, $"Trunk {x}/{z}", ShapeKind.Cylinder, new Vector3(x, 0.9f, z), new Vector3(0.6f, 1.8f, 0.6f), trunk);
-            Shape(world, $"Crown {x}/{z}", ShapeKind.Sphere, new Vector3(x, 3.1f, z), new Vector3(3.2f, 3f, 3.2f), leaves);
+            world.CreateShape($"Trunk {x}/{z}", ShapeKind.Cylinder, trunk, new Vector3(0.6f, 1.8f, 0.6f), new Vector3(x, 0.9f, z));
+            world.CreateShape($"Crown {x}/{z}", ShapeKind.Sphere, leaves, new Vector3(3.2f, 3f, 3.2f), new Vector3(x, 3.1f, z));
         }
 
         // The sign by the entrance, with its text floating above the board.
-        Shape(world, "Sign pole", ShapeKind.Cylinder, new Vector3(-2.5f, 1.4f, 23.5f), new Vector3(0.18f, 2.8f, 0.18f), Color.FromHex("#9AA3AE"));
-        Shape(world, "Sign board", ShapeKind.Box, new Vector3(-2.5f, 3.1f, 23.5f), new Vector3(2.6f, 1.2f, 0.15f), ButtonBlue, outline: true);
-        Shape(world, "Sign ball L", ShapeKind.Sphere, new Vector3(-6f, 1.6f, 23.5f), new Vector3(0.8f, 0.8f, 0.8f), Paint);
+        world.CreateShape("Sign pole", ShapeKind.Cylinder, Color.FromHex("#9AA3AE"), new Vector3(0.18f, 2.8f, 0.18f), new Vector3(-2.5f, 1.4f, 23.5f));
+        world.CreateShape("Sign board", ShapeKind.Box, ButtonBlue, new Vector3(2.6f, 1.2f, 0.15f), new Vector3(-2.5f, 3.1f, 23.5f), outline: true);
+        world.CreateShape("Sign ball L", ShapeKind.Sphere, Paint, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(-6f, 1.6f, 23.5f));
         var sign = world.CreateObject("Sign text");
         sign.Placement.Position = new Vector3(-2.5f, 4.4f, 23.5f);
         sign.AddComponent<WorldText>(t =>
@@ -211,7 +220,7 @@ public static class ShowcaseScene
         });
         car.AddComponent<SoundSource>(s =>
         {
-            s.Clip = Synth.EngineLoop();
+            s.Clip = EngineLoop.Create();
             s.Loop = true;
             s.Volume = 0.25f;
             s.PlayOnEnable = true;
@@ -231,9 +240,9 @@ public static class ShowcaseScene
         Row(canvas, "Footer", FooterRow, chinese ? ChineseFooter : EnglishFooter, 16f, Ink, TextAlignment.MiddleRight);
 
         var clickSource = canvas.SceneObject.AddComponent<SoundSource>(s => s.Volume = 0.6f);
-        var click = Synth.Click();
+        var click = SoundDesign.Click();
         world.Ui.ButtonClicked += _ => clickSource.PlayOneShot(click);
-        var honk = Synth.Bump();
+        var honk = SoundDesign.Bump();
         Button? pause = null;
         pause = Button(canvas, "Pause", new UiRect(48f, 250f, 170f, 52f), chinese ? "暂停 Pause" : "Pause 暂停", () =>
         {
@@ -337,19 +346,6 @@ public static class ShowcaseScene
 
     /// <summary>A rect given from the top-left in reference units, as a placement on the canvas.</summary>
     private static Place TopLeft(UiRect area) => Place.At(Anchor.TopLeft, area.X, -area.Y, area.Width, area.Height);
-
-    private static void Shape(World world, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color, bool outline = false)
-    {
-        var o = world.CreateObject(name);
-        o.Placement.Position = position;
-        o.AddComponent<ShapeRenderer>(s =>
-        {
-            s.Shape = kind;
-            s.Size = size;
-            s.Color = color;
-            s.Outline = outline;
-        });
-    }
 
     private static void Part(SceneObject parent, ShapeKind kind, Vector3 offset, Vector3 size, Color color, bool outline = false) =>
         parent.AddComponent<ShapeRenderer>(s =>

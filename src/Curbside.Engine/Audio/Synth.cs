@@ -2,9 +2,9 @@ namespace Curbside.Engine.Audio;
 
 /// <summary>
 /// Building blocks for procedural sounds: notes, filters, echo and mixing on plain float buffers
-/// (mono, -1..1), plus the game's ready-made sounds in the other half of this class.
+/// (mono, -1..1). The sounds made from them belong to whoever plays them.
 /// </summary>
-public static partial class Synth
+public static class Synth
 {
     public const int DefaultSampleRate = 44100;
 

@@ -3,7 +3,7 @@ using Curbside.Engine.Core;
 
 namespace Curbside.Engine.Particles;
 
-/// <summary>How an emitter's particles look and move. Presets live in <see cref="ParticlePresets"/>.</summary>
+/// <summary>How an emitter's particles look and move; a game keeps its own looks as presets of these.</summary>
 public sealed class ParticleSettings
 {
     /// <summary>Size of the pool; emission beyond it is dropped.</summary>

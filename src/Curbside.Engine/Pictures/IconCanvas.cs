@@ -6,7 +6,7 @@ namespace Curbside.Engine.Pictures;
 /// A painter that works in a 100 x 100 design grid scaled to the picture, so every icon is drawn
 /// once and comes out sharp at any size.
 /// </summary>
-internal sealed class IconCanvas
+public sealed class IconCanvas
 {
     private readonly float _scale;
 

@@ -18,7 +18,7 @@ namespace Curbside.Engine.Vehicles;
 /// Optional parts, found on <c>OnStart</c> (call <see cref="RefreshParts"/> after changing the model):
 /// child objects named WheelFL, WheelFR, WheelRL, WheelRR spin with the speed and the front two
 /// steer; a <see cref="SoundSource"/> on the car plays the engine (its clip defaults to
-/// <see cref="Synth.EngineLoop"/>) with pitch and volume following the speed; a
+/// <see cref="EngineLoop"/>) with pitch and volume following the speed; a
 /// <see cref="ParticleEmitter"/> given as <see cref="SkidEmitter"/> emits while the tyres skid.
 /// </para>
 /// </summary>
@@ -32,7 +32,7 @@ public sealed class CarController : Component
     private const float DefaultWheelRadius = 0.33f;
     private const float RadiansToDegrees = 180f / MathF.PI;
 
-    private static readonly Lazy<AudioClip> EngineClip = new(Synth.EngineLoop);
+    private static readonly Lazy<AudioClip> EngineClip = new(EngineLoop.Create);
 
     private readonly List<Wheel> _wheels = new();
     private CarTuning _tuning = CarTuning.Sedan;

@@ -170,7 +170,7 @@ public sealed class VehicleControlsUi : Component, IDriveInputSource
     {
         var back = parent.CreatePanel(name, Place.At(Anchor.BottomLeft, x, Margin + 10f, ArrowSize, ArrowSize),
             Color.FromHex("#1E2430B3"), cornerRadius: ArrowSize * 0.5f);
-        var icon = back.SceneObject.CreateImage("Icon", Place.Stretch(22f), Icons.Arrow(128, direction));
+        var icon = back.SceneObject.CreateImage("Icon", Place.Stretch(22f), StockPictures.Arrow(128, direction));
         icon.RaycastTarget = false;
         return back.SceneObject.AddComponent<DrivingControlButton>(c => c.Control = kind);
     }

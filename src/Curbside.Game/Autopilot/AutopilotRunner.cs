@@ -2,9 +2,9 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
-using Curbside.Game.Content.UI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Autopilot;
@@ -32,7 +32,7 @@ public sealed class AutopilotRunner
         world.Resources.Register(RootCanvas.ResourcePath, RootCanvas.Template);
         InGamePanelTemplates.Register(world.Resources);
         UIManager.Reset();
-        world.Scenes.Catalog.Add(GameplayScene.Name, scene => GameplayScene.Build(scene, _levels));
+        world.Scenes.Catalog.Add(LevelSceneBuilder.Name, scene => LevelSceneBuilder.Build(scene, _levels));
     }
 
     public HeadlessHost Host { get; }
@@ -45,7 +45,7 @@ public sealed class AutopilotRunner
         GameManager.Instance.CurrentLevel = level;
         GameManager.Instance.CurrentPlayer = car;
         Host.World.Time.Scale = 1f;
-        Host.LoadScene(GameplayScene.Name);
+        Host.LoadScene(LevelSceneBuilder.Name);
         var start = Host.FramesRun;
         Host.Step();
         var follower = LevelAutopilot.Engage(Host.World, _levels)

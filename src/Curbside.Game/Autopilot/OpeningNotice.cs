@@ -1,5 +1,6 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Autopilot;

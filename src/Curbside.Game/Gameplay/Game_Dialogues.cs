@@ -3,7 +3,7 @@ using Curbside.Engine.UI;
 
 namespace Curbside.Game.Gameplay;
 
-/// <summary>The template's dialog objects and labels of a gameplay scene.</summary>
+/// <summary>The classic layer's dialog objects and labels of a gameplay scene.</summary>
 public sealed class Game_Dialogues
 {
     public SceneObject? LevelComplete;

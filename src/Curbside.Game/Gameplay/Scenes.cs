@@ -1,6 +1,6 @@
 namespace Curbside.Game.Gameplay;
 
-/// <summary>The template's scenes; a screen holding a value loads the scene named like it.</summary>
+/// <summary>The classic layer's scenes; a screen holding a value loads the scene named like it.</summary>
 public enum Scenes
 {
     SplashScreen = 0,

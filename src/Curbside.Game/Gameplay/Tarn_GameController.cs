@@ -25,7 +25,7 @@ public sealed partial class Tarn_GameController : Component
     public const string NoObjectivesLine = "No Objectives have been defined in the inspector !";
     public const string NoRewardsAtSetUpLine = "No Rewards have been defined in the inspector !";
     public const string CurrentLevelLine = "___CurrentLevel: ";
-    public const string SidebarPanelName = nameof(Screens.SidebarPanel);
+    public const string SidebarPanelName = nameof(Screens.Dialogs.SidebarPanel);
 
     /// <summary>The controller of the current gameplay scene.</summary>
     public static Tarn_GameController? instance;
@@ -215,7 +215,7 @@ public sealed partial class Tarn_GameController : Component
 
         _boundControls = controls;
         controls.ControlPressed += _ => AdShow.AdInGame();
-        controls.SideCardPressed += Screens.PanelOpener.Show<Screens.SidebarPanel>;
+        controls.SideCardPressed += Screens.PanelOpener.Show<Screens.Dialogs.SidebarPanel>;
     }
 
     /// <summary>A fresh save record, loaded from the save file.</summary>

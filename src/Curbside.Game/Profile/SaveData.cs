@@ -1,12 +1,12 @@
 namespace Curbside.Game.Profile;
 
 /// <summary>
-/// The template's save record. Fields are written to the save file in declaration order; see
+/// The classic layer's save record. Fields are written to the save file in declaration order; see
 /// <see cref="Tarn_SaveLoad"/>.
 /// </summary>
 public sealed class SaveData
 {
-    /// <summary>The current record; template screens replace it with a fresh one and load into it when they start.</summary>
+    /// <summary>The current record; classic screens replace it with a fresh one and load into it when they start.</summary>
     public static SaveData Instance = new();
 
     public bool FirstTime = true;

@@ -28,8 +28,8 @@ public static class Tarn_SaveLoad
 
     /// <summary>
     /// Binds the save file to the game's data folder and clock; the host calls this at start.
-    /// Unbound, the first use takes the current world's <see cref="AppFiles"/> service (else the
-    /// default data folder) and its <see cref="IClock"/> service (else the system clock).
+    /// Unbound, the first use takes the current world's <see cref="AppFiles"/> service, and fails
+    /// when there is none, and its <see cref="IClock"/> service (else the system clock).
     /// </summary>
     public static void Configure(AppFiles files, IClock? clock = null)
     {
@@ -46,7 +46,11 @@ public static class Tarn_SaveLoad
         SaveData.Instance = new SaveData();
     }
 
-    private static AppFiles Files => _files ??= World.Current?.Services.TryGet<AppFiles>() ?? new AppFiles(DataFolder.Resolve(null));
+    // No quiet fallback to the default data folder: a run that forgot to bind the save file would
+    // overwrite the player's real progress.
+    private static AppFiles Files => _files ??= World.Current?.Services.TryGet<AppFiles>()
+        ?? throw new InvalidOperationException(
+            $"The save file has no data folder: call {nameof(Tarn_SaveLoad)}.{nameof(Configure)} or provide an {nameof(AppFiles)} service before saving or loading");
 
     private static IClock Clock => _clock ??= World.Current?.Services.TryGet<IClock>() ?? SystemClock.Instance;
 

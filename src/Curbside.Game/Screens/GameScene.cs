@@ -1,5 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
+using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;

@@ -2,7 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Rewards;
+using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;

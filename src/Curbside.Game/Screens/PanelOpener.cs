@@ -9,8 +9,8 @@ namespace Curbside.Game.Screens;
 /// </summary>
 public static class PanelOpener
 {
-    public const string BrawnPanel = nameof(Rewards.BrawnPanel);
-    public const string SettingPanel = nameof(Screens.SettingPanel);
+    public const string BrawnPanel = nameof(Offers.BrawnPanel);
+    public const string SettingPanel = nameof(Dialogs.SettingPanel);
 
     /// <summary>When set, receives the class name of every request instead of the panel manager (tests watch requests through it).</summary>
     public static Action<string>? Override { get; set; }

@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;

@@ -1,13 +1,19 @@
 using Curbside.Desktop.AndroidSide;
 using Curbside.Engine.Pictures;
 using Curbside.Game.Bridge;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Desktop.Tests.AndroidSide;
 
 /// <summary>The desktop side against the game's own bridge: requests made the game's way get the game's callbacks.</summary>
-[Collection(GameReceiverCollection.Name)]
-public class GameReceiverTests
+[Collection(GameStatics.Name)]
+public sealed class GameReceiverTests : IDisposable
 {
+    // The game's receiver in service is process-wide; each test starts and ends without one.
+    public GameReceiverTests() => GameStatics.Reset();
+
+    public void Dispose() => GameStatics.Reset();
+
     [Fact]
     public void TheGameBridgeGetsEveryAnswerItWaitsFor()
     {

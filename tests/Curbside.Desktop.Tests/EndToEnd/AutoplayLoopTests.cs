@@ -1,8 +1,10 @@
+using System.Text.Json;
 using Curbside.Desktop.AndroidSide;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.Content.UI;
+using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.UI;
 using EngineColor = Curbside.Engine.Core.Color;
 
 namespace Curbside.Desktop.Tests.EndToEnd;
@@ -48,6 +50,17 @@ public class AutoplayLoopTests
             },
             scenes);
         Assert.Contains(log, l => l.EndsWith("Desktop: closed with exit code 0", StringComparison.Ordinal));
+    }
+
+    // The levels save progress as they end; the save goes to the folder the game was given.
+    [Fact]
+    public void TheLoopSavesItsProgressInTheGivenDataFolder()
+    {
+        Assert.Equal(0, _run.Loop.ExitCode);
+        var path = Path.Combine(_run.LoopDataDir, Tarn_SaveLoad.SaveFileName);
+        Assert.True(File.Exists(path), $"no save file in {_run.LoopDataDir}");
+        using var save = JsonDocument.Parse(File.ReadAllText(path));
+        Assert.Matches("^[0-9a-f]{64}$", save.RootElement.GetProperty("hashOfSaveData").GetString());
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Curbside.Desktop.AndroidSide;
 using Curbside.Desktop.Rendering;
-using Curbside.Game.Content.UI;
+using Curbside.Game.UI;
 using EngineColor = Curbside.Engine.Core.Color;
 
 namespace Curbside.Desktop.Tests.EndToEnd;

@@ -4,91 +4,6 @@ namespace Curbside.Engine.Tests.Audio;
 
 public class SynthTests
 {
-    private static readonly Dictionary<string, Func<AudioClip>> Builders = new()
-    {
-        ["click"] = Synth.Click,
-        ["jingle"] = () => Synth.Jingle(),
-        ["lose"] = Synth.LoseSting,
-        ["coin"] = Synth.CoinPickup,
-        ["bump"] = Synth.Bump,
-        ["engine"] = Synth.EngineLoop,
-        ["music"] = Synth.MusicLoop,
-    };
-
-    [Theory]
-    [InlineData("click")]
-    [InlineData("jingle")]
-    [InlineData("lose")]
-    [InlineData("coin")]
-    [InlineData("bump")]
-    [InlineData("engine")]
-    [InlineData("music")]
-    public void Every_sound_is_audible_and_stays_inside_full_scale(string name)
-    {
-        var clip = Builders[name]();
-
-        Assert.Equal(1, clip.Channels);
-        Assert.Equal(Synth.DefaultSampleRate, clip.SampleRate);
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && s is >= -1f and <= 1f));
-        // Loud enough to hear next to the others, with headroom left: no clipping.
-        Assert.InRange(clip.Peak(), 0.3f, 0.9f);
-        Assert.True(Rms(clip.Samples) > 0.02, $"{name} is nearly silent");
-    }
-
-    [Theory]
-    [InlineData("click")]
-    [InlineData("jingle")]
-    [InlineData("lose")]
-    [InlineData("coin")]
-    [InlineData("bump")]
-    public void One_shots_start_and_end_in_silence(string name)
-    {
-        var s = Builders[name]().Samples;
-
-        Assert.True(Math.Abs(s[0]) < 0.01f && Math.Abs(s[^1]) < 0.01f, $"{name} starts at {s[0]}, ends at {s[^1]}");
-    }
-
-    [Fact]
-    public void Click_is_short_and_crisp()
-    {
-        var click = Synth.Click();
-
-        Assert.InRange(click.Length, 0.01, 0.08);
-        // Most of its energy comes in the first few milliseconds.
-        var early = Rms(click.Samples[..Synth.SamplesFor(0.01f)]);
-        var late = Rms(click.Samples[Synth.SamplesFor(0.03f)..]);
-        Assert.True(early > 5 * late, $"early {early}, late {late}");
-    }
-
-    [Fact]
-    public void Jingle_takes_the_notes_it_is_given()
-    {
-        var four = Synth.Jingle(72, 76, 79, 84);
-        var six = Synth.Jingle(60, 64, 67, 72, 76, 79);
-
-        Assert.True(six.Length > four.Length);
-        Assert.NotEqual(four.Samples.Take(2000), Synth.Jingle(60, 64, 67, 72).Samples.Take(2000));
-    }
-
-    [Theory]
-    [InlineData("engine")]
-    [InlineData("music")]
-    public void Loops_join_end_to_start_without_a_jump(string name)
-    {
-        var clip = Builders[name]();
-
-        Assert.True(SeamJump(clip.Samples) <= 1.0, $"{name} jumps {SeamJump(clip.Samples):0.00}x its usual step at the seam");
-    }
-
-    [Fact]
-    public void Seam_check_catches_a_loop_that_was_cut_in_the_wrong_place()
-    {
-        // 440.25 cycles in one second: the end stops at a crest while the start goes on from the middle.
-        var cut = Enumerable.Range(0, 44100).Select(i => MathF.Sin(2 * MathF.PI * 440.25f * i / 44100f) * 0.5f + 0.3f).ToArray();
-
-        Assert.True(SeamJump(cut) > 1.0);
-    }
-
     [Theory]
     [InlineData(69, 440.0)]
     [InlineData(81, 880.0)]
@@ -182,23 +97,6 @@ public class SynthTests
         Synth.Mix(target, [1, 1, 1], offset: 9, gain: 1, wrap: false);
 
         Assert.Equal(new[] { 1.5f, 2f, 0, 0, 0, 0, 0, 0, 0.5f, 2f }, target);
-    }
-
-    /// <summary>
-    /// How far the end-to-start step exceeds the steps the clip takes anyway, as a ratio to a
-    /// high percentile of its own sample-to-sample steps. Under 1 means the seam is ordinary.
-    /// </summary>
-    private static double SeamJump(float[] s)
-    {
-        var steps = new double[s.Length - 1];
-        for (var i = 1; i < s.Length; i++)
-        {
-            steps[i - 1] = Math.Abs(s[i] - s[i - 1]);
-        }
-
-        Array.Sort(steps);
-        var usual = steps[(int)(steps.Length * 0.99)];
-        return Math.Abs(s[0] - s[^1]) / (2 * usual);
     }
 
     private static double Rms(float[] s) => Math.Sqrt(s.Sum(x => (double)x * x) / Math.Max(1, s.Length));

@@ -23,10 +23,11 @@ internal sealed class AudioRig : IDisposable
 
     public AudioRig(Action<BKMusic>? configure = null, ProfileFixture? profile = null, Action<ResourceRegistry>? resources = null)
     {
-        GameStatics.Reset();
-        BKMusic.Instance = null;
         _ownsProfile = profile is null;
         Profile = profile ?? new ProfileFixture();
+
+        // A borrowed profile keeps its bindings; only an earlier rig's player goes.
+        BKMusic.Instance = null;
         Host = new HeadlessHost();
         Android = ScriptedAndroidSide.Install(Host.World);
         GameSounds.Register(World.Resources);
@@ -62,7 +63,6 @@ internal sealed class AudioRig : IDisposable
     public void Dispose()
     {
         BKMusic.Instance = null;
-        GameStatics.Reset();
         if (_ownsProfile)
         {
             Profile.Dispose();

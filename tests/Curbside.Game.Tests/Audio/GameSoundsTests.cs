@@ -132,11 +132,11 @@ public class GameSoundsTests
     public void The_lucky_bag_pop_is_short_and_bright()
     {
         var pop = SoundDesign.Pop();
-        var click = Synth.Click();
+        var click = SoundDesign.Click();
 
         Assert.InRange(pop.Length, 0.05, 0.5);
         // Brightness: energy in the sample-to-sample differences, relative to the level.
-        Assert.True(Brightness(pop) > Brightness(Synth.LoseSting()), "the pop should be brighter than the loss sting");
+        Assert.True(Brightness(pop) > Brightness(SoundDesign.LoseSting()), "the pop should be brighter than the loss sting");
         Assert.True(click.Length < pop.Length);
     }
 

@@ -1,9 +1,10 @@
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Autopilot;
 
-[Collection("GameStatics")]
+[Collection(GameStatics.Name)]
 public sealed class AllLevelsTests
 {
     [Fact]

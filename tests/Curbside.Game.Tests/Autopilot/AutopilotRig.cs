@@ -12,19 +12,11 @@ internal sealed class AutopilotRig : IDisposable
 
     public AutopilotRig()
     {
-        GameManager.Reset();
         Runner = new AutopilotRunner();
     }
 
     public AutopilotRunner Runner { get; }
 
-    public void Dispose()
-    {
-        // The scene's statics would outlive the world and catch the next test's parking zones.
-        ParkingAnimation.instance = null;
-        Tarn_GameController.instance = null;
-        GameManager.Reset();
-        UIManager.Reset();
-        _profile.Dispose();
-    }
+    // The scene's statics would outlive the world and catch the next test's parking zones.
+    public void Dispose() => _profile.Dispose();
 }

@@ -4,10 +4,11 @@ using Curbside.Engine.Vehicles;
 using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Autopilot;
 
-[Collection("GameStatics")]
+[Collection(GameStatics.Name)]
 public sealed class ParkingAnimationTests
 {
     [Fact]
@@ -110,7 +111,7 @@ public sealed class ParkingAnimationTests
         using var rig = new AutopilotRig();
         GameManager.Instance.CurrentLevel = 2;
         GameManager.Instance.CurrentPlayer = 5;
-        rig.Runner.Host.LoadScene(GameplayScene.Name);
+        rig.Runner.Host.LoadScene(LevelSceneBuilder.Name);
         rig.Runner.Host.Step(2);
 
         var controller = Tarn_GameController.instance!;

@@ -1,5 +1,6 @@
 using Curbside.Game.Bridge;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Dialogs;

@@ -7,9 +7,9 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Rewards;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.Offers;
 using Curbside.Game.Tests.Profile;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -28,12 +28,8 @@ internal sealed class DialogRig : IDisposable
 
     public DialogRig(Language language = Language.English)
     {
-        GameStatics.Reset();
-        GameManager.Reset();
-        UIManager.Reset();
-        BKMusic.Instance = null;
-        LanguageManager.mLanguage = language;
         Profile = new ProfileFixture();
+        LanguageManager.mLanguage = language;
         Host = new HeadlessHost();
         World.Services.Set<StoredSettings>(Profile.Settings);
         Android = ScriptedAndroidSide.Install(World);
@@ -54,7 +50,7 @@ internal sealed class DialogRig : IDisposable
 
         GameSounds.Register(World.Resources);
         DialogTemplates.RegisterTemplates(World.Resources);
-        RewardTemplates.RegisterTemplates(World.Resources);
+        OfferTemplates.RegisterTemplates(World.Resources);
         FrontPanelTemplates.Register(World.Resources);
         World.Scenes.Catalog.Add("First", _ =>
         {
@@ -122,12 +118,5 @@ internal sealed class DialogRig : IDisposable
 
     public List<(string Method, string Text)> CallsSince(int index) => Android.Calls.Skip(index).ToList();
 
-    public void Dispose()
-    {
-        UIManager.Reset();
-        GameManager.Reset();
-        BKMusic.Instance = null;
-        GameStatics.Reset();
-        Profile.Dispose();
-    }
+    public void Dispose() => Profile.Dispose();
 }

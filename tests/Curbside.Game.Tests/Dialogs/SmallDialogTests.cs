@@ -1,8 +1,9 @@
 using Curbside.Engine.Pictures;
 using Curbside.Game.Bridge;
-using Curbside.Game.Content.UI;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Dialogs;
 

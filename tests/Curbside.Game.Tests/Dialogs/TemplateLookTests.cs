@@ -1,8 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.UI;
-using Curbside.Game.Rewards;
 using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.Screens.Offers;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 

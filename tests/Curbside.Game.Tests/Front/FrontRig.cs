@@ -8,6 +8,7 @@ using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Tests.Profile;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
@@ -16,21 +17,18 @@ namespace Curbside.Game.Tests.Front;
 /// <summary>
 /// The whole game registered as the host would register it, in a fresh data folder with a
 /// manual clock and the scripted Android side answering picture and channel requests at once.
-/// Every process-wide static is reset on the way in and out.
+/// Every process-wide static is reset on the way in and out, and the save file lives in that folder.
 /// </summary>
 internal sealed class FrontRig : IDisposable
 {
-    public static readonly DateTime Start = new(2024, 5, 6, 13, 45, 10);
+    public static readonly DateTime Start = ProfileFixture.Start;
+
+    private readonly ProfileFixture _fixture;
 
     public FrontRig(string? channelJson = null, string locale = "en_US.UTF-8", Action<StoredSettings>? stored = null)
     {
-        ResetStatics();
-        Folder = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Clock = new ManualClock(Start);
-        Settings = new StoredSettings(new AppFiles(Folder), clock: Clock);
+        _fixture = new ProfileFixture();
         stored?.Invoke(Settings);
-        BrawnManager.Configure(Settings, Clock);
 
         Host = new HeadlessHost();
         World.Services.Set(Settings);
@@ -39,14 +37,14 @@ internal sealed class FrontRig : IDisposable
         Android = ScriptedAndroidSide.Install(World);
         Android.OnCall("CustomizeImg", text => Android.Post("callImgArr", text + "_Vop_"));
         Android.OnCall("onChannelInfo", _ => Android.Post("callChannel", channelJson ?? ""));
-        GameScenes.RegisterAll(World.Scenes.Catalog);
+        SceneBuildOrder.RegisterAll(World.Scenes.Catalog);
     }
 
-    public string Folder { get; }
+    public string Folder => _fixture.Folder;
 
-    public ManualClock Clock { get; }
+    public ManualClock Clock => _fixture.Clock;
 
-    public StoredSettings Settings { get; }
+    public StoredSettings Settings => _fixture.Settings;
 
     public HeadlessHost Host { get; }
 
@@ -59,17 +57,6 @@ internal sealed class FrontRig : IDisposable
     public BrawnManager Profile => BrawnManager.Instance;
 
     public string ActiveScene => World.Scenes.Active.Name;
-
-    public static void ResetStatics()
-    {
-        GameStatics.Reset();
-        BrawnManager.Reset();
-        UIManager.Reset();
-        GameManager.Reset();
-        Tarn_SaveLoad.Reset();
-        LevelRoster.Reset();
-        BKMusic.Instance = null;
-    }
 
     /// <summary>Opens the consent scene, as the engine does at launch.</summary>
     public void Launch()
@@ -100,15 +87,5 @@ internal sealed class FrontRig : IDisposable
     /// <summary>Objects the audio player made for one-shot sounds so far that are still alive.</summary>
     public int LiveClickSounds() => World.FindAllWithTag(BKMusic.TempTag).Count();
 
-    public void Dispose()
-    {
-        ResetStatics();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _fixture.Dispose();
 }

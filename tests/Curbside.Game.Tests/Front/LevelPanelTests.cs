@@ -1,7 +1,7 @@
 using Curbside.Game.Gameplay;
-using Curbside.Game.Rewards;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.Offers;
 using Curbside.Game.Tests.Support;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Support;
 using Xunit;
 

@@ -8,6 +8,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Profile;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -21,14 +22,13 @@ namespace Curbside.Game.Tests.Gameplay;
 /// </summary>
 internal sealed class GameplayRig : IDisposable
 {
-    public const string GameplayScene = "Gameplay";
+    public const string LevelSceneBuilder = "Gameplay";
     public static readonly Vector3 CarSize = new(1f, 1f, 2f);
 
     private readonly List<Action<SceneObject, Level_Data>> _levels = new();
 
     public GameplayRig()
     {
-        ResetStatics();
         Profile = new ProfileFixture();
         Host = new HeadlessHost(new World(), frameDelta: TimeState.FixedStep);
         Android = ScriptedAndroidSide.Install(World);
@@ -40,7 +40,7 @@ internal sealed class GameplayRig : IDisposable
         GameManager.Instance.CurrentPlayer = 0;
         SaveData.Instance = new SaveData();
 
-        World.Scenes.Catalog.Add(GameplayScene, _ => BuildScene());
+        World.Scenes.Catalog.Add(LevelSceneBuilder, _ => BuildScene());
         World.Scenes.Catalog.Add(LevelExits.LoadScene, _ => LoadedScenes.Add(LevelExits.LoadScene));
         World.Scenes.Catalog.Add(LevelExits.LoadHomeScene, _ => LoadedScenes.Add(LevelExits.LoadHomeScene));
     }
@@ -83,17 +83,6 @@ internal sealed class GameplayRig : IDisposable
 
     public static GameManager Game => GameManager.Instance;
 
-    public static void ResetStatics()
-    {
-        GameStatics.Reset();
-        GameManager.Reset();
-        UIManager.Reset();
-        SaveData.Instance = new SaveData();
-        Tarn_GameController.instance = null;
-        BKMusic.Instance = null;
-        PanelOpener.Override = null;
-    }
-
     /// <summary>Adds a level; <paramref name="build"/> fills its record and its root's contents.</summary>
     public GameplayRig AddLevel(Action<SceneObject, Level_Data> build)
     {
@@ -117,7 +106,7 @@ internal sealed class GameplayRig : IDisposable
     public GameplayRig Start(int level = 1)
     {
         Game.CurrentLevel = level;
-        Host.LoadScene(GameplayScene);
+        Host.LoadScene(LevelSceneBuilder);
         Host.Step();
         return this;
     }
@@ -148,11 +137,7 @@ internal sealed class GameplayRig : IDisposable
 
     public int CallCount(string method, string text) => Android.Calls.Count(c => c.Method == method && c.Text == text);
 
-    public void Dispose()
-    {
-        ResetStatics();
-        Profile.Dispose();
-    }
+    public void Dispose() => Profile.Dispose();
 
     private static SceneObject Trigger(SceneObject parent, string name, Vector3 position, Vector3 size, Action<SceneObject> add)
     {

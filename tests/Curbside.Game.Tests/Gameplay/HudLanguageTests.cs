@@ -15,17 +15,7 @@ public sealed class HudLanguageTests : IDisposable
 {
     private readonly ProfileFixture _profile = new();
 
-    public HudLanguageTests()
-    {
-        GameplayRig.ResetStatics();
-    }
-
-    public void Dispose()
-    {
-        ParkingAnimation.instance = null;
-        GameplayRig.ResetStatics();
-        _profile.Dispose();
-    }
+    public void Dispose() => _profile.Dispose();
 
     [Theory]
     [InlineData(Language.Chinese, "在蓝色车位接上乘客", "操控")]
@@ -80,7 +70,7 @@ public sealed class HudLanguageTests : IDisposable
     {
         var runner = new AutopilotRunner(levels: [level]);
         GameManager.Instance.CurrentLevel = 1;
-        runner.Host.LoadScene(GameplayScene.Name);
+        runner.Host.LoadScene(LevelSceneBuilder.Name);
         runner.Host.Step();
         return runner;
     }

@@ -2,6 +2,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Gameplay;

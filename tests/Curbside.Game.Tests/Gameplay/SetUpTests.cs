@@ -146,7 +146,7 @@ public sealed class SetUpTests
 
         rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 200);
         Assert.Equal(0, GameplayRig.Game.Objectives);
-        Assert.True(rig.PanelShown<Curbside.Game.Screens.WinPanel>());
+        Assert.True(rig.PanelShown<Curbside.Game.Screens.InGame.WinPanel>());
     }
 
     [Theory]

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
-using Curbside.Game.Tests.Profile;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Panels;
 
-[Collection(GameStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class ButtonAnimeTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.UI;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
@@ -22,7 +21,6 @@ internal sealed class PanelRig
     public PanelRig(int? safeSize = null)
     {
         Bridge = new BridgeRig();
-        UIManager.Reset();
         if (safeSize is { } s)
         {
             Android.OnCall("onChannelInfo", _ => Android.Post("callChannel", "{\"safeSize\":" + s + "}"));

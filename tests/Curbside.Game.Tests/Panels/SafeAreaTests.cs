@@ -1,9 +1,9 @@
 using System.Numerics;
-using Curbside.Game.Tests.Profile;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Panels;
 
-[Collection(GameStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class SafeAreaTests
 {
     [Fact]

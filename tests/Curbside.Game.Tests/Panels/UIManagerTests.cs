@@ -1,11 +1,11 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.UI;
-using Curbside.Game.Tests.Profile;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Panels;
 
-[Collection(GameStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public class UIManagerTests
 {
     [Fact]

@@ -3,10 +3,11 @@ using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Game.Profile;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Profile;
 
-[Collection(GameStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class BrawnManagerTests : IDisposable
 {
     private readonly ProfileFixture _profile = new();

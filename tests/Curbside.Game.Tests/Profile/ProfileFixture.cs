@@ -1,12 +1,14 @@
 using Curbside.Engine.Device;
 using Curbside.Engine.Storage;
 using Curbside.Game.Profile;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Profile;
 
 /// <summary>
-/// A fresh data folder with stored settings and a manual clock, the profile store and save file
-/// bound to them, and everything process-wide forgotten again on dispose.
+/// The clean start every rig builds on: every process-wide static reset (<see cref="GameStatics.Reset"/>),
+/// a fresh temporary data folder with stored settings and a manual clock, the profile store and save
+/// file bound to them, and everything process-wide forgotten again on dispose.
 /// </summary>
 internal sealed class ProfileFixture : IDisposable
 {
@@ -20,8 +22,7 @@ internal sealed class ProfileFixture : IDisposable
         Files = new AppFiles(Folder, FileSystem);
         Clock = new ManualClock(Start);
         Settings = new StoredSettings(Files, clock: Clock);
-        BrawnManager.Reset();
-        Tarn_SaveLoad.Reset();
+        GameStatics.Reset();
         BrawnManager.Configure(Settings, Clock);
         Tarn_SaveLoad.Configure(Files, Clock);
     }
@@ -46,8 +47,7 @@ internal sealed class ProfileFixture : IDisposable
 
     public void Dispose()
     {
-        BrawnManager.Reset();
-        Tarn_SaveLoad.Reset();
+        GameStatics.Reset();
         try
         {
             Directory.Delete(Folder, recursive: true);

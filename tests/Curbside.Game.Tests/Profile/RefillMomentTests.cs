@@ -1,9 +1,10 @@
 using Curbside.Engine.Device;
 using Curbside.Game.Profile;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Profile;
 
-[Collection(GameStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class RefillMomentTests : IDisposable
 {
     private readonly ProfileFixture _profile = new();

@@ -1,12 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Game.Profile;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Profile;
 
-[Collection(GameStaticsCollection.Name)]
+[Collection(GameStatics.Name)]
 public sealed class SaveFileTests : IDisposable
 {
     private const string ModifiedWarning = "Save file modification detected, Resetting your progress !";
@@ -242,6 +244,55 @@ public sealed class SaveFileTests : IDisposable
     public void The_save_path_is_in_the_data_folder()
     {
         Assert.Equal(Path.Combine(_profile.Folder, "SavedGame.json"), Tarn_SaveLoad.GetSavePath());
+    }
+
+    // Unbound, the save file once fell back to the real data folder in the user's home.
+    [Theory]
+    [InlineData("save")]
+    [InlineData("load")]
+    [InlineData("delete")]
+    [InlineData("path")]
+    public void Unbound_the_save_file_refuses_to_pick_a_folder_of_its_own(string use)
+    {
+        Tarn_SaveLoad.Reset();
+        new World().MakeCurrent();
+
+        var error = Assert.Throws<InvalidOperationException>(() => Use(use));
+
+        Assert.Contains("Tarn_SaveLoad.Configure", error.Message, StringComparison.Ordinal);
+        Assert.Contains("AppFiles", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Unbound_the_save_file_uses_the_worlds_data_folder()
+    {
+        Tarn_SaveLoad.Reset();
+        var world = new World();
+        world.Services.Set(_profile.Files);
+        world.MakeCurrent();
+
+        Tarn_SaveLoad.SaveProgress();
+
+        Assert.Equal(["SavedGame.json"], _profile.FileNames());
+    }
+
+    private static void Use(string use)
+    {
+        switch (use)
+        {
+            case "save":
+                Tarn_SaveLoad.SaveProgress();
+                break;
+            case "load":
+                Tarn_SaveLoad.LoadProgress();
+                break;
+            case "delete":
+                Tarn_SaveLoad.DeleteProgress();
+                break;
+            default:
+                Tarn_SaveLoad.GetSavePath();
+                break;
+        }
     }
 
     private static string With(JsonObject o, string key, JsonNode? value)

@@ -3,6 +3,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -251,12 +252,12 @@ public sealed class InGamePanelTests
         Assert.NotEmpty(buttons);
         foreach (var label in copy.GetComponentsInChildren<Label>(includeInactive: true))
         {
-            Assert.True(label.FontSize >= global::Curbside.Game.Content.UI.PanelStyle.SmallSize, $"{label.SceneObject.Name} is too small to read");
+            Assert.True(label.FontSize >= global::Curbside.Game.UI.PanelStyle.SmallSize, $"{label.SceneObject.Name} is too small to read");
             Assert.NotNull(label.OutlineColor);
         }
 
         var faces = buttons.Select(b => ((Image)b.TargetGraphic!).Color).ToList();
-        Assert.All(faces, c => Assert.Contains(c, new[] { global::Curbside.Game.Content.UI.Palette.Primary, global::Curbside.Game.Content.UI.Palette.Secondary, global::Curbside.Game.Content.UI.Palette.Confirm, global::Curbside.Game.Content.UI.Palette.Close }));
+        Assert.All(faces, c => Assert.Contains(c, new[] { global::Curbside.Game.UI.Palette.Primary, global::Curbside.Game.UI.Palette.Secondary, global::Curbside.Game.UI.Palette.Confirm, global::Curbside.Game.UI.Palette.Close }));
     }
 
     [Theory]

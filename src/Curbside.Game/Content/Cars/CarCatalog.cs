@@ -9,7 +9,7 @@ namespace Curbside.Game.Content.Cars;
 /// </summary>
 public static class CarCatalog
 {
-    private static readonly CarSpec[] Cars =
+    private static readonly CarEntry[] Cars =
     [
         new("Sedan City", CarClass.Sedan, 0, Color.FromHex("#E8EEF2"), CarTuning.Sedan with
         {
@@ -66,12 +66,12 @@ public static class CarCatalog
         }, Width: 1.95f, Length: 4.9f, Height: 1.35f),
     ];
 
-    public static IReadOnlyList<CarSpec> All => Cars;
+    public static IReadOnlyList<CarEntry> All => Cars;
 
     public static int Count => Cars.Length;
 
     /// <summary>The car at <paramref name="index"/>; throws for an index outside the garage.</summary>
-    public static CarSpec Get(int index)
+    public static CarEntry Get(int index)
     {
         if (index < 0 || index >= Cars.Length)
         {

@@ -33,7 +33,7 @@ public static class CarModelBuilder
     private static readonly Color TailLight = Color.FromHex("#D0202A");
     private static readonly Color Bumper = Color.FromHex("#3A3F46");
 
-    public static CarModel Build(SceneObject? parent, CarSpec spec)
+    public static CarModel Build(SceneObject? parent, CarEntry spec)
     {
         ArgumentNullException.ThrowIfNull(spec);
         var root = parent is null ? SceneObject.Create(spec.Name) : parent.CreateChild(spec.Name);
@@ -49,24 +49,24 @@ public static class CarModelBuilder
         var bodyHeight = 0.5f * h;
         var cabinHeight = h - bodyHeight - 0.25f;
         LevelScenery.Shadow(root, new Vector3(w + 0.3f, 0f, l + 0.3f));
-        Shape(root, "Body", ShapeKind.Box, paint, new Vector3(w, bodyHeight, l), new Vector3(0f, 0.25f + (0.5f * bodyHeight), 0f), outline: true);
-        Shape(root, "Cabin", ShapeKind.Box, trim, new Vector3(0.86f * w, cabinHeight, cabinLength), new Vector3(0f, 0.25f + bodyHeight + (0.5f * cabinHeight), cabinZ), outline: true);
-        Shape(root, "Windows", ShapeKind.Box, Glass, new Vector3((0.86f * w) + 0.02f, 0.7f * cabinHeight, cabinLength - 0.2f), new Vector3(0f, 0.25f + bodyHeight + (0.55f * cabinHeight), cabinZ));
-        Shape(root, "Windscreen", ShapeKind.Box, Glass, new Vector3(0.8f * w, 0.75f * cabinHeight, 0.05f), new Vector3(0f, 0.25f + bodyHeight + (0.5f * cabinHeight), cabinZ + (0.5f * cabinLength) + 0.01f));
-        Shape(root, "BumperFront", ShapeKind.Box, Bumper, new Vector3(w, 0.18f, 0.12f), new Vector3(0f, 0.35f, 0.5f * l));
-        Shape(root, "BumperRear", ShapeKind.Box, Bumper, new Vector3(w, 0.18f, 0.12f), new Vector3(0f, 0.35f, -0.5f * l));
+        root.CreateShape("Body", ShapeKind.Box, paint, new Vector3(w, bodyHeight, l), new Vector3(0f, 0.25f + (0.5f * bodyHeight), 0f), outline: true);
+        root.CreateShape("Cabin", ShapeKind.Box, trim, new Vector3(0.86f * w, cabinHeight, cabinLength), new Vector3(0f, 0.25f + bodyHeight + (0.5f * cabinHeight), cabinZ), outline: true);
+        root.CreateShape("Windows", ShapeKind.Box, Glass, new Vector3((0.86f * w) + 0.02f, 0.7f * cabinHeight, cabinLength - 0.2f), new Vector3(0f, 0.25f + bodyHeight + (0.55f * cabinHeight), cabinZ));
+        root.CreateShape("Windscreen", ShapeKind.Box, Glass, new Vector3(0.8f * w, 0.75f * cabinHeight, 0.05f), new Vector3(0f, 0.25f + bodyHeight + (0.5f * cabinHeight), cabinZ + (0.5f * cabinLength) + 0.01f));
+        root.CreateShape("BumperFront", ShapeKind.Box, Bumper, new Vector3(w, 0.18f, 0.12f), new Vector3(0f, 0.35f, 0.5f * l));
+        root.CreateShape("BumperRear", ShapeKind.Box, Bumper, new Vector3(w, 0.18f, 0.12f), new Vector3(0f, 0.35f, -0.5f * l));
         if (spec.Class == CarClass.Muscle)
         {
-            Shape(root, "Stripe", ShapeKind.Box, Color.White, new Vector3(0.25f, 0.02f, l * 0.98f), new Vector3(0f, 0.26f + bodyHeight, 0f));
+            root.CreateShape("Stripe", ShapeKind.Box, Color.White, new Vector3(0.25f, 0.02f, l * 0.98f), new Vector3(0f, 0.26f + bodyHeight, 0f));
         }
         else if (spec.Class == CarClass.Sports)
         {
-            Shape(root, "Spoiler", ShapeKind.Box, trim, new Vector3(0.9f * w, 0.06f, 0.3f), new Vector3(0f, 0.25f + bodyHeight + 0.25f, -0.46f * l));
+            root.CreateShape("Spoiler", ShapeKind.Box, trim, new Vector3(0.9f * w, 0.06f, 0.3f), new Vector3(0f, 0.25f + bodyHeight + 0.25f, -0.46f * l));
         }
 
         if (spec.Name.Contains("Taxi", StringComparison.Ordinal))
         {
-            Shape(root, "TaxiSign", ShapeKind.Box, Color.FromHex("#FFFFFF"), new Vector3(0.5f, 0.18f, 0.25f), new Vector3(0f, h + 0.1f, cabinZ));
+            root.CreateShape("TaxiSign", ShapeKind.Box, Color.FromHex("#FFFFFF"), new Vector3(0.5f, 0.18f, 0.25f), new Vector3(0f, h + 0.1f, cabinZ));
         }
 
         // Lights.
@@ -74,8 +74,8 @@ public static class CarModelBuilder
         {
             var x = side * 0.36f * w;
             var name = side < 0 ? "Right" : "Left";
-            Shape(root, "HeadLight" + name, ShapeKind.Box, HeadLight, new Vector3(0.3f, 0.12f, 0.05f), new Vector3(x, 0.25f + (0.7f * bodyHeight), (0.5f * l) + 0.01f));
-            Shape(root, "TailLight" + name, ShapeKind.Box, TailLight, new Vector3(0.3f, 0.12f, 0.05f), new Vector3(x, 0.25f + (0.7f * bodyHeight), (-0.5f * l) - 0.01f));
+            root.CreateShape("HeadLight" + name, ShapeKind.Box, HeadLight, new Vector3(0.3f, 0.12f, 0.05f), new Vector3(x, 0.25f + (0.7f * bodyHeight), (0.5f * l) + 0.01f));
+            root.CreateShape("TailLight" + name, ShapeKind.Box, TailLight, new Vector3(0.3f, 0.12f, 0.05f), new Vector3(x, 0.25f + (0.7f * bodyHeight), (-0.5f * l) - 0.01f));
         }
 
         // Wheels: cylinders turned on their side (axis along x).
@@ -90,8 +90,8 @@ public static class CarModelBuilder
         var doorLength = 0.24f * l;
         var hinge = root.CreateChild(DoorHingeName);
         hinge.Placement.LocalPosition = new Vector3((0.5f * w) + 0.02f, 0f, cabinZ + (0.5f * cabinLength) - 0.05f);
-        Shape(hinge, "Door", ShapeKind.Box, paint, new Vector3(0.06f, bodyHeight, doorLength), new Vector3(0f, 0.25f + (0.5f * bodyHeight), -0.5f * doorLength), outline: true);
-        Shape(hinge, "DoorWindow", ShapeKind.Box, Glass, new Vector3(0.05f, 0.6f * cabinHeight, doorLength * 0.9f), new Vector3(-0.04f, 0.25f + bodyHeight + (0.4f * cabinHeight), -0.5f * doorLength));
+        hinge.CreateShape("Door", ShapeKind.Box, paint, new Vector3(0.06f, bodyHeight, doorLength), new Vector3(0f, 0.25f + (0.5f * bodyHeight), -0.5f * doorLength), outline: true);
+        hinge.CreateShape("DoorWindow", ShapeKind.Box, Glass, new Vector3(0.05f, 0.6f * cabinHeight, doorLength * 0.9f), new Vector3(-0.04f, 0.25f + bodyHeight + (0.4f * cabinHeight), -0.5f * doorLength));
 
         var doorSide = hinge.Placement.LocalPosition with { Z = hinge.Placement.LocalPosition.Z - (0.5f * doorLength) };
         var close = root.CreateChild(WayPointCloseName);
@@ -124,36 +124,8 @@ public static class CarModelBuilder
 
     private static void Wheel(SceneObject root, string name, Vector3 position)
     {
-        var wheel = root.CreateChild(name);
-        wheel.Placement.LocalPosition = position;
-        wheel.AddComponent<ShapeRenderer>(s =>
-        {
-            s.Shape = ShapeKind.Cylinder;
-            s.Color = Tyre;
-            s.Size = new Vector3(2f * WheelRadius, 0.24f, 2f * WheelRadius);
-            s.Outline = true;
-        });
+        var wheel = root.CreateShape(name, ShapeKind.Cylinder, Tyre, new Vector3(2f * WheelRadius, 0.24f, 2f * WheelRadius), position, outline: true);
         wheel.Placement.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var hub = wheel.CreateChild("Hub");
-        hub.AddComponent<ShapeRenderer>(s =>
-        {
-            s.Shape = ShapeKind.Cylinder;
-            s.Color = Rim;
-            s.Size = new Vector3(1.1f * WheelRadius, 0.26f, 1.1f * WheelRadius);
-        });
-    }
-
-    internal static SceneObject Shape(SceneObject parent, string name, ShapeKind kind, Color color, Vector3 size, Vector3 offset, bool outline = false)
-    {
-        var part = parent.CreateChild(name);
-        part.Placement.LocalPosition = offset;
-        part.AddComponent<ShapeRenderer>(s =>
-        {
-            s.Shape = kind;
-            s.Color = color;
-            s.Size = size;
-            s.Outline = outline;
-        });
-        return part;
+        wheel.CreateShape("Hub", ShapeKind.Cylinder, Rim, new Vector3(1.1f * WheelRadius, 0.26f, 1.1f * WheelRadius), Vector3.Zero);
     }
 }

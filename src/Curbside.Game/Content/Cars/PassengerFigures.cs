@@ -34,10 +34,10 @@ public static class PassengerFigures
     {
         var (name, shirt, skin, hair) = Outfits[outfit];
         var figure = parent.CreateChild(name);
-        CarModelBuilder.Shape(figure, "Legs", ShapeKind.Capsule, Color.FromHex("#2E3440"), new Vector3(0.34f, 0.85f, 0.26f), new Vector3(0f, 0.45f, 0f));
-        CarModelBuilder.Shape(figure, "Body", ShapeKind.Capsule, shirt, new Vector3(0.46f, 0.75f, 0.3f), new Vector3(0f, 1.1f, 0f), outline: true);
-        CarModelBuilder.Shape(figure, "Head", ShapeKind.Sphere, skin, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, 1.62f, 0f));
-        CarModelBuilder.Shape(figure, "Hair", ShapeKind.Sphere, hair, new Vector3(0.31f, 0.16f, 0.31f), new Vector3(0f, 1.73f, -0.02f));
+        figure.CreateShape("Legs", ShapeKind.Capsule, Color.FromHex("#2E3440"), new Vector3(0.34f, 0.85f, 0.26f), new Vector3(0f, 0.45f, 0f));
+        figure.CreateShape("Body", ShapeKind.Capsule, shirt, new Vector3(0.46f, 0.75f, 0.3f), new Vector3(0f, 1.1f, 0f), outline: true);
+        figure.CreateShape("Head", ShapeKind.Sphere, skin, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, 1.62f, 0f));
+        figure.CreateShape("Hair", ShapeKind.Sphere, hair, new Vector3(0.31f, 0.16f, 0.31f), new Vector3(0f, 1.73f, -0.02f));
         figure.SetActive(false);
         return figure;
     }

@@ -113,9 +113,9 @@ public static class LevelGeometryBuilder
         switch (hazard.Kind)
         {
             case Hazard.Cone:
-                Part(o, "Base", ShapeKind.Box, Color.FromHex("#222222"), new Vector3(0.5f, 0.05f, 0.5f), new Vector3(0f, 0.025f, 0f));
-                Part(o, "Cone", ShapeKind.Cone, ConeOrange, new Vector3(0.42f, 0.75f, 0.42f), new Vector3(0f, 0.42f, 0f), outline: true);
-                Part(o, "Band", ShapeKind.Cylinder, Color.White, new Vector3(0.3f, 0.1f, 0.3f), new Vector3(0f, 0.45f, 0f));
+                o.CreateShape("Base", ShapeKind.Box, Color.FromHex("#222222"), new Vector3(0.5f, 0.05f, 0.5f), new Vector3(0f, 0.025f, 0f));
+                o.CreateShape("Cone", ShapeKind.Cone, ConeOrange, new Vector3(0.42f, 0.75f, 0.42f), new Vector3(0f, 0.42f, 0f), outline: true);
+                o.CreateShape("Band", ShapeKind.Cylinder, Color.White, new Vector3(0.3f, 0.1f, 0.3f), new Vector3(0f, 0.45f, 0f));
                 o.AddComponent<CircleCollider>(c =>
                 {
                     c.Radius = 0.28f;
@@ -126,11 +126,11 @@ public static class LevelGeometryBuilder
                 // A striped plank on two feet: red and white blocks across 2 m.
                 for (var k = 0; k < 5; k++)
                 {
-                    Part(o, $"Stripe{k}", ShapeKind.Box, k % 2 == 0 ? BarrierRed : Color.White, new Vector3(0.4f, 0.3f, 0.12f), new Vector3(-0.8f + (0.4f * k), 0.8f, 0f));
+                    o.CreateShape($"Stripe{k}", ShapeKind.Box, k % 2 == 0 ? BarrierRed : Color.White, new Vector3(0.4f, 0.3f, 0.12f), new Vector3(-0.8f + (0.4f * k), 0.8f, 0f));
                 }
 
-                Part(o, "FootLeft", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(0.85f, 0.33f, 0f));
-                Part(o, "FootRight", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(-0.85f, 0.33f, 0f));
+                o.CreateShape("FootLeft", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(0.85f, 0.33f, 0f));
+                o.CreateShape("FootRight", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(-0.85f, 0.33f, 0f));
                 o.AddComponent<BoxCollider>(c =>
                 {
                     c.Size = new Vector3(2f, 1f, 0.5f);
@@ -140,14 +140,14 @@ public static class LevelGeometryBuilder
             default:
                 var paint = ParkedPaints[index % ParkedPaints.Length];
                 LevelScenery.Shadow(o, new Vector3(2.3f, 0f, 4.9f));
-                Part(o, "Body", ShapeKind.Box, paint, new Vector3(1.8f, 0.7f, 4.3f), new Vector3(0f, 0.6f, 0f), outline: true);
-                Part(o, "Cabin", ShapeKind.Box, Color.Lerp(paint, Color.Black, 0.25f), new Vector3(1.55f, 0.55f, 2.1f), new Vector3(0f, 1.22f, -0.2f), outline: true);
-                Part(o, "Windows", ShapeKind.Box, Color.FromHex("#1B2530"), new Vector3(1.57f, 0.38f, 1.9f), new Vector3(0f, 1.25f, -0.2f));
+                o.CreateShape("Body", ShapeKind.Box, paint, new Vector3(1.8f, 0.7f, 4.3f), new Vector3(0f, 0.6f, 0f), outline: true);
+                o.CreateShape("Cabin", ShapeKind.Box, Color.Lerp(paint, Color.Black, 0.25f), new Vector3(1.55f, 0.55f, 2.1f), new Vector3(0f, 1.22f, -0.2f), outline: true);
+                o.CreateShape("Windows", ShapeKind.Box, Color.FromHex("#1B2530"), new Vector3(1.57f, 0.38f, 1.9f), new Vector3(0f, 1.25f, -0.2f));
                 for (var k = 0; k < 4; k++)
                 {
                     var x = k % 2 == 0 ? 0.78f : -0.78f;
                     var z = k < 2 ? 1.3f : -1.3f;
-                    var wheel = Part(o, $"Wheel{k}", ShapeKind.Cylinder, Color.FromHex("#1A1A1A"), new Vector3(0.64f, 0.22f, 0.64f), new Vector3(x, 0.32f, z));
+                    var wheel = o.CreateShape($"Wheel{k}", ShapeKind.Cylinder, Color.FromHex("#1A1A1A"), new Vector3(0.64f, 0.22f, 0.64f), new Vector3(x, 0.32f, z));
                     wheel.Placement.LocalEulerAngles = new Vector3(0f, 0f, 90f);
                 }
 
@@ -166,15 +166,15 @@ public static class LevelGeometryBuilder
     {
         var o = parent.CreateChild($"Goal{index}_Finish");
         Place(o, goal);
-        Part(o, "Zone", ShapeKind.Plane, FinishGreen.WithAlpha(0.55f), new Vector3(goal.Width, 1f, goal.Length), new Vector3(0f, 0.02f, 0f));
+        o.CreateShape("Zone", ShapeKind.Plane, FinishGreen.WithAlpha(0.55f), new Vector3(goal.Width, 1f, goal.Length), new Vector3(0f, 0.02f, 0f));
         var half = 0.5f * goal.Width;
-        Part(o, "PostLeft", ShapeKind.Cylinder, Color.White, new Vector3(0.2f, 3f, 0.2f), new Vector3(half, 1.5f, 0f), outline: true);
-        Part(o, "PostRight", ShapeKind.Cylinder, Color.White, new Vector3(0.2f, 3f, 0.2f), new Vector3(-half, 1.5f, 0f), outline: true);
+        o.CreateShape("PostLeft", ShapeKind.Cylinder, Color.White, new Vector3(0.2f, 3f, 0.2f), new Vector3(half, 1.5f, 0f), outline: true);
+        o.CreateShape("PostRight", ShapeKind.Cylinder, Color.White, new Vector3(0.2f, 3f, 0.2f), new Vector3(-half, 1.5f, 0f), outline: true);
         var squares = Math.Max(2, (int)(goal.Width / 0.5f));
         var size = goal.Width / squares;
         for (var k = 0; k < squares; k++)
         {
-            Part(o, $"Banner{k}", ShapeKind.Box, k % 2 == 0 ? Color.Black : Color.White, new Vector3(size, 0.5f, 0.08f), new Vector3(half - ((k + 0.5f) * size), 2.8f, 0f));
+            o.CreateShape($"Banner{k}", ShapeKind.Box, k % 2 == 0 ? Color.Black : Color.White, new Vector3(size, 0.5f, 0.08f), new Vector3(half - ((k + 0.5f) * size), 2.8f, 0f));
         }
 
         o.AddComponent<BoxCollider>(c =>
@@ -191,16 +191,16 @@ public static class LevelGeometryBuilder
         var bay = bays.CreateChild($"Bay{index}");
         Place(bay, goal);
         float hw = 0.5f * goal.Width, hl = 0.5f * goal.Length;
-        Part(bay, "LineLeft", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, goal.Length), new Vector3(hw, 0.01f, 0f));
-        Part(bay, "LineRight", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, goal.Length), new Vector3(-hw, 0.01f, 0f));
-        Part(bay, "LineEnd", ShapeKind.Box, Paint, new Vector3(goal.Width, 0.02f, 0.12f), new Vector3(0f, 0.01f, hl));
+        bay.CreateShape("LineLeft", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, goal.Length), new Vector3(hw, 0.01f, 0f));
+        bay.CreateShape("LineRight", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, goal.Length), new Vector3(-hw, 0.01f, 0f));
+        bay.CreateShape("LineEnd", ShapeKind.Box, Paint, new Vector3(goal.Width, 0.02f, 0.12f), new Vector3(0f, 0.01f, hl));
 
         var colour = goal.Kind == Goal.PickUp ? PickUpBlue : DropOrange;
         var o = parent.CreateChild($"Goal{index}_{goal.Kind}");
         Place(o, goal);
-        Part(o, "Zone", ShapeKind.Plane, colour.WithAlpha(0.5f), new Vector3(goal.Width - 0.2f, 1f, goal.Length - 0.2f), new Vector3(0f, 0.02f, 0f));
-        Part(o, "Pole", ShapeKind.Cylinder, Color.White, new Vector3(0.12f, 2.6f, 0.12f), new Vector3(0f, 1.3f, hl + 0.4f));
-        Part(o, "Sign", ShapeKind.Box, colour, new Vector3(0.9f, 0.9f, 0.08f), new Vector3(0f, 2.6f, hl + 0.4f), outline: true);
+        o.CreateShape("Zone", ShapeKind.Plane, colour.WithAlpha(0.5f), new Vector3(goal.Width - 0.2f, 1f, goal.Length - 0.2f), new Vector3(0f, 0.02f, 0f));
+        o.CreateShape("Pole", ShapeKind.Cylinder, Color.White, new Vector3(0.12f, 2.6f, 0.12f), new Vector3(0f, 1.3f, hl + 0.4f));
+        o.CreateShape("Sign", ShapeKind.Box, colour, new Vector3(0.9f, 0.9f, 0.08f), new Vector3(0f, 2.6f, hl + 0.4f), outline: true);
         o.AddComponent<BoxCollider>(c =>
         {
             c.Size = ParkingTriggerSize;
@@ -225,7 +225,7 @@ public static class LevelGeometryBuilder
         for (var k = 0; k < bands; k++)
         {
             var z = (-0.5f * length) + ((k + 0.5f) * spacing);
-            Part(kerb, $"Band{k}", ShapeKind.Box, KerbBand, new Vector3(width + 0.02f, 0.03f, 0.5f * spacing), new Vector3(0f, KerbHeight - 0.01f, z));
+            kerb.CreateShape($"Band{k}", ShapeKind.Box, KerbBand, new Vector3(width + 0.02f, 0.03f, 0.5f * spacing), new Vector3(0f, KerbHeight - 0.01f, z));
         }
     }
 
@@ -249,20 +249,6 @@ public static class LevelGeometryBuilder
             s.Outline = true;
         });
         o.AddComponent<BoxCollider>(c => c.Size = size);
-        return o;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, ShapeKind kind, Color colour, Vector3 size, Vector3 offset, bool outline = false)
-    {
-        var o = parent.CreateChild(name);
-        o.Placement.LocalPosition = offset;
-        o.AddComponent<ShapeRenderer>(s =>
-        {
-            s.Shape = kind;
-            s.Color = colour;
-            s.Size = size;
-            s.Outline = outline;
-        });
         return o;
     }
 }

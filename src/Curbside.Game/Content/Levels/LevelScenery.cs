@@ -132,17 +132,17 @@ public static class LevelScenery
     {
         var o = parent.CreateChild(name);
         o.Placement.LocalPosition = position;
-        Part(o, "Face", ShapeKind.Box, KerbFace, footprint with { Y = 0.12f }, new Vector3(0f, 0.06f, 0f));
-        Part(o, "Top", ShapeKind.Box, KerbTop, new Vector3(footprint.X, 0.05f, footprint.Z), new Vector3(0f, 0.145f, 0f));
+        o.CreateShape("Face", ShapeKind.Box, KerbFace, footprint with { Y = 0.12f }, new Vector3(0f, 0.06f, 0f));
+        o.CreateShape("Top", ShapeKind.Box, KerbTop, new Vector3(footprint.X, 0.05f, footprint.Z), new Vector3(0f, 0.145f, 0f));
     }
 
     private static void Lamp(SceneObject parent, string name, Vector3 position, float towardLot)
     {
         var o = parent.CreateChild(name);
         o.Placement.LocalPosition = position;
-        Part(o, "Pole", ShapeKind.Cylinder, LampGrey, new Vector3(0.14f, 4.2f, 0.14f), new Vector3(0f, 2.1f, 0f), outline: true);
-        Part(o, "Arm", ShapeKind.Box, LampGrey, new Vector3(1.1f, 0.1f, 0.12f), new Vector3(0.5f * towardLot, 4.15f, 0f));
-        Part(o, "Light", ShapeKind.Box, LampLight, new Vector3(0.45f, 0.12f, 0.3f), new Vector3(1f * towardLot, 4.07f, 0f), outline: true);
+        o.CreateShape("Pole", ShapeKind.Cylinder, LampGrey, new Vector3(0.14f, 4.2f, 0.14f), new Vector3(0f, 2.1f, 0f), outline: true);
+        o.CreateShape("Arm", ShapeKind.Box, LampGrey, new Vector3(1.1f, 0.1f, 0.12f), new Vector3(0.5f * towardLot, 4.15f, 0f));
+        o.CreateShape("Light", ShapeKind.Box, LampLight, new Vector3(0.45f, 0.12f, 0.3f), new Vector3(1f * towardLot, 4.07f, 0f), outline: true);
     }
 
     private static void Tree(SceneObject parent, string name, Vector3 position, int variant)
@@ -151,14 +151,14 @@ public static class LevelScenery
         o.Placement.LocalPosition = position;
         var leaves = Leaves[variant % Leaves.Length];
         var scale = 0.85f + (0.15f * (variant % 3));
-        Part(o, "Trunk", ShapeKind.Cylinder, Trunk, new Vector3(0.35f, 1.8f * scale, 0.35f), new Vector3(0f, 0.9f * scale, 0f));
+        o.CreateShape("Trunk", ShapeKind.Cylinder, Trunk, new Vector3(0.35f, 1.8f * scale, 0.35f), new Vector3(0f, 0.9f * scale, 0f));
         if (variant % 2 == 0)
         {
-            Part(o, "Crown", ShapeKind.Sphere, leaves, new Vector3(2.6f, 2.4f, 2.6f) * scale, new Vector3(0f, 2.8f * scale, 0f), outline: true);
+            o.CreateShape("Crown", ShapeKind.Sphere, leaves, new Vector3(2.6f, 2.4f, 2.6f) * scale, new Vector3(0f, 2.8f * scale, 0f), outline: true);
         }
         else
         {
-            Part(o, "Crown", ShapeKind.Cone, leaves, new Vector3(2.4f, 3.6f, 2.4f) * scale, new Vector3(0f, 3.3f * scale, 0f), outline: true);
+            o.CreateShape("Crown", ShapeKind.Cone, leaves, new Vector3(2.4f, 3.6f, 2.4f) * scale, new Vector3(0f, 3.3f * scale, 0f), outline: true);
         }
     }
 
@@ -172,19 +172,6 @@ public static class LevelScenery
             s.Color = colour;
             s.Size = size;
             s.CastsShadow = false;
-        });
-    }
-
-    private static void Part(SceneObject parent, string name, ShapeKind kind, Color colour, Vector3 size, Vector3 offset, bool outline = false)
-    {
-        var o = parent.CreateChild(name);
-        o.Placement.LocalPosition = offset;
-        o.AddComponent<ShapeRenderer>(s =>
-        {
-            s.Shape = kind;
-            s.Color = colour;
-            s.Size = size;
-            s.Outline = outline;
         });
     }
 }

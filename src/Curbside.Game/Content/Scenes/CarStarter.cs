@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
 using Curbside.Game.Gameplay;
 
 namespace Curbside.Game.Content.Scenes;

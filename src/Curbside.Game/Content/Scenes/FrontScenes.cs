@@ -2,10 +2,11 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
-using Curbside.Game.Rewards;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.InGame;
+using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
@@ -32,13 +33,13 @@ public static class FrontScenes
     /// <summary>Adds the game scene's script; the gameplay scene's builder calls this.</summary>
     public static GameScene AddGameScene() => AddScript<GameScene>();
 
-    /// <summary>The templates of every panel of the game: front end, in-game, dialogs and rewards.</summary>
+    /// <summary>The templates of every panel of the game: front end, in-game, dialogs and video offers.</summary>
     public static void RegisterPanelTemplates(ResourceRegistry resources)
     {
         FrontPanelTemplates.Register(resources);
         InGamePanelTemplates.Register(resources);
         DialogTemplates.RegisterTemplates(resources);
-        RewardTemplates.RegisterTemplates(resources);
+        OfferTemplates.RegisterTemplates(resources);
     }
 
     private static T AddScript<T>()

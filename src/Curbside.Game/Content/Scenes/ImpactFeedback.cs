@@ -1,7 +1,9 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
+using Curbside.Game.Content.Sounds;
 
 namespace Curbside.Game.Content.Scenes;
 
@@ -10,7 +12,7 @@ public sealed class ImpactFeedback : Component
 {
     public const float MinImpactSpeed = 1.2f;
 
-    private static readonly Lazy<AudioClip> BumpClip = new(Synth.Bump);
+    private static readonly Lazy<AudioClip> BumpClip = new(SoundDesign.Bump);
 
     public FollowCamera? Camera { get; set; }
 

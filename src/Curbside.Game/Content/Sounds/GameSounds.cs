@@ -21,12 +21,12 @@ public static class GameSounds
     public static readonly IReadOnlyList<string> VoiceNames = ["Voice1", "Voice2", "Voice3", "Voice4"];
 
     // Made once per process: clips are never changed once made, so every world shares them.
-    private static readonly Lazy<AudioClip> ButtonClip = new(() => SoundDesign.Renamed(Synth.Click(), "Button"));
-    private static readonly Lazy<AudioClip> LostClip = new(() => SoundDesign.Renamed(Synth.LoseSting(), "Lost"));
-    private static readonly Lazy<AudioClip> MusicClip = new(() => SoundDesign.Renamed(Synth.MusicLoop(), "MonsterBG"));
+    private static readonly Lazy<AudioClip> ButtonClip = new(() => SoundDesign.Renamed(SoundDesign.Click(), "Button"));
+    private static readonly Lazy<AudioClip> LostClip = new(() => SoundDesign.Renamed(SoundDesign.LoseSting(), "Lost"));
+    private static readonly Lazy<AudioClip> MusicClip = new(() => SoundDesign.Renamed(SoundDesign.MusicLoop(), "MonsterBG"));
     private static readonly Lazy<AudioClip> PopClip = new(() => SoundDesign.Pop("FDBtn"));
-    private static readonly Lazy<AudioClip> WinClip = new(() => SoundDesign.Renamed(Synth.Jingle(72, 76, 79, 84), "Win"));
-    private static readonly Lazy<AudioClip> CoinClip = new(() => SoundDesign.Renamed(Synth.CoinPickup(), "Coin"));
+    private static readonly Lazy<AudioClip> WinClip = new(() => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
+    private static readonly Lazy<AudioClip> CoinClip = new(() => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
 
     /// <summary>
     /// Synthesizes the effects and the music on a worker thread, so a host can start it while its

@@ -2,8 +2,11 @@ using Curbside.Engine.Audio;
 
 namespace Curbside.Game.Content.Sounds;
 
-/// <summary>The few sounds of our own that the engine's synth has no ready-made recipe for.</summary>
-public static class SoundDesign
+/// <summary>
+/// The game's sounds, made by code from the engine's synth: effects, music and voice stand-ins.
+/// All are mono at <see cref="Synth.DefaultSampleRate"/>.
+/// </summary>
+public static partial class SoundDesign
 {
     private const int Rate = Synth.DefaultSampleRate;
 

@@ -1,8 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.UI;
 using Curbside.Game.UI;
-using static Curbside.Game.Screens.Dialogs.DialogKit;
+using static Curbside.Game.UI.DialogKit;
 
 namespace Curbside.Game.Screens.Dialogs;
 

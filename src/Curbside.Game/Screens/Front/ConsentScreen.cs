@@ -1,8 +1,8 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.UI;
 using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;
 

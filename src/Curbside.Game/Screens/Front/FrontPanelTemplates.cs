@@ -3,7 +3,6 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.Content.UI;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;

@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;

@@ -6,7 +6,6 @@ using Curbside.Engine.Scheduling;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.Content.UI;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;

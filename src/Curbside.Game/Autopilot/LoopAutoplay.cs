@@ -1,0 +1,182 @@
+using System.Collections;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Scheduling;
+using Curbside.Engine.UI;
+using Curbside.Game.Autopilot;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Screens;
+using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.InGame;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Autopilot;
+
+/// <summary>
+/// Plays the game through its real screens by pressing their buttons as a player would: accept
+/// the consent, wait through the start screen, play, level 1; then the level autopilot drives
+/// each level, and the win panel's next button leads on until <see cref="Levels"/> levels are
+/// done, when home leads back to the main panel. One line per level goes to <see cref="Output"/>:
+/// "level N won, T s left" or "level N lost". A lost level also goes home and ends the run.
+/// </summary>
+public sealed class LoopAutoplay : Component
+{
+    /// <summary>Real seconds to let a panel pop in before its buttons are pressed.</summary>
+    public const float SettleSeconds = 0.5f;
+
+    /// <summary>Game seconds a level may run before the run gives up on it.</summary>
+    public float LevelTimeout = 400f;
+
+    /// <summary>How many levels to play before going home.</summary>
+    public int Levels = 3;
+
+    /// <summary>Where the per-level lines go.</summary>
+    public Action<string> Output = Console.WriteLine;
+
+    /// <summary>
+    /// Drives the level on screen once it is set up; null when nothing could be engaged. The
+    /// default engages the level's own solution path.
+    /// </summary>
+    public Func<World, PathFollower?> EngageLevel = world => LevelAutopilot.Engage(world);
+
+    public List<LevelRunResult> Results { get; } = new();
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Why the run stopped early, or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Adds the driver to <paramref name="world"/>; it survives scene loads and starts with the next frame.</summary>
+    public static LoopAutoplay Start(World world, int levels, Action<string>? output = null)
+    {
+        var driver = world.CreateObject(nameof(LoopAutoplay));
+        world.KeepAcrossLoads(driver);
+        return driver.AddComponent<LoopAutoplay>(a =>
+        {
+            a.Levels = levels;
+            if (output is not null)
+            {
+                a.Output = output;
+            }
+        });
+    }
+
+    /// <summary>Starts a run on a headless host and steps it until the run is over (or <paramref name="maxFrames"/> pass).</summary>
+    public static LoopAutoplay RunHeadless(HeadlessHost host, int levels, Action<string>? output = null, int maxFrames = 2_000_000)
+    {
+        var run = Start(host.World, levels, output);
+        host.RunUntil(() => run.Finished, maxFrames);
+        return run;
+    }
+
+    protected override void OnStart() => StartRoutine(Run());
+
+    private IEnumerator Run()
+    {
+        // Consent: accept when the dialog asks; with consent stored the screen moves on alone.
+        yield return Wait.Until(() => World.FindObjectOfType<JPP>() is not null || MainPanelShown());
+        if (World.FindObjectOfType<JPP>() is { ppView: { ActiveInHierarchy: true } dialog })
+        {
+            yield return Wait.RealSeconds(SettleSeconds);
+            Press(dialog.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == "AcceptButton"));
+        }
+
+        yield return Wait.Until(MainPanelShown);
+        yield return Wait.RealSeconds(SettleSeconds);
+        Press(Panel<MainPanel>()?.playOneBtn);
+
+        yield return Wait.Until(() => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
+        yield return Wait.RealSeconds(SettleSeconds);
+        Press(Panel<LevelPanel>()?.levelButtons[0]);
+
+        for (var played = 1; played <= Levels && Failure is null; played++)
+        {
+            var level = GameManager.Instance.CurrentLevel;
+            yield return Wait.Until(() => World.Scenes.Active.Name == FrontSceneNames.Gameplay
+                && Tarn_GameController.instance is { IsDestroyed: false, SelectedCar: not null } c && c.currentLevel == level);
+            yield return null;
+
+            var follower = EngageLevel(World);
+            if (follower is null)
+            {
+                Stop($"level {level} could not be engaged");
+                yield break;
+            }
+
+            var controller = Tarn_GameController.instance!;
+            var started = World.Time.Elapsed;
+
+            // The level opens with a notice; a player taps it away and drives on.
+            yield return Wait.RealSeconds(SettleSeconds);
+            if (OpeningNotice.OkButton() is { } ok)
+            {
+                Press(ok);
+            }
+
+            yield return Wait.Until(() => OutcomePanel() is not null || World.Time.Elapsed - started > LevelTimeout);
+            follower.Stop();
+            if (OutcomePanel() is not { } outcome)
+            {
+                Stop($"level {level} ran out of {LevelTimeout} s without an outcome");
+                yield break;
+            }
+
+            var won = outcome is WinPanel;
+            var result = new LevelRunResult(level, won, controller.LevelTime, World.Time.Elapsed - started, 0);
+            Results.Add(result);
+            Report(result.ToString());
+
+            yield return Wait.RealSeconds(SettleSeconds);
+            if (outcome is WinPanel win)
+            {
+                var last = played == Levels || !win.HasNextLevel;
+                Press(last ? win.homeBtn : win.nextBtn);
+            }
+            else
+            {
+                Press(((LostPanel)outcome).homeBtn);
+                break;
+            }
+        }
+
+        yield return Wait.Until(() => World.Scenes.Active.Name == FrontSceneNames.MainMenu && MainPanelShown());
+        Finished = true;
+    }
+
+    private BasePanel? OutcomePanel() =>
+        Panel<WinPanel>() is { IsActiveAndEnabled: true } win ? win
+        : Panel<LostPanel>() is { IsActiveAndEnabled: true } lost ? lost
+        : null;
+
+    private bool MainPanelShown() => Panel<MainPanel>() is { IsActiveAndEnabled: true };
+
+    private static T? Panel<T>()
+        where T : BasePanel =>
+        UIManager.Instance.panelDic.TryGetValue(typeof(T).Name, out var panel) && !panel.IsDestroyed ? (T)panel : null;
+
+    private void Press(Component? control) => Press(control?.SceneObject);
+
+    private void Press(SceneObject? control)
+    {
+        if (control is null || !World.Ui.Click(control))
+        {
+            Stop($"could not press {control?.Name ?? "a missing button"} in {World.Scenes.Active.Name}");
+        }
+    }
+
+    private void Stop(string why)
+    {
+        Failure ??= why;
+        Log.Warning("Autoplay stopped: " + why);
+        Report("autoplay stopped: " + why);
+        Finished = true;
+        StopAllRoutines();
+    }
+
+    private void Report(string line)
+    {
+        Log.Debug(line);
+        Output(line);
+    }
+}

@@ -1,0 +1,48 @@
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens.Dialogs;
+
+/// <summary>
+/// The game's own quit confirmation, on channels that want one; elsewhere leaving goes straight
+/// to the Android side's quit. Its hide only fades it out and never hands the manager's
+/// callback on, so the copy stays registered and is reused by the next request.
+/// Its template is <see cref="DialogTemplates.ExitPanelTemplate"/>, beside it.
+/// </summary>
+public sealed class ExitPanel : BasePanel
+{
+    public Button? noBtn;
+    public Button? yesBtn;
+
+    public override void Init()
+    {
+        noBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<ExitPanel>());
+        yesBtn.OnClickWithSound(ExitGame);
+    }
+
+    /// <summary>Asks the channel first; nothing shows until it answers.</summary>
+    public override void ShowPanel() =>
+        AdShow.AdQuitFrom(
+            () =>
+            {
+                if (IsDestroyed)
+                {
+                    return;
+                }
+
+                AdShow.AdCom();
+                PanelFadeIn();
+            },
+            ExitGame);
+
+    public override void HidePanel(Action? cellBack) => PanelFadeOut();
+
+    /// <summary>Hides the panel and hands the quit to the Android side.</summary>
+    public void ExitGame()
+    {
+        UIManager.Instance.HidePanel<ExitPanel>();
+        AdShow.AdQuit();
+    }
+}

@@ -1,0 +1,36 @@
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens.Dialogs;
+
+/// <summary>
+/// The log-out confirmation. Confirming only tells the Android side; the panel stays open.
+/// Its template is <see cref="DialogTemplates.LogoutPanelTemplate"/>, beside it.
+/// </summary>
+public sealed class LogoutPanel : BasePanel
+{
+    public Button? noBtn;
+    public Button? yesBtn;
+
+    public override void Init()
+    {
+        noBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<LogoutPanel>());
+        yesBtn.OnClickWithSound(LogoutGame);
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdCom();
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdHome();
+    }
+
+    public void LogoutGame() => AdShow.AdLogout();
+}

@@ -1,0 +1,146 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
+using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.Offers;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens.Front;
+
+/// <summary>
+/// The level choice: level buttons over pages, locked beyond the highest unlocked level. Starting
+/// a level costs one brawn; with none left the free-brawns panel opens instead.
+/// Its template is <see cref="FrontPanelTemplates.LevelPanelTemplate(int)"/>, beside it.
+/// </summary>
+public sealed class LevelPanel : BasePanel
+{
+    /// <summary>Lock overlay of a level button: its second child.</summary>
+    public const int LockChildIndex = 1;
+
+    /// <summary>Entry i stands for level i + 1.</summary>
+    public SceneObject[] levelButtons = [];
+
+    public SceneObject[] pages = [];
+
+    public Button? CloseBtn;
+
+    /// <summary>The brawns the player has to spend.</summary>
+    public Counter? brawnCounter;
+
+    private int pageIndex;
+
+    /// <summary>The page shown, from 0.</summary>
+    public int PageIndex => pageIndex;
+
+    public override void Init()
+    {
+        CloseBtn?.OnClick.AddListener(() => UIManager.Instance.HidePanel<LevelPanel>());
+        LockLevels();
+        SetUnLockingStatus();
+        pageIndex = 0;
+        RefreshBrawns();
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdLevelChoose();
+        RefreshBrawns();
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdHome();
+    }
+
+    /// <summary>Starts level <paramref name="levelID"/> for one brawn; with none left the free-brawns panel opens.</summary>
+    public void GetClickLevelID(int levelID)
+    {
+        if (!LevelRoster.Contains(levelID))
+        {
+            // The records end there: a level outside them would have nothing to play.
+            Log.Warning($"Level {levelID} is not among the {LevelRoster.Count} levels; nothing starts");
+            return;
+        }
+
+        var profile = BrawnManager.Instance;
+        if (profile.Brawns < 1)
+        {
+            UIManager.Instance.ShowPanel<BrawnPanel>();
+            return;
+        }
+
+        profile.Brawns -= 1;
+        profile.tempLevelId = levelID;
+        GameManager.Instance.CurrentLevel = levelID;
+        World.Scenes.Load(FrontSceneNames.LoadScene);
+        DialogKit.ClickSound();
+    }
+
+    /// <summary>Opens the unlock-level reward panel.</summary>
+    public void UnLocked() => UIManager.Instance.ShowPanel<UnlockPanel>();
+
+    public void PagePrev() => TurnTo(pageIndex - 1);
+
+    public void PageNext() => TurnTo(pageIndex + 1);
+
+    /// <summary>Every level button locked.</summary>
+    public void LockLevels()
+    {
+        foreach (var entry in levelButtons)
+        {
+            SetLocked(entry, locked: true);
+        }
+    }
+
+    /// <summary>Levels 1 to the highest unlocked one open.</summary>
+    public void SetUnLockingStatus()
+    {
+        var levels = BrawnManager.Instance.Levels;
+        for (var i = 0; i < levels && i < levelButtons.Length; i++)
+        {
+            SetLocked(levelButtons[i], locked: false);
+        }
+    }
+
+    /// <summary>Whether the button of <paramref name="level"/> can be pressed.</summary>
+    public bool IsOpen(int level) =>
+        level >= 1 && level <= levelButtons.Length && levelButtons[level - 1].GetComponent<Button>() is { Interactable: true };
+
+    private void RefreshBrawns() => brawnCounter?.SetValue(BrawnManager.Instance.Brawns);
+
+    private void TurnTo(int index)
+    {
+        if (pages.Length == 0)
+        {
+            return;
+        }
+
+        pageIndex = ((index % pages.Length) + pages.Length) % pages.Length;
+        for (var i = 0; i < pages.Length; i++)
+        {
+            pages[i].SetActive(i == pageIndex);
+        }
+
+        AdShow.AdCom();
+    }
+
+    private static void SetLocked(SceneObject entry, bool locked)
+    {
+        if (entry.GetComponent<Button>() is { } button)
+        {
+            button.Interactable = !locked;
+        }
+
+        var children = entry.Placement.Children;
+        if (children.Count > LockChildIndex)
+        {
+            children[LockChildIndex].SceneObject.SetActive(locked);
+        }
+    }
+}

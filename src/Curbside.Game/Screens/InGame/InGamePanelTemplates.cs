@@ -1,0 +1,221 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens.InGame;
+
+/// <summary>
+/// The templates of the in-game panels, registered as "UI/GamePanel", "UI/PausePanel",
+/// "UI/WinPanel" and "UI/LostPanel". Texts follow the language fixed at launch; amounts are
+/// filled in when a panel shows.
+/// </summary>
+public static class InGamePanelTemplates
+{
+    public const float HudButtonSize = 84f;
+    public const float HudMargin = 24f;
+
+    /// <summary>Stars not earned on the win panel.</summary>
+    public static readonly Color DimStar = Color.FromHex("#2B3F6BFF");
+
+    public static readonly ObjectTemplate GamePanelTemplate = new(nameof(GamePanel), BuildGamePanel);
+    public static readonly ObjectTemplate PausePanelTemplate = new(nameof(PausePanel), BuildPausePanel);
+    public static readonly ObjectTemplate WinPanelTemplate = new(nameof(WinPanel), BuildWinPanel);
+    public static readonly ObjectTemplate LostPanelTemplate = new(nameof(LostPanel), BuildLostPanel);
+
+    public static void Register(ResourceRegistry resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        resources.Register(UIManager.TemplatePath<GamePanel>(), GamePanelTemplate);
+        resources.Register(UIManager.TemplatePath<PausePanel>(), PausePanelTemplate);
+        resources.Register(UIManager.TemplatePath<WinPanel>(), WinPanelTemplate);
+        resources.Register(UIManager.TemplatePath<LostPanel>(), LostPanelTemplate);
+    }
+
+    private static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
+
+    // ---- in-game overlay ------------------------------------------------------------------
+
+    private static void BuildGamePanel(SceneObject root)
+    {
+        root.AddComponent<LayoutRect>().Stretch();
+
+        // No backdrop: the level stays in view and its driving controls keep their clicks.
+        var form = root.CreateElement("Form", Place.Fill);
+        var pause = form.SceneObject.RoundButton("PauseButton", Place.At(Anchor.TopRight, -HudMargin, -HudMargin, HudButtonSize, HudButtonSize));
+        DrawPause(pause.SceneObject, HudButtonSize);
+        var settings = form.SceneObject.RoundButton("SettingButton", Place.At(Anchor.TopRight, -(HudMargin * 2f) - HudButtonSize, -HudMargin, HudButtonSize, HudButtonSize));
+        DrawGear(settings.SceneObject, HudButtonSize);
+
+        root.AddComponent<GamePanel>(p =>
+        {
+            p.formTransForm = form;
+            p.pauseBtn = pause;
+            p.settingBtn = settings;
+        });
+    }
+
+    // ---- pause ----------------------------------------------------------------------------
+
+    private static void BuildPausePanel(SceneObject root)
+    {
+        root.AddComponent<LayoutRect>().Stretch();
+        root.Backdrop();
+        var form = root.Form(T("暂停", "Paused"), 600f, 480f);
+        var body = form.Body.SceneObject;
+
+        var brawns = body.BrawnCounter("Brawns", Place.At(Anchor.Top, 0f, 0f, PanelStyle.CounterWidth, PanelStyle.CounterHeight), 0);
+        const float width = 380f;
+        var resume = body.ActionButton("ResumeButton", Place.At(Anchor.Top, 0f, -72f, width, PanelStyle.ButtonHeight), T("继续", "Resume"), ButtonKind.Confirm, KitIcons.Play);
+        var restart = body.ActionButton("RestartButton", Place.At(Anchor.Top, 0f, -164f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Primary, KitIcons.Brawn);
+        CostTag(restart);
+        var home = body.ActionButton("HomeButton", Place.At(Anchor.Top, 0f, -256f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back);
+
+        root.AddComponent<PausePanel>(p =>
+        {
+            p.formTransForm = form.Form;
+            p.resumeBtn = resume;
+            p.restartBtn = restart;
+            p.homeBtn = home;
+            p.brawnCounter = brawns;
+        });
+    }
+
+    // ---- win ------------------------------------------------------------------------------
+
+    private static void BuildWinPanel(SceneObject root)
+    {
+        root.AddComponent<LayoutRect>().Stretch();
+        root.Backdrop();
+        var form = root.Form(T("恭喜过关", "Level Complete!"), 760f, 560f);
+        var body = form.Body.SceneObject;
+
+        var level = body.BodyText("Level", Place.At(Anchor.Top, 0f, 0f, 600f, 40f), string.Empty);
+        level.Bold = true;
+
+        var stars = new Image[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var middle = i == 1;
+            var side = middle ? 116f : 92f;
+            var x = (i - 1) * 124f;
+            stars[i] = body.CreateImage("Star" + (i + 1), Place.At(Anchor.Top, x, middle ? -44f : -62f, side, side), KitIcons.Star, preserveAspect: true);
+            stars[i].RaycastTarget = false;
+        }
+
+        var coins = body.CoinCounter("Reward", Place.At(Anchor.Top, 0f, -176f, 260f, 64f), 0);
+        var unlock = body.SmallText("Unlocked", Place.At(Anchor.Top, 0f, -252f, 640f, 32f), string.Empty);
+        unlock.Color = Palette.Gold;
+        unlock.Bold = true;
+
+        // Wide enough for restart's price tag beside its label.
+        const float width = 224f;
+        const float gap = 16f;
+        const float textSize = 26f;
+        var home = body.ActionButton("HomeButton", Place.At(Anchor.Bottom, -(width + gap), 0f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back, fontSize: textSize);
+        var restart = body.ActionButton("RestartButton", Place.At(Anchor.Bottom, 0f, 0f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Secondary, KitIcons.Brawn, fontSize: textSize);
+        CostTag(restart);
+        var next = body.ActionButton("NextButton", Place.At(Anchor.Bottom, width + gap, 0f, width, PanelStyle.ButtonHeight), T("下一关", "Next"), ButtonKind.Primary, KitIcons.Play, fontSize: textSize);
+
+        root.AddComponent<WinPanel>(p =>
+        {
+            p.formTransForm = form.Form;
+            p.nextBtn = next;
+            p.restartBtn = restart;
+            p.homeBtn = home;
+            p.rewardCounter = coins;
+            p.levelLabel = level;
+            p.unlockLabel = unlock;
+            p.stars = stars;
+        });
+    }
+
+    // ---- loss -----------------------------------------------------------------------------
+
+    private static void BuildLostPanel(SceneObject root)
+    {
+        root.AddComponent<LayoutRect>().Stretch();
+        root.Backdrop();
+        var form = root.Form(T("挑战失败", "Level Failed"), 640f, 460f);
+        var body = form.Body.SceneObject;
+
+        var car = body.CreateImage("Car", Place.At(Anchor.Top, 0f, 0f, 120f, 80f), KitIcons.Car, Color.FromHex("#8FA6CC"), preserveAspect: true);
+        car.RaycastTarget = false;
+        body.BodyText("Message", Place.At(Anchor.Top, 0f, -88f, 560f, 40f), T("别灰心,再试一次!", "Don't give up, try again!"));
+        var brawns = body.BrawnCounter("Brawns", Place.At(Anchor.Top, 0f, -146f, PanelStyle.CounterWidth, PanelStyle.CounterHeight), 0);
+
+        const float width = 260f;
+        var home = body.ActionButton("HomeButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back);
+        var restart = body.ActionButton("RestartButton", Place.At(Anchor.Bottom, (width * 0.5f) + 14f, 0f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Primary, KitIcons.Brawn);
+        CostTag(restart);
+
+        root.AddComponent<LostPanel>(p =>
+        {
+            p.formTransForm = form.Form;
+            p.restartBtn = restart;
+            p.homeBtn = home;
+            p.brawnCounter = brawns;
+        });
+    }
+
+    // ---- parts ----------------------------------------------------------------------------
+
+    /// <summary>A round blue button for the overlay, drawn like the kit's close button.</summary>
+    private static Button RoundButton(this SceneObject parent, string name, Place place)
+    {
+        var size = place.SizeDelta.Y;
+        var face = parent.CreatePanel(name, place, Palette.Secondary, size * 0.5f);
+        face.OutlineColor = Palette.SecondaryEdge;
+        face.OutlineWidth = PanelStyle.ButtonEdgeWidth + 1f;
+        var sheen = face.CreatePanel("Sheen", Place.Fraction(0.12f, 0.5f, 0.88f, 0.94f), Palette.Sheen, size * 0.3f);
+        sheen.RaycastTarget = false;
+        return face.SceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>Two white bars.</summary>
+    private static void DrawPause(SceneObject button, float size)
+    {
+        foreach (var (name, x) in new[] { ("BarA", -size * 0.12f), ("BarB", size * 0.12f) })
+        {
+            var bar = button.CreatePanel(name, Place.Centered(size * 0.14f, size * 0.44f, x), Palette.Text, size * 0.04f);
+            bar.OutlineColor = Palette.TextOutline;
+            bar.OutlineWidth = 1.5f;
+            bar.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>A white cog: four crossing bars make eight teeth, a disc the wheel, a dot of the face colour the hub.</summary>
+    private static void DrawGear(SceneObject button, float size)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var tooth = button.CreatePanel("Tooth" + (i + 1), Place.Centered(size * 0.15f, size * 0.62f), Palette.Text, size * 0.03f);
+            tooth.Rect.Rotation = i * 45f;
+            tooth.RaycastTarget = false;
+        }
+
+        var wheel = button.CreatePanel("Wheel", Place.Centered(size * 0.46f, size * 0.46f), Palette.Text, size * 0.23f);
+        wheel.RaycastTarget = false;
+        var hub = button.CreatePanel("Hub", Place.Centered(size * 0.2f, size * 0.2f), Palette.Secondary, size * 0.1f);
+        hub.RaycastTarget = false;
+    }
+
+    /// <summary>"-1" in a dark pill on the right of a button that costs a brawn, so it reads as a price and not as part of the label.</summary>
+    private static void CostTag(Button button)
+    {
+        const float width = 52f;
+        const float height = 36f;
+        var pill = button.SceneObject.CreatePanel("CostTag", Place.At(Anchor.Right, -14f, 0f, width, height), Palette.Inset, height * 0.5f);
+        pill.RaycastTarget = false;
+        var cost = pill.SceneObject.CreateLabel("Cost", Place.Fill, "-1", PanelStyle.SmallSize, Palette.Text, TextAlignment.MiddleCenter);
+        cost.Bold = true;
+        cost.WordWrap = false;
+        cost.Outlined();
+        if (button.Label is { } label)
+        {
+            label.Rect.OffsetMax = new Vector2(label.Rect.OffsetMax.X - width - 6f, label.Rect.OffsetMax.Y);
+            label.FitOneLine();
+        }
+    }
+}

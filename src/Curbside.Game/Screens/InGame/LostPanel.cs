@@ -1,0 +1,48 @@
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+using Curbside.Game.Profile;
+using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens.InGame;
+
+/// <summary>
+/// Shown when a level is lost: restart (one brawn) or home.
+/// Its template is <see cref="InGamePanelTemplates.LostPanelTemplate"/>, beside it.
+/// </summary>
+public sealed class LostPanel : BasePanel
+{
+    public const string LostSound = "Sounds/Lost";
+    public const int OperatePoint = 4;
+
+    public Button? restartBtn;
+    public Button? homeBtn;
+
+    /// <summary>The brawns left, refreshed on every show.</summary>
+    public Counter? brawnCounter;
+
+    public override void Init()
+    {
+        restartBtn.OnClickWithSound(Restart);
+        homeBtn.OnClickWithSound(GoHome);
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        brawnCounter?.SetValue(BrawnManager.Instance.Brawns);
+        BKMusic.Instance?.PlaySound(LostSound);
+        AdShow.AdLost();
+        ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdInGame();
+    }
+
+    public void Restart() => LevelExits.Restart(World);
+
+    public void GoHome() => LevelExits.GoHome(World);
+}

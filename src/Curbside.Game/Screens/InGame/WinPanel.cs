@@ -1,0 +1,173 @@
+using System.Globalization;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
+using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.Screens.Offers;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens.InGame;
+
+/// <summary>
+/// Shown when a level is won: unlocks the next level when the newest one was won, pays
+/// 200 coins per unlocked level, and offers next level, restart (one brawn each) or home.
+/// Its template is <see cref="InGamePanelTemplates.WinPanelTemplate"/>, beside it.
+/// </summary>
+/// <remarks>
+/// The level won is the one the controller played (<see cref="GameManager.CurrentLevel"/>);
+/// <see cref="BrawnManager.tempLevelId"/> is brought to it on show, so the unlock test and the
+/// next level always agree with what was played. After the last authored level, next goes home.
+/// </remarks>
+public sealed class WinPanel : BasePanel
+{
+    public const int CoinsPerLevel = 200;
+    public const int WinJinglePreset = 2;
+    public const int OperatePoint = 3;
+
+    public Button? nextBtn;
+    public Button? restartBtn;
+    public Button? homeBtn;
+
+    /// <summary>The coins paid by this win.</summary>
+    public Counter? rewardCounter;
+
+    /// <summary>"Level n" of the level won.</summary>
+    public Label? levelLabel;
+
+    /// <summary>Names the level this win unlocked; hidden when it unlocked none.</summary>
+    public Label? unlockLabel;
+
+    /// <summary>Three stars, lit by the time bonus of the level won.</summary>
+    public Image[]? stars;
+
+    /// <summary>The level won, as the show found it.</summary>
+    public int LevelWon { get; private set; }
+
+    /// <summary>Coins credited by the last show.</summary>
+    public int CoinsPaid { get; private set; }
+
+    /// <summary>Whether the last show unlocked a level.</summary>
+    public bool Unlocked { get; private set; }
+
+    /// <summary>False when the level won is the last one the gameplay scene has.</summary>
+    public bool HasNextLevel => LevelExits.LastLevel() is not { } last || LevelWon < last;
+
+    /// <summary>Stars earned for a time-bonus bar fill: 3 from 0.9, 2 from 0.7, else 1.</summary>
+    public static int StarsFor(float fill) => fill >= 0.9f ? 3 : fill >= 0.7f ? 2 : 1;
+
+    public override void Init()
+    {
+        nextBtn.OnClickWithSound(Next);
+        restartBtn.OnClickWithSound(Restart);
+        homeBtn.OnClickWithSound(GoHome);
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        PlayJingle();
+
+        var profile = BrawnManager.Instance;
+        LevelWon = GameManager.Instance.CurrentLevel;
+        if (profile.tempLevelId != LevelWon)
+        {
+            Log.Debug($"Level id {profile.tempLevelId} follows the level played, {LevelWon}");
+            profile.tempLevelId = LevelWon;
+        }
+
+        Unlocked = profile.tempLevelId >= profile.Levels;
+        if (Unlocked)
+        {
+            profile.NextLevel();
+        }
+
+        AdShow.AdWin();
+        CoinsPaid = CoinsPerLevel * profile.Levels;
+        profile.AddCoins(CoinsPaid);
+        ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
+        Refresh();
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdInGame();
+    }
+
+    /// <summary>
+    /// The next level for one brawn; after the last level of the scene there is none to play,
+    /// so it goes home instead, free.
+    /// </summary>
+    public void Next()
+    {
+        World.Time.Scale = 1f;
+        if (!HasNextLevel)
+        {
+            Log.Debug($"Level {LevelWon} is the last level; next goes home");
+            GoHome();
+            return;
+        }
+
+        var profile = BrawnManager.Instance;
+        if (profile.Brawns < 1)
+        {
+            PanelOpener.Show<BrawnPanel>();
+            return;
+        }
+
+        profile.Brawns -= 1;
+        var next = (LevelWon > 0 ? LevelWon : GameManager.Instance.CurrentLevel) + 1;
+        profile.tempLevelId = next;
+        GameManager.Instance.CurrentLevel = next;
+        World.Scenes.Load(LevelExits.LoadScene);
+        AdShow.AdInGame();
+    }
+
+    public void Restart() => LevelExits.Restart(World);
+
+    public void GoHome() => LevelExits.GoHome(World);
+
+    private void PlayJingle()
+    {
+        if (BKMusic.Instance is { } player && player.BtnSources.Count > WinJinglePreset)
+        {
+            player.PlaySound(WinJinglePreset);
+        }
+    }
+
+    private void Refresh()
+    {
+        rewardCounter?.SetText("+" + CoinsPaid.ToString(CultureInfo.InvariantCulture));
+        if (levelLabel is { } level)
+        {
+            level.Text = AdShow.AdFanYi("第" + Digits(LevelWon) + "关", "Level " + Digits(LevelWon));
+        }
+
+        if (unlockLabel is { } unlock)
+        {
+            unlock.SceneObject.SetActive(Unlocked);
+            var opened = BrawnManager.Instance.Levels;
+            unlock.Text = AdShow.AdFanYi("已解锁第" + Digits(opened) + "关!", "Level " + Digits(opened) + " unlocked!");
+        }
+
+        if (stars is { } row)
+        {
+            var fill = Tarn_GameController.instance is { IsDestroyed: false } controller ? controller.StarFill : 1f;
+            var earned = StarsFor(fill);
+            for (var i = 0; i < row.Length; i++)
+            {
+                row[i].Color = i < earned ? Color.White : InGamePanelTemplates.DimStar;
+            }
+        }
+
+        if (nextBtn is { } next && !HasNextLevel)
+        {
+            next.Text = AdShow.AdFanYi("主页", "Home");
+        }
+    }
+
+    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
