@@ -57,7 +57,7 @@ public sealed class DesktopApp
     /// <summary>Whether the window was opened with multisampling; set once <see cref="Run"/> has decided.</summary>
     public bool Multisampled { get; private set; }
 
-    /// <summary>Whether the 3-D layer gets the cheap smoothing pass instead (auto without multisampling).</summary>
+    /// <summary>Whether the 3-D layer gets the smoothing pass instead (--antialiasing smooth).</summary>
     public bool SmoothEdges { get; private set; }
 
     /// <summary>The world being run; set once <see cref="Run"/> has started.</summary>
@@ -97,7 +97,7 @@ public sealed class DesktopApp
 
         var lastRenderer = settings.GetString(AntialiasingChoice.RendererKey, "");
         Multisampled = AntialiasingChoice.Multisample(antialiasing, lastRenderer, () => GraphicsRenderer.LikelySoftware());
-        SmoothEdges = antialiasing == AntialiasingMode.Auto && !Multisampled;
+        SmoothEdges = AntialiasingChoice.SmoothEdges(antialiasing);
         var flags = ConfigFlags.ResizableWindow;
         if (Multisampled)
         {

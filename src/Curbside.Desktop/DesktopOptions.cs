@@ -80,8 +80,9 @@ public sealed record DesktopOptions
         "  --show-panel NAME   show the game panel of class NAME (e.g. WinPanel) once the level",
         "                      given by --level, or else the main menu, is up",
         "  --channel NAME      distribution channel to act as",
-        "  --antialiasing M    auto, on or off; kept for later runs (default auto: on, but off",
-        "                      on a software GL renderer)",
+        "  --antialiasing M    auto, on (multisampling), off or smooth (one smoothing pass);",
+        "                      kept for later runs (default auto: on, but off on a software",
+        "                      GL renderer, where shape outlines keep the edges clear)",
         "  --help              show this help and exit",
         "");
 

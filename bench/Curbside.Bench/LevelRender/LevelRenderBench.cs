@@ -23,7 +23,7 @@ namespace Curbside.Bench.LevelRender;
 /// drawing, buffer swap), beside a bare raylib loop that draws the same shapes in the same window,
 /// so with the same flags. Blocks of frames alternate: the level, the level with 1,600 extra cones
 /// spread around the lot, and the bare loop of the level's shapes; each round gives one ratio.
-/// Level 9 by default (BENCH_LEVEL picks another); BENCH_AA=auto|on|off picks the multisampling.
+/// Level 9 by default (BENCH_LEVEL picks another); BENCH_AA=auto|on|off|smooth picks the anti-aliasing.
 /// Needs a display (run it under xvfb-run).
 /// </summary>
 public static class LevelRenderBench
@@ -46,7 +46,7 @@ public static class LevelRenderBench
         var level = Environment.GetEnvironmentVariable("BENCH_LEVEL") is { } n ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 9;
         var mode = AntialiasingChoice.Parse(Environment.GetEnvironmentVariable("BENCH_AA")) ?? AntialiasingMode.Auto;
         var multisample = AntialiasingChoice.Multisample(mode, null, () => GraphicsRenderer.LikelySoftware());
-        var smooth = mode == AntialiasingMode.Auto && !multisample;
+        var smooth = AntialiasingChoice.SmoothEdges(mode);
         var data = Directory.CreateTempSubdirectory("curbside-level-render-").FullName;
         using var quiet = Log.Capture();
         try

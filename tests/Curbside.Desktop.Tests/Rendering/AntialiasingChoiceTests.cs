@@ -20,6 +20,7 @@ public class AntialiasingChoiceTests
     // The player's choice holds whatever the machine.
     [InlineData(AntialiasingMode.On, "llvmpipe (LLVM 15.0.6, 256 bits)", true, true)]
     [InlineData(AntialiasingMode.Off, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false, false)]
+    [InlineData(AntialiasingMode.Smooth, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false, false)]
     // Auto follows the renderer the last run saw over any guess.
     [InlineData(AntialiasingMode.Auto, "llvmpipe (LLVM 15.0.6, 256 bits)", false, false)]
     [InlineData(AntialiasingMode.Auto, "NVIDIA GeForce RTX 3060/PCIe/SSE2", true, true)]
@@ -34,6 +35,7 @@ public class AntialiasingChoiceTests
     [InlineData(AntialiasingMode.On, "off", AntialiasingMode.On)]
     [InlineData(null, "", AntialiasingMode.Auto)]
     [InlineData(null, "8x", AntialiasingMode.Auto)]
+    [InlineData(null, "Smooth", AntialiasingMode.Smooth)]
     public void CommandLineBeatsStoredSetting(AntialiasingMode? option, string stored, AntialiasingMode expected) =>
         Assert.Equal(expected, AntialiasingChoice.Resolve(option, stored));
 
