@@ -22,7 +22,8 @@ namespace Curbside.Bench.LevelRender;
 /// A real level in the window, played by the autopilot at 1280x720 (input, world step, 3-D and UI
 /// drawing, buffer swap), beside a bare raylib loop that draws the same shapes in the same window,
 /// so with the same flags. Blocks of frames alternate: the level, the level with 1,600 extra cones
-/// spread around the lot, and the bare loop of the level's shapes; each round gives one ratio.
+/// spread around the lot, and the bare loop of the level's shapes without and with those cones;
+/// each round gives one ratio.
 /// Level 9 by default (BENCH_LEVEL picks another); BENCH_AA=auto|on|off|smooth picks the anti-aliasing.
 /// Needs a display (run it under xvfb-run).
 /// </summary>
@@ -116,22 +117,20 @@ public static class LevelRenderBench
             ["level"] = (new(), new()),
             ["level+cones"] = (new(), new()),
             ["bare"] = (new(), new()),
+            ["bare+cones"] = (new(), new()),
         };
         var shapesWithCones = 0;
         for (var round = 0; round <= Rounds; round++)
         {
             // Rotate which side goes first, so neither always follows the other.
-            var order = new[] { "level", "level+cones", "bare" };
-            order = order.Skip(round % 3).Concat(order.Take(round % 3)).ToArray();
+            var order = new[] { "level", "level+cones", "bare", "bare+cones" };
+            order = order.Skip(round % 4).Concat(order.Take(round % 4)).ToArray();
             foreach (var side in order)
             {
-                Action frame = side switch
-                {
-                    "bare" => bare.DrawFrame,
-                    _ => GameFrame,
-                };
-                cones.SetActive(side == "level+cones");
-                if (side == "bare")
+                var isBare = side.StartsWith("bare", StringComparison.Ordinal);
+                Action frame = isBare ? bare.DrawFrame : GameFrame;
+                cones.SetActive(side.EndsWith("+cones", StringComparison.Ordinal));
+                if (isBare)
                 {
                     bare.Take(world);
                 }
@@ -163,6 +162,7 @@ public static class LevelRenderBench
         Console.WriteLine($"  level/bare        frame {Stats.Ratios(results["level"].Wall, results["bare"].Wall)} (goal at most 1.25)");
         Console.WriteLine($"  level/bare        CPU   {Stats.Ratios(results["level"].Cpu, results["bare"].Cpu)}");
         Console.WriteLine($"  level+cones/level frame {Stats.Ratios(results["level+cones"].Wall, results["level"].Wall)} (goal at most 1.5)");
+        Console.WriteLine($"  level+cones/bare+cones frame {Stats.Ratios(results["level+cones"].Wall, results["bare+cones"].Wall)} (the bare loop drawing the cones too)");
         Console.WriteLine($"  level+cones/bare  frame {Stats.Ratios(results["level+cones"].Wall, results["bare"].Wall)}");
     }
 

@@ -64,10 +64,10 @@ public sealed class SceneRenderer : IDisposable
     private const int FewSidedConeMesh = 7;
 
     /// <summary>Shapes whose bounds are at most this many pixels across the radius get the meshes with few sides.</summary>
-    public const float FewSidesBelowPixels = 12f;
+    public const float FewSidesBelowPixels = 16f;
 
-    /// <summary>Outlines thinner than this on screen only flicker, so they are left out.</summary>
-    public const float OutlineBelowPixels = 0.4f;
+    /// <summary>Outlines thinner than this on screen only flicker in and out between pixels, so they are left out.</summary>
+    public const float OutlineBelowPixels = 0.75f;
 
     private readonly SceneGather _gather = new();
     private readonly Shader _shader;
