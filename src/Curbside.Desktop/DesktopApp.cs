@@ -120,13 +120,15 @@ public sealed class DesktopApp
         // game reports window and audio trouble itself, so only raylib's errors are let through.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 
-        // fontconfig and the font files are read while the window comes up.
+        // fontconfig, the font files and the sound device are looked at while the window comes up.
         FontLocator.StartSearch();
+        var audioOpening = AudioDevice.OpenInBackground();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Desktop: could not open a window (is there a display?)");
+            audioOpening.GetAwaiter().GetResult().Dispose();
             return 1;
         }
 
@@ -142,7 +144,7 @@ public sealed class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(capturing ? 0 : TargetFps);
         int exitCode;
-        using (var audio = AudioDevice.Open())
+        using (var audio = audioOpening.GetAwaiter().GetResult())
         using (var text = TextRenderer.FromSystemFonts())
         {
             UiSystem.TextMeasurer = new TextRendererMeasurer(text);
