@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Curbside.Engine.Diagnostics;
 
@@ -21,7 +22,12 @@ internal static class MessageDispatcher
         var handled = false;
         foreach (var c in target.Components.ToArray())
         {
-            var method = Handlers.GetOrAdd((c.GetType(), message.Method), static key => Lookup(key.Item1, key.Item2));
+            var type = c.KeptType();
+            if (!Handlers.TryGetValue((type, message.Method), out var method))
+            {
+                method = Handlers.GetOrAdd((type, message.Method), Lookup(type, message.Method));
+            }
+
             if (method is null)
             {
                 continue;
@@ -44,7 +50,8 @@ internal static class MessageDispatcher
         }
     }
 
-    private static MethodInfo? Lookup(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every component class keeps its methods (Component is annotated), so the base classes walked here do too.")]
+    private static MethodInfo? Lookup([DynamicallyAccessedMembers(Component.Kept)] Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
