@@ -15,6 +15,12 @@ public static class Program
         ["level-render"] = LevelRender.LevelRenderBench.Run,
         ["startup"] = Startup.StartupBench.Run,
         ["startup-bare"] = Startup.StartupBench.RunBare,
+        ["killsave"] = Storage.KillDuringSaveBench.Run,
+        ["savecost"] = Storage.SaveCostBench.Run,
+        ["bounds-picture"] = Storage.BoundsBench.RunPicture,
+        ["bounds-log"] = Storage.BoundsBench.RunLog,
+        ["bounds-settings"] = Storage.BoundsBench.RunSettings,
+        [Storage.KillDuringSaveBench.ChildMode] = Storage.KillDuringSaveBench.RunChildMode,
     };
 
     public static int Main(string[] args)
@@ -37,8 +43,14 @@ public static class Program
 
     private static int RunAll()
     {
-        foreach (var run in Benchmarks.Values)
+        foreach (var (name, run) in Benchmarks)
         {
+            // The child mode runs only inside its benchmark.
+            if (name == Storage.KillDuringSaveBench.ChildMode)
+            {
+                continue;
+            }
+
             run();
         }
 

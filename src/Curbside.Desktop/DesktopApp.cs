@@ -38,6 +38,7 @@ public sealed class DesktopApp
     private readonly DesktopOptions _options;
     private readonly Action<World> _configureWorld;
     private volatile bool _stopRequested;
+    private int _stopExitCode;
 
     /// <param name="configureWorld">
     /// Fills the world's scene catalog (and adds any services of its own); runs after the desktop's
@@ -69,15 +70,25 @@ public sealed class DesktopApp
         Language = WorldServices.LanguageFor(_options.Language);
         DataDirectory = DataFolder.Resolve(_options.DataDir);
         var files = new AppFiles(DataDirectory);
-        using var logFile = new FileLogSink(files);
-        Log.AddSink(logFile);
+
+        // A full or read-only data folder costs the log file, never the run.
+        using var logFile = FileLogSink.TryOpen(files);
+        if (logFile is not null)
+        {
+            Log.AddSink(logFile);
+        }
+
+        files.RemoveLeftovers();
         try
         {
             return RunLogged(files);
         }
         finally
         {
-            Log.RemoveSink(logFile);
+            if (logFile is not null)
+            {
+                Log.RemoveSink(logFile);
+            }
         }
     }
 
@@ -270,11 +281,15 @@ public sealed class DesktopApp
             }
         }
 
-        return 0;
+        return _stopExitCode;
     }
 
-    /// <summary>Ends the run after the current frame, with exit code 0.</summary>
-    public void RequestStop() => _stopRequested = true;
+    /// <summary>Ends the run after the current frame, with <paramref name="exitCode"/> (0 when it ended as asked).</summary>
+    public void RequestStop(int exitCode = 0)
+    {
+        _stopExitCode = exitCode;
+        _stopRequested = true;
+    }
 
     private void OnStopSignal(PosixSignalContext context)
     {

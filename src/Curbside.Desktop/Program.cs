@@ -42,7 +42,7 @@ public static class Program
         _ = FrontPictures.WarmUp();
         _ = GameSounds.WarmUp();
         DesktopApp? app = null;
-        app = new DesktopApp(options, world => GameSetup.Configure(world, options, () => app?.RequestStop()));
+        app = new DesktopApp(options, world => GameSetup.Configure(world, options, code => app?.RequestStop(code)));
         return app.Run();
     }
 }

@@ -12,7 +12,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.Scenes;
+using Curbside.Game;
 using Raylib_cs;
 using EngineColor = Curbside.Engine.Core.Color;
 
@@ -80,7 +80,7 @@ public static class LevelRenderBench
         world.Ui.ScreenSize = new Vector2(Width, Height);
         _ = SoundMixer.For(world);
         var options = new DesktopOptions { Level = level, Autoplay = true, DataDir = data };
-        GameSetup.Configure(world, options, () => { });
+        GameSetup.Configure(world, options, _ => { });
         world.Scenes.LoadNow(world.Services.Get<FirstScene>().Name);
 
         using var scene = new SceneRenderer(smooth);
@@ -103,7 +103,7 @@ public static class LevelRenderBench
             GameFrame();
         }
 
-        if (world.Scenes.Active.Name != LevelSceneBuilder.Name)
+        if (world.Scenes.Active.Name != SceneNames.Gameplay)
         {
             Console.WriteLine($"level-render: level {level} did not come up (scene {world.Scenes.Active.Name})");
             return;

@@ -70,7 +70,7 @@ public static class LevelBench
         GameManager.Instance.CurrentLevel = level;
         GameManager.Instance.CurrentPlayer = 1;
         var host = runner.Host;
-        host.LoadScene(Curbside.Game.Content.Scenes.LevelSceneBuilder.Name);
+        host.LoadScene(Curbside.Game.SceneNames.Gameplay);
         host.Step();
         var follower = LevelAutopilot.Engage(host.World) ?? throw new InvalidOperationException("no level");
         var controller = Tarn_GameController.instance!;

@@ -11,7 +11,7 @@ public sealed class AnsweringBridge(World world) : INativeBridge
     {
         if (method == ClientIde.ChannelInfo)
         {
-            world.PostMessage(ClientIdeMessage.ReceiverObjectName, "callChannel", "{\"safeSize\":40}");
+            world.PostMessage(ClientIdeMessage.ReceiverObjectName, nameof(ClientIdeMessage.callChannel), "{\"safeSize\":40}");
         }
     }
 }

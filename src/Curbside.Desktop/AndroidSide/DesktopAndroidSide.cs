@@ -111,27 +111,27 @@ public sealed class DesktopAndroidSide : INativeBridge
         switch (method)
         {
             case ClientIde.ChannelInfo:
-                Answer("callChannel", _channels.Load().Payload);
+                Answer(nameof(ClientIdeMessage.callChannel), _channels.Load().Payload);
                 break;
             case ClientIde.Video:
             case ClientIde.TestVideo:
                 RequestVideo(text);
                 break;
             case ClientIde.Img:
-                Answer("callImgArr", PictureAnswer(text));
+                Answer(nameof(ClientIdeMessage.callImgArr), PictureAnswer(text));
                 break;
             case ClientIde.hasShortcut:
-                Answer("callBool", BoolText(_launcher.IsInstalled()));
+                Answer(nameof(ClientIdeMessage.callBool), BoolText(_launcher.IsInstalled()));
                 break;
             case ClientIde.installShortcut:
-                Answer("callBool", BoolText(_launcher.Install()));
+                Answer(nameof(ClientIdeMessage.callBool), BoolText(_launcher.Install()));
                 break;
             case ClientIde.isShortcut:
                 // The bridge queues a shortcut callback for this too; a desktop cannot tell, so no.
-                Answer("callBool", BoolText(false));
+                Answer(nameof(ClientIdeMessage.callBool), BoolText(false));
                 break;
             case ClientIde.YsclVal:
-                Answer("callYSVal", PrivacyPolicy.Text(_options.Language));
+                Answer(nameof(ClientIdeMessage.callYSVal), PrivacyPolicy.Text(_options.Language));
                 break;
             case ClientIde.Yscl:
                 ShowPolicy();
@@ -145,7 +145,7 @@ public sealed class DesktopAndroidSide : INativeBridge
             case ClientIde.ReqOperate:
                 if (_operations.Next(_channels.Load().Operate) is { } type)
                 {
-                    Answer("callAcceptOperate", type);
+                    Answer(nameof(ClientIdeMessage.callAcceptOperate), type);
                 }
 
                 break;
@@ -218,10 +218,10 @@ public sealed class DesktopAndroidSide : INativeBridge
         switch (_options.EffectiveVideos)
         {
             case VideoAnswer.Watched:
-                Answer("callMsg", WatchedText);
+                Answer(nameof(ClientIdeMessage.callMsg), WatchedText);
                 return;
             case VideoAnswer.Skipped:
-                Answer("callFail", SkippedText);
+                Answer(nameof(ClientIdeMessage.callFail), SkippedText);
                 return;
         }
 
@@ -244,11 +244,11 @@ public sealed class DesktopAndroidSide : INativeBridge
             Log.Debug($"Rewarded video \"{AdLog.Escape(tag)}\" {(watched ? WatchedText : SkippedText)}");
             if (watched)
             {
-                Answer("callMsg", WatchedText);
+                Answer(nameof(ClientIdeMessage.callMsg), WatchedText);
             }
             else
             {
-                Answer("callFail", SkippedText);
+                Answer(nameof(ClientIdeMessage.callFail), SkippedText);
             }
 
             if (_waitingVideos.Count > 0)

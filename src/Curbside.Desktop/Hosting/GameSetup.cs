@@ -2,6 +2,7 @@ using Curbside.Desktop.AndroidSide;
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Storage;
+using Curbside.Game;
 using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
@@ -23,19 +24,24 @@ public static class GameSetup
     /// <summary>Frames the scene runs before --show-panel's panel opens, so the scene's own panels are up first.</summary>
     public const int ShowPanelDelayFrames = 2;
 
-    public static void Configure(World world, DesktopOptions options, Action requestStop)
+    /// <summary>Exit code of an autoplay that could not go on.</summary>
+    public const int AutoplayFailedExitCode = 3;
+
+    /// <param name="requestStop">Ends the run with the exit code given.</param>
+    public static void Configure(World world, DesktopOptions options, Action<int> requestStop)
     {
         var files = world.Services.Get<AppFiles>();
         var clock = world.Services.Get<IClock>();
         BrawnManager.Configure(world.Services.Get<StoredSettings>(), clock);
         Tarn_SaveLoad.Configure(files, clock);
+        SaveTroubleNotice.Attach(files);
 
         var side = DesktopAndroidSide.Install(
             world,
             files,
             new AndroidSideOptions { ChannelPreset = options.Channel, Autoplay = options.Autoplay, Language = options.Language },
             DesktopLauncher.DefaultFolder(options.DataDir));
-        side.QuitRequested += requestStop;
+        side.QuitRequested += () => requestStop(0);
         OpenDialog(side, options.ShowDialog);
 
         var catalog = world.Scenes.Catalog;
@@ -49,7 +55,7 @@ public static class GameSetup
 
                 // Straight into a level skips the main panel, which would set a first launch up.
                 MainPanel.FirstLaunchSetUp(world);
-                world.Scenes.Load(FrontSceneNames.Gameplay);
+                world.Scenes.Load(SceneNames.Gameplay);
             });
             world.Services.Set(new FirstScene(LevelBootScene));
         }
@@ -61,12 +67,12 @@ public static class GameSetup
                 catalog.Add(MenuBootScene, _ =>
                 {
                     FrontScenes.SetUpRunWide(world);
-                    world.Scenes.Load(FrontSceneNames.MainMenu);
+                    world.Scenes.Load(SceneNames.MainMenu);
                 });
                 world.Services.Set(new FirstScene(MenuBootScene));
             }
 
-            ShowPanelWhenUp(world, options.Level is null ? FrontSceneNames.MainMenu : FrontSceneNames.Gameplay, panelName);
+            ShowPanelWhenUp(world, options.Level is null ? SceneNames.MainMenu : SceneNames.Gameplay, panelName);
         }
 
         if (!options.Autoplay)
@@ -76,7 +82,8 @@ public static class GameSetup
 
         if (options.Level is not null)
         {
-            new LevelAutoplay(world, options.ExitAfterLevels, Console.Out).Finished += requestStop;
+            var levels = new LevelAutoplay(world, options.ExitAfterLevels, Console.Out);
+            levels.Finished += () => requestStop(levels.Failure is null ? 0 : AutoplayFailedExitCode);
             return;
         }
 
@@ -89,7 +96,7 @@ public static class GameSetup
         {
             if (loop.Finished)
             {
-                requestStop();
+                requestStop(loop.Failure is null ? 0 : AutoplayFailedExitCode);
             }
         };
     }

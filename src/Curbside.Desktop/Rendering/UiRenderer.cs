@@ -10,10 +10,10 @@ using RaylibColor = Raylib_cs.Color;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// Paints a world's UI over the 3-D view: canvases in sort order, each tree in sibling order, every
-/// enabled image and label with its draw colour (tints and group alpha), scroll areas clipped by
-/// scissor. Wrapped lines are kept per label until its text, size or width changes, so a steady
-/// frame allocates nothing. Needs an open window.
+/// Paints a world's UI over the 3-D view: the UI system's draw list in its order, each image and
+/// label with its draw colour (tints and group alpha), clipped by scissor to its scroll areas.
+/// Wrapped lines are kept per label until its text, size or width changes, so a steady frame
+/// allocates nothing. Needs an open window.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -38,9 +38,11 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         // Fans and flipped quads come in either winding.
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in world.Ui.CanvasesInDrawOrder())
+        var items = ItemsToPaint(world);
+        for (var i = 0; i < items.Count; i++)
         {
-            Walk(canvas.SceneObject, null, isRoot: true);
+            var item = items[i];
+            DrawGraphic(item.Graphic, item.Rect, item.Clip);
         }
 
         SetScissor(null);
@@ -53,36 +55,8 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void Walk(SceneObject o, UiRect? clip, bool isRoot)
-    {
-        if (!o.ActiveInHierarchy || (!isRoot && o.GetComponent<Canvas>() is { Enabled: true }))
-        {
-            return;
-        }
-
-        var rect = o.GetComponent<LayoutRect>();
-        if (rect is not null)
-        {
-            foreach (var c in o.Components)
-            {
-                if (c is Graphic { Enabled: true, IsDestroyed: false } g)
-                {
-                    DrawGraphic(g, rect, clip);
-                }
-            }
-
-            if (o.GetComponent<ScrollArea>() is { Enabled: true, ClipsContent: true } area)
-            {
-                var r = area.ClipRect;
-                clip = clip is { } c ? c.Intersect(r) : r;
-            }
-        }
-
-        foreach (var child in o.Placement.Children)
-        {
-            Walk(child.SceneObject, clip, isRoot: false);
-        }
-    }
+    /// <summary>What a frame paints: the UI system's own draw list, so the window and the UI agree on what is shown.</summary>
+    internal static IReadOnlyList<UiDrawItem> ItemsToPaint(World world) => world.Ui.BuildDrawList();
 
     private void DrawGraphic(Graphic graphic, LayoutRect rect, UiRect? clip)
     {

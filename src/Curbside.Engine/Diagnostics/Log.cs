@@ -4,6 +4,10 @@ namespace Curbside.Engine.Diagnostics;
 /// The one log of the process. Sinks (console, file) are process-wide; captures are per thread so
 /// tests running side by side each see only their own lines.
 /// </summary>
+/// <remarks>
+/// Messages are cleaned first (<see cref="LogText.Clean"/>). Logging never throws: a sink that
+/// fails is taken off with one line on standard error, and the other sinks carry on.
+/// </remarks>
 public static class Log
 {
     private static readonly object Gate = new();
@@ -25,12 +29,20 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, Clock());
+        var entry = new LogEntry(level, LogText.Clean(message), Clock());
         _capture?.Add(entry);
         var sinks = _sinks;
         foreach (var sink in sinks)
         {
-            sink.Write(entry);
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (Exception e)
+            {
+                RemoveSink(sink);
+                StandardError.TryWriteLine($"curbside: a log sink ({sink.GetType().Name}) failed and is off for the rest of the run: {e.GetType().Name}: {LogText.Clean(e.Message)}");
+            }
         }
     }
 

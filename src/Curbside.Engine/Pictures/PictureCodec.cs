@@ -6,23 +6,44 @@ using WriteComponents = StbImageWriteSharp.ColorComponents;
 namespace Curbside.Engine.Pictures;
 
 /// <summary>PNG and JPEG in, PNG (or JPEG) out, raw or as Base64 text. Decoded pictures are always RGBA.</summary>
+/// <remarks>
+/// Decoding is bounded for pictures from outside: the file's length, then the size its header
+/// declares, then (for PNG) how far its pixel data inflates are checked against
+/// <see cref="PictureLimits"/> before a pixel is decoded, and a picture past them is refused
+/// with a reason, never decoded.
+/// </remarks>
 public static class PictureCodec
 {
-    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-
-    public static bool TryDecode(byte[]? bytes, out Picture? picture, out string error, string name = "")
+    /// <summary>
+    /// Decodes a PNG or JPEG within <paramref name="limits"/> (<see cref="PictureLimits.Default"/>
+    /// when null); false with a reason for anything else, too big included.
+    /// </summary>
+    public static bool TryDecode(byte[]? bytes, out Picture? picture, out string error, string name = "", PictureLimits? limits = null)
     {
         picture = null;
+        limits ??= PictureLimits.Default;
         if (bytes is null || bytes.Length == 0)
         {
             error = "no picture data (empty input)";
             return false;
         }
 
-        var kind = Sniff(bytes);
-        if (kind is null)
+        if (bytes.Length > limits.MaxEncodedBytes)
         {
-            error = $"not a PNG or JPEG ({bytes.Length} bytes starting {Hex(bytes, 8)})";
+            error = $"refused unread: {bytes.Length} bytes, more than the {limits.MaxEncodedBytes} a picture may have";
+            return false;
+        }
+
+        if (!PictureHeader.TryRead(bytes, out var header, out error))
+        {
+            return false;
+        }
+
+        var kind = header.Kind;
+        if (limits.Refusal(header.Width, header.Height) is { } tooBig
+            || (!PictureHeader.PixelDataFits(bytes, header, out tooBig)))
+        {
+            error = $"{kind} refused before decoding: {tooBig}";
             return false;
         }
 
@@ -60,15 +81,23 @@ public static class PictureCodec
         return picture!;
     }
 
-    public static bool TryDecodeBase64(string? base64, out Picture? picture, out string error, string name = "")
+    /// <summary>As <see cref="TryDecode"/>, from Base64 text (or a data URL); text too long to hold an accepted picture is refused undecoded.</summary>
+    public static bool TryDecodeBase64(string? base64, out Picture? picture, out string error, string name = "", PictureLimits? limits = null)
     {
         picture = null;
+        limits ??= PictureLimits.Default;
+        if (base64 is not null && base64.Length > limits.MaxBase64Chars)
+        {
+            error = $"refused unread: {base64.Length} characters of Base64, more than a picture of {limits.MaxEncodedBytes} bytes needs";
+            return false;
+        }
+
         if (!TryFromBase64(base64, out var bytes, out error))
         {
             return false;
         }
 
-        return TryDecode(bytes, out picture, out error, name);
+        return TryDecode(bytes, out picture, out error, name, limits);
     }
 
     public static Picture DecodeBase64(string base64, string name = "")
@@ -121,7 +150,7 @@ public static class PictureCodec
         var buffer = new byte[(body.Length * 3 / 4) + 3];
         if (!Convert.TryFromBase64String(body, buffer, out var written))
         {
-            error = $"text is not valid Base64 ({text.Length} characters starting \"{Preview(text)}\")";
+            error = $"text is not valid Base64 ({text.Length} characters starting \"{Diagnostics.LogText.Clean(Preview(text))}\")";
             return false;
         }
 
@@ -130,26 +159,8 @@ public static class PictureCodec
         return true;
     }
 
-    private static string? Sniff(byte[] bytes)
-    {
-        if (bytes.AsSpan().StartsWith(PngSignature))
-        {
-            return "PNG";
-        }
-
-        if (bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF)
-        {
-            return "JPEG";
-        }
-
-        return null;
-    }
-
     private static string Describe(string name, string error) =>
         string.IsNullOrEmpty(name) ? $"Cannot decode picture: {error}." : $"Cannot decode picture '{name}': {error}.";
-
-    private static string Hex(byte[] bytes, int count) =>
-        Convert.ToHexString(bytes, 0, Math.Min(count, bytes.Length));
 
     private static string Preview(string text) => text.Length <= 16 ? text : text[..16] + "...";
 }

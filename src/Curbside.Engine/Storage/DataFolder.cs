@@ -1,3 +1,5 @@
+using Curbside.Engine.Diagnostics;
+
 namespace Curbside.Engine.Storage;
 
 /// <summary>Where the game keeps its settings, saves and log between runs.</summary>
@@ -7,14 +9,24 @@ public static class DataFolder
 
     /// <summary>
     /// The data folder: <paramref name="overrideDir"/> when given, else $XDG_DATA_HOME/curbside,
-    /// else ~/.local/share/curbside. Created when missing; returned as a full path.
+    /// else ~/.local/share/curbside. Created when missing; returned as a full path. A folder that
+    /// cannot be created is logged and still returned: the game plays without saving rather than
+    /// not at all.
     /// </summary>
     public static string Resolve(string? overrideDir, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var folder = PickFolder(overrideDir, environment);
         folder = Path.GetFullPath(folder);
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (AppFiles.IsDiskTrouble(e))
+        {
+            Log.Warning($"Cannot create the data folder {folder} ({e.Message}); nothing will be saved this run.");
+        }
+
         return folder;
     }
 

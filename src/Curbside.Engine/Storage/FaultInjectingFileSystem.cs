@@ -9,6 +9,7 @@ public sealed class FaultInjectingFileSystem : IFileSystem
 {
     private readonly IFileSystem _inner;
     private int? _crashAfterBytes;
+    private Func<IOException>? _writeFault;
 
     public FaultInjectingFileSystem(IFileSystem? inner = null) => _inner = inner ?? PhysicalFileSystem.Instance;
 
@@ -25,12 +26,29 @@ public sealed class FaultInjectingFileSystem : IFileSystem
         _crashAfterBytes = bytesWritten;
     }
 
+    /// <summary>
+    /// Makes every atomic write fail with the exception <paramref name="fault"/> makes, before it
+    /// touches the disk (a full disk, a read-only folder), until called again with null.
+    /// </summary>
+    public void FailWrites(Func<IOException>? fault) => _writeFault = fault;
+
+    /// <summary>Writes that failed through <see cref="FailWrites"/>.</summary>
+    public int FailedWriteCount { get; private set; }
+
     public bool Exists(string path) => _inner.Exists(path);
 
     public string ReadAllText(string path) => _inner.ReadAllText(path);
 
+    public byte[] ReadAllBytes(string path, long maxBytes) => _inner.ReadAllBytes(path, maxBytes);
+
     public void WriteAllTextAtomic(string path, string text)
     {
+        if (_writeFault is { } fault)
+        {
+            FailedWriteCount++;
+            throw fault();
+        }
+
         if (_crashAfterBytes is not { } limit)
         {
             _inner.WriteAllTextAtomic(path, text);

@@ -12,6 +12,12 @@ public interface IFileSystem
     string ReadAllText(string path);
 
     /// <summary>
+    /// Reads the whole file as bytes, refusing one longer than <paramref name="maxBytes"/> with
+    /// <see cref="FileTooLargeException"/> before reading any of it.
+    /// </summary>
+    byte[] ReadAllBytes(string path, long maxBytes);
+
+    /// <summary>
     /// Replaces the file's content so that a reader (or the next process after a crash) sees either
     /// the old content or the new one, never a mix. Creates the parent folder when missing.
     /// </summary>

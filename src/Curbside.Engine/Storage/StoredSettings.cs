@@ -16,8 +16,10 @@ namespace Curbside.Engine.Storage;
 /// Each key holds one value of one type; setting it with another type replaces it. Reading with
 /// another type gives the default, with one widening: an int key read as a float gives the int's
 /// value. A float is never truncated to an int, and numbers never read as texts or back.
-/// A file that does not parse is renamed to "&lt;name&gt;.corrupt-&lt;time&gt;", a warning is logged
-/// and the store starts empty. Safe to use from several threads.
+/// A file that is not a JSON object (or is too big or unreadable) is renamed to
+/// "&lt;name&gt;.corrupt-&lt;time&gt;", a warning is logged and the store starts empty. A file with
+/// some bad keys loses only those: the file is kept aside the same way, the warning names the
+/// dropped keys and the rest is written back clean. Safe to use from several threads.
 /// </remarks>
 public sealed class StoredSettings
 {
@@ -27,7 +29,18 @@ public sealed class StoredSettings
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
 
+    /// <summary>The most a settings file may hold before it is refused unread; real ones hold a few kilobytes.</summary>
+    public const long MaxFileBytes = AppFiles.DefaultMaxReadBytes;
+
+    // A noncharacter: never typed by a player, parses as JSON, so it can stand for bytes that are not UTF-8.
+    private const char InvalidUtf8Marker = '\uFDD0';
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly Encoding MarkingUtf8 = Encoding.GetEncoding(
+        "utf-8", EncoderFallback.ExceptionFallback, new DecoderReplacementFallback(InvalidUtf8Marker.ToString()));
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -159,20 +172,27 @@ public sealed class StoredSettings
     }
 
     /// <summary>
-    /// Writes every value to disk atomically. Does nothing when nothing changed. When the write
-    /// fails the exception goes to the caller and the changes stay pending for the next flush.
+    /// Writes every value to disk atomically. Does nothing when nothing changed. Never throws: when
+    /// the write fails (full disk, read-only folder) the last flushed file stays, the failure is
+    /// logged and reported through <see cref="AppFiles.WritesFailed"/>, the changes stay pending
+    /// for the next flush, and the result is false.
     /// </summary>
-    public void Flush()
+    public bool Flush()
     {
         lock (_gate)
         {
             if (!_dirty)
             {
-                return;
+                return true;
             }
 
-            _files.WriteAllText(_fileName, Serialize());
+            if (!_files.TryWriteAllText(_fileName, Serialize()))
+            {
+                return false;
+            }
+
             _dirty = false;
+            return true;
         }
     }
 
@@ -198,29 +218,76 @@ public sealed class StoredSettings
             return;
         }
 
-        var text = _files.ReadAllText(_fileName);
+        byte[] bytes;
         try
         {
-            Parse(text, _values);
+            bytes = _files.ReadAllBytes(_fileName, MaxFileBytes);
+        }
+        catch (Exception e) when (AppFiles.IsDiskTrouble(e))
+        {
+            // Too big or unreadable: keep it for the player and start empty rather than stop.
+            var aside = _files.TryKeepAside(_fileName, Stamp());
+            Log.Warning($"Stored settings file {FilePath} cannot be read ({e.Message}); {KeptAs(aside)} and started with empty settings.");
+            return;
+        }
+
+        var text = Decode(bytes, out var invalidUtf8);
+        var dropped = new List<string>();
+        try
+        {
+            Parse(text, _values, dropped);
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
             _values.Clear();
-            KeepAside(e.Message);
+            var aside = _files.TryKeepAside(_fileName, Stamp());
+            Log.Warning($"Stored settings file {FilePath} does not parse ({e.Message}); {KeptAs(aside)} and started with empty settings.");
+            return;
+        }
+
+        if (dropped.Count == 0 && !invalidUtf8)
+        {
+            return;
+        }
+
+        // One bad value costs that key only: the rest is written back at once as a clean file,
+        // and the file as it was is kept beside it.
+        var keptAside = _files.TryKeepAside(_fileName, Stamp());
+        Log.Warning($"Stored settings file {FilePath}: dropped {string.Join("; ", dropped)}; every other key is kept; {KeptAs(keptAside)}.");
+        _dirty = true;
+        if (keptAside is not null && !Flush())
+        {
+            // No clean file could be written: put the old one back rather than leave none.
+            try
+            {
+                _files.Move(keptAside, _fileName);
+            }
+            catch (Exception e) when (AppFiles.IsDiskTrouble(e))
+            {
+                Log.Warning($"Could not put {keptAside} back as {_fileName}: {e.Message}");
+            }
         }
     }
 
-    private void KeepAside(string reason)
-    {
-        var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{_fileName}.corrupt-{stamp}";
-        for (var n = 2; _files.Exists(aside); n++)
-        {
-            aside = $"{_fileName}.corrupt-{stamp}-{n}";
-        }
+    private string Stamp() => _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
-        _files.Move(_fileName, aside);
-        Log.Warning($"Stored settings file {FilePath} does not parse ({reason}); kept it as {aside} and started with empty settings.");
+    private static string KeptAs(string? aside) => aside is null ? "it stays where it is" : $"kept it as {aside}";
+
+    // Bytes that are not UTF-8 become a marker character, so the keys they sit in can be dropped
+    // one by one instead of being rewritten with replacement characters.
+    private static string Decode(byte[] bytes, out bool invalidUtf8)
+    {
+        var start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+        try
+        {
+            invalidUtf8 = false;
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException)
+        {
+            invalidUtf8 = true;
+            return MarkingUtf8.GetString(bytes, start, bytes.Length - start);
+        }
     }
 
     private string Serialize()
@@ -265,9 +332,10 @@ public sealed class StoredSettings
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    // Strict on purpose: anything unexpected makes the whole file "corrupt" and it is kept aside,
-    // rather than loading part of it and overwriting the rest at the next flush.
-    private static void Parse(string text, Dictionary<string, StoredValue> into)
+    // The file must be a JSON object of sections, or it is "corrupt" and kept aside whole. Inside
+    // it, each key stands alone: a wrong type, a number out of range, a repeated key, an unknown
+    // section or bytes that are not UTF-8 drop that key and are listed in dropped.
+    private static void Parse(string text, Dictionary<string, StoredValue> into, List<string> dropped)
     {
         using var document = JsonDocument.Parse(text);
         var root = document.RootElement;
@@ -280,7 +348,15 @@ public sealed class StoredSettings
         {
             if (section.Value.ValueKind != JsonValueKind.Object)
             {
-                throw new FormatException($"section '{section.Name}' is not an object");
+                dropped.Add($"section '{Show(section.Name)}' (it is {section.Value.ValueKind}, not an object)");
+                continue;
+            }
+
+            if (section.Name is not (IntsSection or FloatsSection or StringsSection))
+            {
+                var names = section.Value.EnumerateObject().Select(p => $"'{Show(p.Name)}'");
+                dropped.Add($"section '{Show(section.Name)}' with its keys {string.Join(", ", names)} (unknown section)");
+                continue;
             }
 
             foreach (var entry in section.Value.EnumerateObject())
@@ -289,23 +365,32 @@ public sealed class StoredSettings
                 {
                     IntsSection => ReadInt(entry),
                     FloatsSection => ReadFloat(entry),
-                    StringsSection => ReadString(entry),
-                    _ => throw new FormatException($"unknown section '{section.Name}'"),
+                    _ => ReadString(entry),
                 };
-                if (!into.TryAdd(entry.Name, value))
+                if (value is null)
                 {
-                    throw new FormatException($"key '{entry.Name}' appears twice");
+                    dropped.Add($"key '{Show(entry.Name)}' ({section.Name} value {Show(entry.Value.GetRawText())})");
+                }
+                else if (entry.Name.Contains(InvalidUtf8Marker) || value.Value.String?.Contains(InvalidUtf8Marker) == true)
+                {
+                    dropped.Add($"key '{Show(entry.Name)}' (bytes that are not UTF-8)");
+                }
+                else if (!into.TryAdd(entry.Name, value.Value))
+                {
+                    dropped.Add($"key '{Show(entry.Name)}' (appears again in {section.Name}; the first one is kept)");
                 }
             }
         }
     }
 
-    private static StoredValue ReadInt(JsonProperty entry) =>
+    private static string Show(string text) => LogText.Shorten(text, 80).Replace(InvalidUtf8Marker, '\uFFFD');
+
+    private static StoredValue? ReadInt(JsonProperty entry) =>
         entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var i)
             ? new StoredValue(ValueKind.Int, i, 0f, null)
-            : throw new FormatException($"int '{entry.Name}' is {entry.Value.GetRawText()}");
+            : null;
 
-    private static StoredValue ReadFloat(JsonProperty entry)
+    private static StoredValue? ReadFloat(JsonProperty entry)
     {
         var e = entry.Value;
         if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f))
@@ -320,13 +405,13 @@ public sealed class StoredSettings
             return new StoredValue(ValueKind.Float, 0, f, null);
         }
 
-        throw new FormatException($"float '{entry.Name}' is {e.GetRawText()}");
+        return null;
     }
 
-    private static StoredValue ReadString(JsonProperty entry) =>
+    private static StoredValue? ReadString(JsonProperty entry) =>
         entry.Value.ValueKind == JsonValueKind.String
             ? new StoredValue(ValueKind.String, 0, 0f, entry.Value.GetString())
-            : throw new FormatException($"text '{entry.Name}' is {entry.Value.GetRawText()}");
+            : null;
 
     private enum ValueKind
     {

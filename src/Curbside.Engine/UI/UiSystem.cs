@@ -2,33 +2,30 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
-using Curbside.Engine.Input;
 
 namespace Curbside.Engine.UI;
 
 /// <summary>
-/// Runs the pointer over the UI each frame: finds the topmost element under it (canvases by sort
-/// order, then children last-drawn first), sends enter and exit when that changes, down, up,
-/// click, drag and scroll, and tells the game whether the pointer belongs to the UI.
+/// The UI of a world: its canvases in draw order, the list of what to paint, and which element the
+/// pointer is over (the topmost: canvases by sort order, then children last-drawn first). Pointer
+/// events go out through <see cref="PointerDispatcher"/>; the game asks here whether the pointer
+/// belongs to the UI.
 /// </summary>
 public sealed class UiSystem
 {
     private static ITextMeasurer _textMeasurer = new EstimatedTextMeasurer();
 
     private readonly List<Canvas> _canvases = new();
-    private readonly PointerEventData _frameEvent = new();
+    private readonly List<UiDrawItem> _drawList = new();
     private readonly World _world;
-    private readonly List<SceneObject> _hoverChain = new();
-    private readonly List<SceneObject> _newChain = new();
+    private readonly PointerDispatcher _pointer;
     private Vector2 _screenSize = new(1280f, 720f);
-    private bool _pressActive;
-    private SceneObject? _pressTarget;
-    private SceneObject? _dragTarget;
-    private bool _dragging;
-    private bool _clickCancelled;
-    private Vector2 _pressPosition;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        _pointer = new PointerDispatcher(this);
+    }
 
     /// <summary>
     /// Measures text for wrapping. The renderer installs its font metrics here; null restores the
@@ -66,19 +63,23 @@ public sealed class UiSystem
     internal void InvalidateLayout() => LayoutVersion++;
 
     /// <summary>Pixels the pointer must move before a press on a button turns into dragging what is behind it.</summary>
-    public float DragThreshold { get; set; } = 8f;
+    public float DragThreshold
+    {
+        get => _pointer.DragThreshold;
+        set => _pointer.DragThreshold = value;
+    }
 
     /// <summary>The topmost element under the pointer as of this frame's input, or null.</summary>
-    public SceneObject? HoveredElement { get; private set; }
+    public SceneObject? HoveredElement => _pointer.HoveredElement;
 
     /// <summary>The object that took the current press (a button, a slider), while the press lasts.</summary>
-    public SceneObject? PressedObject => _pressTarget is { IsDestroyed: false } t ? t : null;
+    public SceneObject? PressedObject => _pointer.PressedObject;
 
     /// <summary>
     /// True when the pointer is over a UI element this frame, or a press that began on one is still
     /// held: the game then leaves the pointer alone (a click on a button must not steer the car).
     /// </summary>
-    public bool IsPointerOverUi => HoveredElement is not null || _pressActive;
+    public bool IsPointerOverUi => HoveredElement is not null || _pointer.PressActive;
 
     /// <summary>Raised for every button click, from the pointer or from code: the place for the click sound.</summary>
     public event Action<Button>? ButtonClicked;
@@ -86,7 +87,7 @@ public sealed class UiSystem
     public static List<string> WrapText(string text, float fontSize, float maxWidth) => TextWrapper.Wrap(text, fontSize, maxWidth, _textMeasurer);
 
     /// <summary>Whether the object is the hovered element or one of its ancestors.</summary>
-    public bool IsHovered(SceneObject element) => _hoverChain.Contains(element);
+    public bool IsHovered(SceneObject element) => _pointer.IsHovered(element);
 
     /// <summary>Active canvases from the first drawn to the last (ascending sort order, ties in creation order).</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder()
@@ -139,26 +140,7 @@ public sealed class UiSystem
     /// element or the parent that handles them). False when nothing there takes a click or the
     /// control is not interactable.
     /// </summary>
-    public bool Click(SceneObject element)
-    {
-        if (element.IsDestroyed || !element.ActiveInHierarchy)
-        {
-            return false;
-        }
-
-        var target = FindPressTarget(element);
-        if (target is null || target.GetComponentInParent<Selectable>() is { } s && !s.IsInteractable())
-        {
-            return false;
-        }
-
-        var at = element.GetComponent<LayoutRect>()?.ScreenRect.Center ?? Vector2.Zero;
-        var data = new PointerEventData { Position = at, PressPosition = at, Hovered = element, PressTarget = target, IsSynthetic = true };
-        Send<IPointerDownHandler>(target, data, static (h, d) => h.OnPointerDown(d));
-        Send<IPointerUpHandler>(target, data, static (h, d) => h.OnPointerUp(d));
-        Send<IPointerClickHandler>(target, data, static (h, d) => h.OnPointerClick(d));
-        return true;
-    }
+    public bool Click(SceneObject element) => _pointer.Click(element);
 
     /// <summary>The first active button whose label reads <paramref name="text"/> (exact match first, then ignoring case).</summary>
     public Button? FindButtonByLabel(string text)
@@ -206,17 +188,24 @@ public sealed class UiSystem
         return clip;
     }
 
-    /// <summary>Every enabled graphic on an active element, in the order to paint them, with its clip rect.</summary>
-    public List<UiDrawItem> BuildDrawList()
+    /// <summary>
+    /// Every enabled graphic on an active element, in the order to paint them, with its clip rect.
+    /// The window paints exactly this list. The same list is refilled on each call, so read it
+    /// before the next one.
+    /// </summary>
+    public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
-        var items = new List<UiDrawItem>();
-        foreach (var canvas in CanvasesInDrawOrder())
+        _drawList.Clear();
+        var canvases = CanvasesInDrawOrder();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            CollectDraw(canvas.SceneObject, null, items, isRoot: true);
+            CollectDraw(canvases[i].SceneObject, null, _drawList, isRoot: true);
         }
 
-        return items;
+        return _drawList;
     }
+
+    internal void ProcessInput() => _pointer.ProcessInput(_world.Input);
 
     internal void NotifyButtonClicked(Button button)
     {
@@ -228,176 +217,6 @@ public sealed class UiSystem
         {
             Log.Exception(e, "Button click hook");
         }
-    }
-
-    internal void ProcessInput()
-    {
-        var input = _world.Input;
-        var position = input.PointerPosition;
-        var hit = input.PointerPresent ? ElementAt(position) : null;
-        HoveredElement = hit;
-        // One event record per frame, reused: handlers read it during the call only.
-        var data = _frameEvent;
-        data.Position = position;
-        data.Delta = input.PointerDelta;
-        data.Hovered = hit;
-        data.PressPosition = _pressPosition;
-        data.ScrollDelta = input.ScrollDelta;
-        data.PressTarget = null;
-        data.IsDragging = false;
-        data.IsSynthetic = false;
-
-        UpdateHover(hit, data);
-
-        if (_pressTarget is { } held && (held.IsDestroyed || !held.ActiveInHierarchy))
-        {
-            // What was pressed went away: the press can no longer click anything.
-            _pressTarget = null;
-            _clickCancelled = true;
-        }
-
-        if (_dragTarget is { } dragged && (dragged.IsDestroyed || !dragged.ActiveInHierarchy))
-        {
-            _dragTarget = null;
-            _dragging = false;
-        }
-
-        if (input.WasPointerPressed(PointerButton.Left))
-        {
-            if (_pressActive)
-            {
-                EndPress(hit, data);
-            }
-
-            BeginPress(hit, data);
-        }
-        else if (_pressActive && input.PointerHeld)
-        {
-            ContinueDrag(data);
-        }
-
-        if (_pressActive && input.WasPointerReleased(PointerButton.Left))
-        {
-            EndPress(hit, data);
-        }
-
-        if (input.ScrollDelta != 0f && hit is not null)
-        {
-            Send<IScrollHandler>(FindHandler<IScrollHandler>(hit), data, static (h, d) => h.OnScroll(d));
-        }
-    }
-
-    private void BeginPress(SceneObject? hit, PointerEventData data)
-    {
-        _pressActive = hit is not null;
-        if (hit is null)
-        {
-            return;
-        }
-
-        _pressPosition = data.Position;
-        data.PressPosition = data.Position;
-        _pressTarget = FindPressTarget(hit);
-        _dragTarget = FindHandler<IDragHandler>(hit);
-        _dragging = false;
-        _clickCancelled = false;
-        data.PressTarget = _pressTarget;
-        Send<IPointerDownHandler>(_pressTarget, data, static (h, d) => h.OnPointerDown(d));
-    }
-
-    private void ContinueDrag(PointerEventData data)
-    {
-        data.PressTarget = _pressTarget;
-        if (_dragTarget is null)
-        {
-            return;
-        }
-
-        if (!_dragging)
-        {
-            // A control that drags itself (a slider) follows at once; dragging something behind a
-            // button (a list) waits for the threshold and then takes the press from the button.
-            var own = ReferenceEquals(_dragTarget, _pressTarget);
-            var moved = Vector2.Distance(data.Position, _pressPosition);
-            if ((own && data.Delta == Vector2.Zero) || (!own && moved < DragThreshold))
-            {
-                return;
-            }
-
-            _dragging = true;
-            data.IsDragging = true;
-            if (!own && _pressTarget is not null)
-            {
-                var pressed = _pressTarget;
-                _pressTarget = null;
-                _clickCancelled = true;
-                Send<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
-            }
-
-            Send<IBeginDragHandler>(_dragTarget, data, static (h, d) => h.OnBeginDrag(d));
-        }
-
-        data.IsDragging = true;
-        if (data.Delta != Vector2.Zero)
-        {
-            Send<IDragHandler>(_dragTarget, data, static (h, d) => h.OnDrag(d));
-        }
-    }
-
-    private void EndPress(SceneObject? hit, PointerEventData data)
-    {
-        var pressed = _pressTarget;
-        data.PressTarget = pressed;
-        data.IsDragging = _dragging;
-        if (pressed is not null)
-        {
-            Send<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
-            if (!_clickCancelled && hit is not null && ReferenceEquals(FindPressTarget(hit), pressed))
-            {
-                Send<IPointerClickHandler>(pressed, data, static (h, d) => h.OnPointerClick(d));
-            }
-        }
-
-        if (_dragging && _dragTarget is not null)
-        {
-            Send<IEndDragHandler>(_dragTarget, data, static (h, d) => h.OnEndDrag(d));
-        }
-
-        _pressActive = false;
-        _pressTarget = null;
-        _dragTarget = null;
-        _dragging = false;
-        _clickCancelled = false;
-    }
-
-    private void UpdateHover(SceneObject? hit, PointerEventData data)
-    {
-        _newChain.Clear();
-        for (var o = hit; o is not null; o = o.Parent)
-        {
-            _newChain.Add(o);
-        }
-
-        // Exits innermost first, enters outermost first.
-        foreach (var old in _hoverChain)
-        {
-            if (!_newChain.Contains(old))
-            {
-                Send<IPointerExitHandler>(old, data, static (h, d) => h.OnPointerExit(d));
-            }
-        }
-
-        for (var i = _newChain.Count - 1; i >= 0; i--)
-        {
-            var now = _newChain[i];
-            if (!_hoverChain.Contains(now))
-            {
-                Send<IPointerEnterHandler>(now, data, static (h, d) => h.OnPointerEnter(d));
-            }
-        }
-
-        _hoverChain.Clear();
-        _hoverChain.AddRange(_newChain);
     }
 
     private static SceneObject? HitTest(SceneObject o, Vector2 point, bool blocked, bool isRoot)
@@ -475,9 +294,10 @@ public sealed class UiSystem
         var rect = o.GetComponent<LayoutRect>();
         if (rect is not null)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is Graphic g && g.IsActiveAndEnabled)
+                if (components[i] is Graphic g && g.IsActiveAndEnabled)
                 {
                     items.Add(new UiDrawItem(g, rect, clip));
                 }
@@ -490,77 +310,10 @@ public sealed class UiSystem
             }
         }
 
-        foreach (var child in o.Placement.Children)
+        var children = o.Placement.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectDraw(child.SceneObject, clip, items, isRoot: false);
-        }
-    }
-
-    private static SceneObject? FindPressTarget(SceneObject? start)
-    {
-        for (var o = start; o is not null; o = o.Parent)
-        {
-            if (Has<IPointerDownHandler>(o) || Has<IPointerClickHandler>(o))
-            {
-                return o;
-            }
-        }
-
-        return null;
-    }
-
-    private static SceneObject? FindHandler<T>(SceneObject? start)
-        where T : class
-    {
-        for (var o = start; o is not null; o = o.Parent)
-        {
-            if (Has<T>(o))
-            {
-                return o;
-            }
-        }
-
-        return null;
-    }
-
-    private static bool Has<T>(SceneObject o)
-        where T : class
-    {
-        foreach (var c in o.Components)
-        {
-            if (c is T && c.IsActiveAndEnabled)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    // Static callbacks with the event passed in: a capturing lambda would allocate every frame.
-    private static void Send<T>(SceneObject? o, PointerEventData data, Action<T, PointerEventData> call)
-        where T : class
-    {
-        if (o is null || o.IsDestroyed)
-        {
-            return;
-        }
-
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is T handler && c.IsActiveAndEnabled)
-            {
-                try
-                {
-                    call(handler, data);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"Pointer handler {c}");
-                }
-            }
+            CollectDraw(children[i].SceneObject, clip, items, isRoot: false);
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed class AutopilotRunner
         world.Resources.Register(RootCanvas.ResourcePath, RootCanvas.Template);
         InGamePanelTemplates.Register(world.Resources);
         UIManager.Reset();
-        world.Scenes.Catalog.Add(LevelSceneBuilder.Name, scene => LevelSceneBuilder.Build(scene, _levels));
+        world.Scenes.Catalog.Add(SceneNames.Gameplay, scene => LevelSceneBuilder.Build(scene, _levels));
     }
 
     public HeadlessHost Host { get; }
@@ -45,7 +45,7 @@ public sealed class AutopilotRunner
         GameManager.Instance.CurrentLevel = level;
         GameManager.Instance.CurrentPlayer = car;
         Host.World.Time.Scale = 1f;
-        Host.LoadScene(LevelSceneBuilder.Name);
+        Host.LoadScene(SceneNames.Gameplay);
         var start = Host.FramesRun;
         Host.Step();
         var follower = LevelAutopilot.Engage(Host.World, _levels)

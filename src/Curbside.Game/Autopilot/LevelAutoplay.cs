@@ -9,7 +9,8 @@ namespace Curbside.Game.Autopilot;
 /// <summary>
 /// Lets the autopilot play level after level in the window: it engages on every gameplay scene,
 /// prints one result line per level ("level N won, T s left" or "level N lost"), lets the outcome
-/// panel show for a moment, then goes on to the next level until it has played enough.
+/// panel show for a moment, then goes on to the next level until it has played enough. A level
+/// that does not set up or does not end in time stops the run with "autoplay stopped: ...".
 /// </summary>
 public sealed class LevelAutoplay
 {
@@ -19,6 +20,11 @@ public sealed class LevelAutoplay
     /// <summary>Real seconds the level's opening notice stays before it is tapped away.</summary>
     public const float NoticePause = 0.5f;
 
+    /// <summary>Real seconds a level may take to set up, and then to end, before the run gives up.</summary>
+    public const float SetUpTimeout = 60f;
+
+    public const float LevelTimeout = 800f;
+
     private readonly World _world;
     private readonly int? _levelsToPlay;
     private readonly TextWriter _results;
@@ -26,6 +32,7 @@ public sealed class LevelAutoplay
     private bool _reported;
     private float _pauseLeft;
     private float _noticeWait;
+    private float _waited;
 
     public LevelAutoplay(World world, int? levelsToPlay, TextWriter results)
     {
@@ -38,21 +45,43 @@ public sealed class LevelAutoplay
 
     public int LevelsPlayed { get; private set; }
 
-    /// <summary>Raised once the asked number of levels has been played.</summary>
+    /// <summary>Why the run stopped early, or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Raised once the asked number of levels has been played, or the run stopped.</summary>
     public event Action? Finished;
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (scene.Name == LevelSceneBuilder.Name)
+        if (scene.Name == SceneNames.Gameplay)
         {
             _engagePending = true;
             _reported = false;
+            _waited = 0f;
         }
     }
 
     private void OnFrame(float unscaledDelta)
     {
+        if (Failure is not null)
+        {
+            return;
+        }
+
         var controller = Tarn_GameController.instance;
+        if (!_reported)
+        {
+            _waited += unscaledDelta;
+            var limit = _engagePending ? SetUpTimeout : LevelTimeout;
+            if (_waited > limit)
+            {
+                Stop(_engagePending
+                    ? $"level {GameManager.Instance.CurrentLevel} did not set up within {SetUpTimeout} s"
+                    : $"level {controller?.currentLevel ?? GameManager.Instance.CurrentLevel} did not end within {LevelTimeout} s");
+                return;
+            }
+        }
+
         if (_engagePending && controller is not null)
         {
             // The controller sets the level up on its first run; engage once the car stands on its spawn.
@@ -60,6 +89,7 @@ public sealed class LevelAutoplay
             {
                 _engagePending = false;
                 _noticeWait = NoticePause;
+                _waited = 0f;
             }
 
             return;
@@ -85,6 +115,15 @@ public sealed class LevelAutoplay
         _results.WriteLine(line);
         _results.Flush();
         Log.Debug($"Autoplay: {line}");
+    }
+
+    private void Stop(string why)
+    {
+        Failure = why;
+        Log.Warning("Autoplay stopped: " + why);
+        _results.WriteLine("autoplay stopped: " + why);
+        _results.Flush();
+        Finished?.Invoke();
     }
 
     // The level opens with a notice; a player taps it away and drives on.
@@ -127,6 +166,6 @@ public sealed class LevelAutoplay
         var next = manager.IsLost ? manager.CurrentLevel : manager.CurrentLevel + 1;
         manager.CurrentLevel = next > count ? 1 : next;
         _world.Time.Scale = 1f;
-        _world.Scenes.Load(LevelSceneBuilder.Name);
+        _world.Scenes.Load(SceneNames.Gameplay);
     }
 }

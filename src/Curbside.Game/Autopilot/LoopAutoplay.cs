@@ -4,8 +4,8 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Scheduling;
 using Curbside.Engine.UI;
-using Curbside.Game.Autopilot;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
@@ -20,6 +20,11 @@ namespace Curbside.Game.Autopilot;
 /// done, when home leads back to the main panel. One line per level goes to <see cref="Output"/>:
 /// "level N won, T s left" or "level N lost". A lost level also goes home and ends the run.
 /// </summary>
+/// <remarks>
+/// It never waits for ever: a screen that does not come within <see cref="StepTimeout"/> real
+/// seconds, a level that does not end, or no brawn to start a level with stops the run with a
+/// line "autoplay stopped: ..." and sets <see cref="Failure"/>.
+/// </remarks>
 public sealed class LoopAutoplay : Component
 {
     /// <summary>Real seconds to let a panel pop in before its buttons are pressed.</summary>
@@ -27,6 +32,12 @@ public sealed class LoopAutoplay : Component
 
     /// <summary>Game seconds a level may run before the run gives up on it.</summary>
     public float LevelTimeout = 400f;
+
+    /// <summary>Real seconds a screen may take to come up (consent, menus, loading) before the run gives up.</summary>
+    public float StepTimeout = 60f;
+
+    private float _deadline;
+    private string _waitingFor = "";
 
     /// <summary>How many levels to play before going home.</summary>
     public int Levels = 3;
@@ -75,25 +86,30 @@ public sealed class LoopAutoplay : Component
     private IEnumerator Run()
     {
         // Consent: accept when the dialog asks; with consent stored the screen moves on alone.
-        yield return Wait.Until(() => World.FindObjectOfType<JPP>() is not null || MainPanelShown());
+        yield return Until("the consent screen or the main panel", () => World.FindObjectOfType<JPP>() is not null || MainPanelShown());
         if (World.FindObjectOfType<JPP>() is { ppView: { ActiveInHierarchy: true } dialog })
         {
             yield return Wait.RealSeconds(SettleSeconds);
             Press(dialog.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name == "AcceptButton"));
         }
 
-        yield return Wait.Until(MainPanelShown);
+        yield return Until("the main panel", MainPanelShown);
         yield return Wait.RealSeconds(SettleSeconds);
         Press(Panel<MainPanel>()?.playOneBtn);
 
-        yield return Wait.Until(() => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
+        yield return Until("the level panel", () => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
         yield return Wait.RealSeconds(SettleSeconds);
+        if (!HasBrawnToStart())
+        {
+            yield break;
+        }
+
         Press(Panel<LevelPanel>()?.levelButtons[0]);
 
         for (var played = 1; played <= Levels && Failure is null; played++)
         {
             var level = GameManager.Instance.CurrentLevel;
-            yield return Wait.Until(() => World.Scenes.Active.Name == FrontSceneNames.Gameplay
+            yield return Until($"level {level} to start", () => World.Scenes.Active.Name == SceneNames.Gameplay
                 && Tarn_GameController.instance is { IsDestroyed: false, SelectedCar: not null } c && c.currentLevel == level);
             yield return null;
 
@@ -114,7 +130,10 @@ public sealed class LoopAutoplay : Component
                 Press(ok);
             }
 
-            yield return Wait.Until(() => OutcomePanel() is not null || World.Time.Elapsed - started > LevelTimeout);
+            // Game time bounds the level; real time bounds it too, in case the game stands still.
+            var realStart = World.Time.UnscaledElapsed;
+            yield return Wait.Until(() => OutcomePanel() is not null || World.Time.Elapsed - started > LevelTimeout
+                || World.Time.UnscaledElapsed - realStart > LevelTimeout * 2f);
             follower.Stop();
             if (OutcomePanel() is not { } outcome)
             {
@@ -131,6 +150,11 @@ public sealed class LoopAutoplay : Component
             if (outcome is WinPanel win)
             {
                 var last = played == Levels || !win.HasNextLevel;
+                if (!last && !HasBrawnToStart())
+                {
+                    yield break;
+                }
+
                 Press(last ? win.homeBtn : win.nextBtn);
             }
             else
@@ -140,8 +164,45 @@ public sealed class LoopAutoplay : Component
             }
         }
 
-        yield return Wait.Until(() => World.Scenes.Active.Name == FrontSceneNames.MainMenu && MainPanelShown());
+        yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
         Finished = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Finished && _waitingFor.Length > 0 && World.Time.UnscaledElapsed > _deadline)
+        {
+            Stop($"waited {StepTimeout} s for {_waitingFor} in {World.Scenes.Active.Name}");
+        }
+    }
+
+    // A wait the update above ends with a failure when it lasts past the step timeout.
+    private Wait Until(string what, Func<bool> condition)
+    {
+        _waitingFor = what;
+        _deadline = World.Time.UnscaledElapsed + StepTimeout;
+        return Wait.Until(() =>
+        {
+            if (!condition())
+            {
+                return false;
+            }
+
+            _waitingFor = "";
+            return true;
+        });
+    }
+
+    // Starting a level costs a brawn; with none the game offers a video instead, which no autopilot can pass.
+    private bool HasBrawnToStart()
+    {
+        if (BrawnManager.Instance.Brawns > 0)
+        {
+            return true;
+        }
+
+        Stop("no brawns left to start a level");
+        return false;
     }
 
     private BasePanel? OutcomePanel() =>

@@ -11,6 +11,9 @@ namespace Curbside.Game.Bridge;
 /// </summary>
 internal static class ChannelSettingsReader
 {
+    /// <summary>Entrance pieces that are not booleans each get a log line up to this many per message.</summary>
+    public const int MaxPieceErrorLines = 20;
+
     /// <returns>false with <paramref name="error"/> set when the text is rejected.</returns>
     public static bool TryRead(string json, ClientIdeMessage target, out string error)
     {
@@ -63,6 +66,7 @@ internal static class ChannelSettingsReader
             return list;
         }
 
+        var unreadable = 0;
         foreach (var piece in text.Split('_'))
         {
             if (bool.TryParse(piece, out var value))
@@ -71,9 +75,19 @@ internal static class ChannelSettingsReader
             }
             else
             {
-                Log.Error("无法将字符串 '" + piece + "' 转换为布尔值");
+                // One line per bad piece, up to a point: a message of a million "_" must not write a million lines.
+                if (++unreadable <= MaxPieceErrorLines)
+                {
+                    Log.Error("无法将字符串 '" + piece + "' 转换为布尔值");
+                }
+
                 list.Add(false);
             }
+        }
+
+        if (unreadable > MaxPieceErrorLines)
+        {
+            Log.Error($"entrance: {unreadable - MaxPieceErrorLines} more pieces are not booleans (not logged one by one)");
         }
 
         return list;

@@ -1,12 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Pictures;
-using Curbside.Engine.Rendering;
-using Curbside.Engine.UI;
 
 namespace Curbside.Game.Bridge;
 
@@ -442,7 +439,7 @@ public sealed class ClientIdeMessage : Component
 
     public void OpenPrivacyPolicy(string text)
     {
-        const string scene = "JPrivacyPolicy";
+        const string scene = SceneNames.PrivacyPolicy;
         if (!World.Scenes.Catalog.TryGet(scene, out _))
         {
             Log.Error("OpenPrivacyPolicy: no scene \"" + scene + "\" in the catalog");
@@ -454,7 +451,7 @@ public sealed class ClientIdeMessage : Component
 
     // ---- screen adaptation -----------------------------------------------------------------
 
-    /// <summary>Sets every canvas scaler's match weight (and the orthographic camera's size) for the screen's aspect.</summary>
+    /// <summary>Sets every canvas scaler's match weight (and the orthographic camera's size) for the screen's aspect; see <see cref="ScreenAdaptation"/>.</summary>
     public void AdjustCanvasScalers(string text)
     {
         if (!Accept(nameof(AdjustCanvasScalers), ref text))
@@ -462,72 +459,13 @@ public sealed class ClientIdeMessage : Component
             return;
         }
 
-        float screenWidth, screenHeight;
-        if (text.Length > 0)
-        {
-            var pieces = text.Split('_');
-            if (pieces.Length != 2
-                || !float.TryParse(pieces[0], NumberStyles.Float, CultureInfo.InvariantCulture, out screenWidth)
-                || !float.TryParse(pieces[1], NumberStyles.Float, CultureInfo.InvariantCulture, out screenHeight))
-            {
-                Log.Error($"AdjustCanvasScalers rejected: expected width_height in pixels, got \"{Shorten(text)}\"");
-                return;
-            }
-        }
-        else
-        {
-            screenWidth = World.Ui.ScreenSize.X;
-            screenHeight = World.Ui.ScreenSize.Y;
-        }
-
-        if (!(screenWidth > 0 && screenHeight > 0 && float.IsFinite(screenWidth) && float.IsFinite(screenHeight)))
-        {
-            Log.Error($"AdjustCanvasScalers rejected: screen size {screenWidth}x{screenHeight} is not positive");
-            return;
-        }
-
-        if (width <= 0 || height <= 0)
-        {
-            Log.Error($"AdjustCanvasScalers: design resolution {width}x{height} is not positive; nothing adapted");
-            return;
-        }
-
-        var screenAspect = screenWidth / screenHeight;
-        var designAspect = (float)width / height;
-        var match = screenAspect < designAspect ? 0f : 1f;
-
-        if (MainOrthographicCamera() is { } camera)
-        {
-            var fitted = designAspect * OldorthographicSize / screenAspect;
-            camera.OrthographicSize = fitted > OldorthographicSize ? fitted : OldorthographicSize;
-        }
-
-        foreach (var canvas in World.FindObjectsOfType<Canvas>())
-        {
-            if (canvas.Scaler is not { } scaler)
-            {
-                continue;
-            }
-
-            scaler.MatchWidthOrHeight = match;
-            Log.Debug("Canvas ReferenceResolution: " + Format(scaler.ReferenceResolution));
-        }
+        ScreenAdaptation.Adjust(World, text, width, height);
     }
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (MainOrthographicCamera() is { } camera)
-        {
-            OldorthographicSize = camera.OrthographicSize;
-        }
-
+        ScreenAdaptation.RecordCameraBase(World);
         AdjustCanvasScalers("");
-    }
-
-    private IOrthographicCamera? MainOrthographicCamera()
-    {
-        var main = CameraView.Main(World);
-        return main?.SceneObject.GetComponent<IOrthographicCamera>() is { Orthographic: true } lens ? lens : null;
     }
 
     // ---- guards ----------------------------------------------------------------------------
@@ -558,8 +496,6 @@ public sealed class ClientIdeMessage : Component
         }
     }
 
-    private static string Format(Vector2 value) =>
-        string.Create(CultureInfo.InvariantCulture, $"({value.X:0.0}, {value.Y:0.0})");
-
-    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+    /// <summary>The head of a text for a log line.</summary>
+    internal static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 }

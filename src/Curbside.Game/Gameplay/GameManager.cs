@@ -114,7 +114,7 @@ public sealed class GameManager
     /// <summary>Credits coins to the save record and saves it.</summary>
     public void CoinsPurchase(int coins)
     {
-        SaveData.Instance.Coins += coins;
+        SaveData.Instance.AddCoins(coins);
         Tarn_SaveLoad.SaveProgress();
     }
 

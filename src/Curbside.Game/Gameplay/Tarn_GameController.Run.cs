@@ -274,7 +274,7 @@ public sealed partial class Tarn_GameController
     public void PauseGame()
     {
         UIManager.Instance.ShowPanel<PausePanel>();
-        BKMusic.Instance?.PlaySound(GameSoundsButton);
+        BKMusic.Instance?.PlaySound(SoundNames.Button);
     }
 
     public void ResumeGame()
@@ -367,7 +367,7 @@ public sealed partial class Tarn_GameController
     public void getDoubleCoins()
     {
         Log.Debug(Digits(tempTimeBonus) + "==============");
-        SaveData.Instance.Coins += tempTimeBonus;
+        SaveData.Instance.AddCoins(tempTimeBonus);
         Tarn_SaveLoad.SaveProgress();
         if (totalCoins is { } label)
         {
@@ -401,7 +401,6 @@ public sealed partial class Tarn_GameController
     {
     }
 
-    private const string GameSoundsButton = "Sounds/Button";
 
     private void StartOutcome()
     {
@@ -429,7 +428,7 @@ public sealed partial class Tarn_GameController
         }
 
         tempTimeBonus = CompletionBonus;
-        SaveData.Instance.Coins += tempTimeBonus;
+        SaveData.Instance.AddCoins(tempTimeBonus);
         Tarn_SaveLoad.SaveProgress();
         if (totalCoins is { } coins)
         {

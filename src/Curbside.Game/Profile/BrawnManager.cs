@@ -12,7 +12,9 @@ namespace Curbside.Game.Profile;
 /// <remarks>
 /// Values are cached and loaded lazily: a cache holding its sentinel (coins 0, brawns -1, levels 1,
 /// refill text empty) loads the stored value on every read, so a stored sentinel is read again
-/// each time. Every change is written and flushed before the call returns. Main thread only.
+/// each time. Every change is written and flushed before the call returns (a flush that fails
+/// keeps the change pending for the next one). Sums saturate at the int limits rather than wrap,
+/// and a stored level below 1 reads as 1. Main thread only.
 /// </remarks>
 public sealed class BrawnManager
 {
@@ -135,14 +137,15 @@ public sealed class BrawnManager
         }
     }
 
-    /// <summary>Highest unlocked level, from 1. Note the sentinel: a cached 1 is loaded again.</summary>
+    /// <summary>Highest unlocked level, from 1 (a stored value below 1 reads as 1). Note the sentinel: a cached 1 is loaded again.</summary>
     public int Levels
     {
         get
         {
             if (levels == LevelsSentinel)
             {
-                levels = Settings.GetInt(levelSaveName);
+                // Level numbers start at 1; a lower one (missing, or written by something else) would lock every level.
+                levels = Math.Max(Settings.GetInt(levelSaveName), 1);
             }
 
             return levels;
@@ -177,13 +180,14 @@ public sealed class BrawnManager
         }
     }
 
-    public void AddCoins(int coinsNum) => Coins += coinsNum;
+    /// <summary>Adds coins; the balance stops at the int limit rather than wrap negative.</summary>
+    public void AddCoins(int coinsNum) => Coins = Saturating.Add(Coins, coinsNum);
 
     /// <summary>Takes coins without a floor: callers check the balance first.</summary>
-    public void DelCoins(int coinsNum) => Coins -= coinsNum;
+    public void DelCoins(int coinsNum) => Coins = Saturating.Subtract(Coins, coinsNum);
 
-    /// <summary>Adds brawns with no cap (rewards can go above <see cref="BrawnsMax"/>).</summary>
-    public void AddBrawns(int brawnNum) => Brawns += brawnNum;
+    /// <summary>Adds brawns with no cap (rewards can go above <see cref="BrawnsMax"/>) short of the int limit.</summary>
+    public void AddBrawns(int brawnNum) => Brawns = Saturating.Add(Brawns, brawnNum);
 
     /// <summary>
     /// The capped add of the time refill: a sum above <see cref="BrawnsMax"/> is refused whole
@@ -195,7 +199,7 @@ public sealed class BrawnManager
 
     public void ChangeSoundValue(int value) => SoundValue += value;
 
-    public void NextLevel() => Levels += 1;
+    public void NextLevel() => Levels = Saturating.Add(Levels, 1);
 
     /// <summary>Sets the refill moment to now; the first-run set-up uses it.</summary>
     public void RestartRefillMoment()

@@ -33,6 +33,9 @@ public sealed class SaveData
         IsSoundOn = isSoundOn;
     }
 
+    /// <summary>Credits template coins; the balance stops at the int limit rather than wrap negative.</summary>
+    public void AddCoins(int amount) => Coins = Saturating.Add(Coins, amount);
+
     /// <summary>A new car list of <paramref name="totalCars"/> entries, entry i unlocked exactly when unlock[i].</summary>
     public void InitializeCars(int totalCars, bool[] unlock)
     {

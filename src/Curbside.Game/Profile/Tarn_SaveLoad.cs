@@ -16,12 +16,19 @@ namespace Curbside.Game.Profile;
 /// </summary>
 /// <remarks>
 /// Writes are atomic, so a crash mid-save leaves the previous save. A file that is not a JSON save
-/// record is kept aside as "SavedGame.json.corrupt-&lt;time&gt;" and then treated as modified.
-/// Main thread only.
+/// record (or is too big, not UTF-8 or unreadable) is kept aside as
+/// "SavedGame.json.corrupt-&lt;time&gt;" and then treated as modified. Nothing here throws for a
+/// disk that cannot be read or written: a failed save keeps the last good file and the next save
+/// tries again, so a level always starts with a record. Main thread only.
 /// </remarks>
 public static class Tarn_SaveLoad
 {
     public const string SaveFileName = "SavedGame.json";
+
+    /// <summary>The most a save file may hold before it is refused unread; a real one holds well under a kilobyte.</summary>
+    public const long MaxFileBytes = AppFiles.DefaultMaxReadBytes;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static AppFiles? _files;
     private static IClock? _clock;
@@ -74,12 +81,16 @@ public static class Tarn_SaveLoad
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
     }
 
-    /// <summary>Writes the current record with a fresh digest, replacing the file atomically.</summary>
-    public static void SaveProgress()
+    /// <summary>
+    /// Writes the current record with a fresh digest, replacing the file atomically. False when the
+    /// file cannot be written: the last saved file stays and the failure is logged and reported
+    /// through <see cref="AppFiles.WritesFailed"/>.
+    /// </summary>
+    public static bool SaveProgress()
     {
         var current = SaveData.Instance;
         current.hashOfSaveData = HashGenerator(SaveObjectJSON());
-        Files.WriteAllText(SaveFileName, SaveRecordJson.Write(current, current.hashOfSaveData));
+        return Files.TryWriteAllText(SaveFileName, SaveRecordJson.Write(current, current.hashOfSaveData));
     }
 
     /// <summary>
@@ -96,53 +107,67 @@ public static class Tarn_SaveLoad
             return;
         }
 
-        var text = Files.ReadAllText(SaveFileName);
         var readable = true;
+        var keptAside = true;
         try
         {
+            var text = StrictUtf8.GetString(Files.ReadAllBytes(SaveFileName, MaxFileBytes));
             SaveRecordJson.Overwrite(text, SaveData.Instance);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or DecoderFallbackException || AppFiles.IsDiskTrouble(e))
         {
             readable = false;
-            KeepAside(path, e.Message);
+            keptAside = KeepAside(path, e.Message);
         }
 
         var expected = HashGenerator(SaveObjectJSON());
         if (!readable || !string.Equals(expected, SaveData.Instance.hashOfSaveData, StringComparison.Ordinal))
         {
             SaveData.Instance = new SaveData();
-            DeleteProgress();
-            SaveProgress();
+            if (keptAside)
+            {
+                DeleteProgress();
+                SaveProgress();
+            }
+
             Log.Warning("Save file modification detected, Resetting your progress !");
+        }
+        else if (SaveData.Instance.Level < 1)
+        {
+            // Level numbers start at 1; anything lower would offer no level at all.
+            SaveData.Instance.Level = 1;
         }
 
         Log.Debug("Game Load Successful --> " + path);
     }
 
-    /// <summary>Deletes the save file; a missing file is fine.</summary>
+    /// <summary>Deletes the save file; a missing file is fine, and one that cannot be deleted is logged.</summary>
     public static void DeleteProgress()
     {
-        if (Files.Exists(SaveFileName))
+        try
         {
-            Files.Delete(SaveFileName);
+            if (Files.Exists(SaveFileName))
+            {
+                Files.Delete(SaveFileName);
+            }
+        }
+        catch (Exception e) when (AppFiles.IsDiskTrouble(e))
+        {
+            Log.Warning($"Cannot delete {GetSavePath()}: {e.Message}");
         }
     }
 
     private static string CanonicalText(SaveData record) => SaveRecordJson.Write(record, "");
 
     // A file we cannot read may still be the player's only copy of their progress; the reset that
-    // follows must not destroy it.
-    private static void KeepAside(string path, string reason)
+    // follows must not destroy it. False when it could not be moved: then it is left untouched.
+    private static bool KeepAside(string path, string reason)
     {
         var stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{SaveFileName}.corrupt-{stamp}";
-        for (var n = 2; Files.Exists(aside); n++)
-        {
-            aside = $"{SaveFileName}.corrupt-{stamp}-{n}";
-        }
-
-        Files.Move(SaveFileName, aside);
-        Log.Warning($"Save file {path} is not a readable save ({reason}); kept it as {aside}.");
+        var aside = Files.TryKeepAside(SaveFileName, stamp);
+        Log.Warning(aside is null
+            ? $"Save file {path} is not a readable save ({reason}); it could not be moved aside, so it is left as it is and this run plays from a new record."
+            : $"Save file {path} is not a readable save ({reason}); kept it as {aside}.");
+        return aside is not null;
     }
 }

@@ -79,7 +79,7 @@ public sealed class JPP : Component
     public void JumpGameScene()
     {
         Jumped = true;
-        World.Scenes.Load(FrontSceneNames.StartIndex);
+        World.Scenes.Load(SceneNames.StartIndex);
     }
 
     private void ShowChannelNotice(ChannelObj channel)

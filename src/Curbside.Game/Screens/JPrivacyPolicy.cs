@@ -16,9 +16,9 @@ public sealed class JPrivacyPolicy : Component, IPrivacyPolicyForwarder
 
     protected override void OnStart() => openGame();
 
-    public void openGame() => World.Scenes.Load(FrontSceneNames.StartIndex);
+    public void openGame() => World.Scenes.Load(SceneNames.StartIndex);
 
-    public void showPPScene() => World.Scenes.Load(FrontSceneNames.PrivacyPolicy);
+    public void showPPScene() => World.Scenes.Load(SceneNames.PrivacyPolicy);
 
     public void onEnter()
     {

@@ -10,9 +10,6 @@ namespace Curbside.Game.Screens;
 /// <summary>The ways out of a running level shared by the pause, win and loss panels.</summary>
 public static class LevelExits
 {
-    public const string LoadScene = "LoadScene";
-    public const string LoadHomeScene = "LoadHomeScene";
-
     /// <summary>
     /// Plays the same level again for one brawn. Time runs again first, so a refused retry
     /// leaves the free-brawns panel over a running world. False when no brawn was left.
@@ -28,7 +25,7 @@ public static class LevelExits
         }
 
         profile.Brawns -= 1;
-        world.Scenes.Load(LoadScene);
+        world.Scenes.Load(SceneNames.LoadScene);
         AdShow.AdInGame();
         return true;
     }
@@ -37,7 +34,7 @@ public static class LevelExits
     public static void GoHome(World world)
     {
         world.Time.Scale = 1f;
-        world.Scenes.Load(LoadHomeScene);
+        world.Scenes.Load(SceneNames.LoadHomeScene);
         AdShow.AdHome();
     }
 

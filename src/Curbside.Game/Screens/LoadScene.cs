@@ -12,6 +12,6 @@ public sealed class LoadScene : LoadingSceneScript
     protected override void Arrive()
     {
         Log.Debug(LevelLine + BrawnManager.Instance.tempLevelId);
-        World.Scenes.Load(FrontSceneNames.Gameplay);
+        World.Scenes.Load(SceneNames.Gameplay);
     }
 }

@@ -2,6 +2,7 @@ using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.Offers;
+using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -29,6 +30,7 @@ public static class PanelClasses
         typeof(PausePanel),
         typeof(SettingPanel),
         typeof(SidebarPanel),
+        typeof(SignPanel),
         typeof(StartPanel),
         typeof(TipsPanel),
         typeof(UnlockPanel),

@@ -7,12 +7,10 @@ namespace Curbside.Game.Screens;
 /// <summary>Script of the start scene: the start panel with its bar, and the front end's music.</summary>
 public sealed class StartScene : Component
 {
-    public const string Music = "Sounds/MonsterBG";
-
     protected override void OnStart()
     {
         World.Time.Scale = 1f;
         UIManager.Instance.ShowPanel<StartPanel>();
-        BKMusic.Instance?.PlayMusic(Music);
+        BKMusic.Instance?.PlayMusic(SoundNames.MonsterBG);
     }
 }

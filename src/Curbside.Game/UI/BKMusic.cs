@@ -19,7 +19,6 @@ public sealed class BKMusic : Component
 {
     public const string TempObjectName = "SoundTempObj";
     public const string TempTag = "TempSounds";
-    public const string VoiceFolder = "Sounds/";
 
     /// <summary>A named effect lives this long unless the caller says otherwise; longer clips are cut.</summary>
     public const float DefaultDestroyDelay = 1f;
@@ -125,7 +124,7 @@ public sealed class BKMusic : Component
             Log.Warning($"BKMusic: no voice name at {index} ({talkVoiceRes.Length} given)");
         }
 
-        var clip = name is null ? null : LoadClip(VoiceFolder + name);
+        var clip = name is null ? null : LoadClip(SoundNames.Folder + name);
         PlayVoiceLine(clip, PlayVoice);
     }
 

@@ -197,7 +197,7 @@ public abstract class BasePanel : Component
             return;
         }
 
-        var s = info.safeSize;
+        var s = SafeInset.Clamp(info.safeSize);
         if (!IsPortrait)
         {
             width = s;

@@ -7,13 +7,11 @@ namespace Curbside.Game.UI;
 /// <summary>Small pieces shared by the panels: the click sound and click binding, button pop-ins, texts.</summary>
 public static class DialogKit
 {
-    public const string ButtonSound = "Sounds/Button";
-
     /// <summary>Seconds of the buttons' pop-in on the dialogs that use it.</summary>
     public const float ButtonPopSeconds = 0.6f;
 
     /// <summary>The click every panel button plays after its action.</summary>
-    public static void ClickSound() => BKMusic.Instance?.PlaySound(ButtonSound);
+    public static void ClickSound() => BKMusic.Instance?.PlaySound(SoundNames.Button);
 
     /// <summary>The text of the language fixed at launch.</summary>
     public static string T(string ch, string en) => AdShow.AdFanYi(ch, en);

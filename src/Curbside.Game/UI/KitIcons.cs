@@ -15,6 +15,7 @@ public static class KitIcons
     private static readonly Lazy<Picture> CoinIcon = new(() => Icons.Coin(PixelSize));
     private static readonly Lazy<Picture> BrawnIcon = new(() => Icons.Brawn(PixelSize));
     private static readonly Lazy<Picture> StarIcon = new(() => Icons.Star(PixelSize));
+    private static readonly Lazy<Picture> CheckIcon = new(() => Icons.Check(PixelSize));
     private static readonly Lazy<Picture> GiftIcon = new(() => Icons.Gift(PixelSize));
     private static readonly Lazy<Picture> LockIcon = new(() => Icons.Lock(PixelSize));
     private static readonly Lazy<Picture> BagIcon = new(() => Icons.Bag(PixelSize));
@@ -28,6 +29,8 @@ public static class KitIcons
     public static Picture Brawn => BrawnIcon.Value;
 
     public static Picture Star => StarIcon.Value;
+
+    public static Picture Check => CheckIcon.Value;
 
     public static Picture Gift => GiftIcon.Value;
 

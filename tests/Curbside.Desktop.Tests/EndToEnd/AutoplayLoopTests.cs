@@ -2,6 +2,7 @@ using System.Text.Json;
 using Curbside.Desktop.AndroidSide;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
@@ -43,10 +44,10 @@ public class AutoplayLoopTests
         Assert.Equal(
             new[]
             {
-                FrontSceneNames.PrivacyPolicy, FrontSceneNames.Start, FrontSceneNames.MainMenu,
-                FrontSceneNames.LoadScene, FrontSceneNames.Gameplay,
-                FrontSceneNames.LoadScene, FrontSceneNames.Gameplay,
-                FrontSceneNames.LoadHomeScene, FrontSceneNames.MainMenu,
+                SceneNames.PrivacyPolicy, SceneNames.Start, SceneNames.MainMenu,
+                SceneNames.LoadScene, SceneNames.Gameplay,
+                SceneNames.LoadScene, SceneNames.Gameplay,
+                SceneNames.LoadHomeScene, SceneNames.MainMenu,
             },
             scenes);
         Assert.Contains(log, l => l.EndsWith("Desktop: closed with exit code 0", StringComparison.Ordinal));

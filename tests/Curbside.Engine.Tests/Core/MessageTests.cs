@@ -33,6 +33,42 @@ public class MessageTests
         Assert.True(capture.Contains(logged));
     }
 
+    [Fact]
+    public void Unknown_names_leave_nothing_behind_and_known_ones_still_arrive()
+    {
+        var host = new HeadlessHost();
+        var receiver = host.World.CreateObject("Receiver").AddComponent<DerivedReceiver>();
+        for (var i = 0; i < 20_000; i++)
+        {
+            host.World.PostMessage("Receiver", $"unknownHandler{i:D6}", "x");
+        }
+
+        host.World.PostMessage("Receiver", "callMsg", "base");
+        host.World.PostMessage("Receiver", "callBool", "derived");
+        host.Step();
+
+        Assert.Equal(["base"], receiver.Got);
+        Assert.Equal(["derived"], receiver.Bools);
+        Assert.Equal(["callBool", "callMsg"], MessageDispatcher.HandlersOf(typeof(DerivedReceiver)).Keys.Order(StringComparer.Ordinal));
+    }
+
+    private class BaseReceiver : Component
+    {
+        public List<string> Got { get; } = new();
+
+        public void callMsg(string text) => Got.Add(text);
+
+        // Not a handler: it takes no text.
+        public void Reset() => Got.Clear();
+    }
+
+    private sealed class DerivedReceiver : BaseReceiver
+    {
+        public List<string> Bools { get; } = new();
+
+        public void callBool(string text) => Bools.Add(text);
+    }
+
     private sealed class Receiver : Component
     {
         public List<string> Got { get; } = new();

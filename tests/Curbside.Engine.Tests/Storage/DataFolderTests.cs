@@ -1,3 +1,4 @@
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 
 namespace Curbside.Engine.Tests.Storage;
@@ -47,5 +48,22 @@ public class DataFolderTests
         var folder = DataFolder.Resolve(root.Path, _ => null);
 
         Assert.Equal("x", File.ReadAllText(Path.Combine(folder, "keep.txt")));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_logged_and_the_run_goes_on()
+    {
+        using var root = new TempFolder();
+        File.WriteAllText(root["blocked"], "a file, not a folder");
+        using var capture = Log.Capture();
+
+        var folder = DataFolder.Resolve(root["blocked/curbside"], _ => null);
+
+        Assert.Equal(root["blocked/curbside"], folder);
+        Assert.Contains("Cannot create the data folder", Assert.Single(capture.Messages(LogLevel.Warning)));
+        var settings = new StoredSettings(new AppFiles(folder));
+        settings.SetInt("TestCoins", 5);
+        Assert.False(settings.Flush());
+        Assert.Equal(5, settings.GetInt("TestCoins"));
     }
 }

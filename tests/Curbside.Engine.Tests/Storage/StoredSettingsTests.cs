@@ -154,7 +154,7 @@ public class StoredSettingsTests : IDisposable
         settings.SetInt("Coins", 999);
         settings.DeleteKey("Name");
         _fs.CrashNextWriteAfter(bytesBeforeCrash);
-        Assert.Throws<SimulatedCrashException>(settings.Flush);
+        Assert.False(settings.Flush());
 
         var afterCrash = Open();
         Assert.Equal(100, afterCrash.GetInt("Coins"));
@@ -173,13 +173,6 @@ public class StoredSettingsTests : IDisposable
     [InlineData("{\"ints\":{\"Coins\":12")]
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"Coins\":1.5}}")]
-    [InlineData("{\"ints\":{\"Coins\":3000000000}}")]
-    [InlineData("{\"floats\":{\"v\":\"fast\"}}")]
-    [InlineData("{\"strings\":{\"s\":5}}")]
-    [InlineData("{\"ints\":{\"k\":1},\"strings\":{\"k\":\"x\"}}")]
-    [InlineData("{\"bools\":{\"k\":true}}")]
-    [InlineData("{\"ints\":[1]}")]
     public void A_file_that_does_not_parse_is_kept_aside_logged_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(_dir["settings.json"], content);
@@ -187,7 +180,7 @@ public class StoredSettingsTests : IDisposable
 
         var settings = Open();
 
-        Assert.False(settings.HasKey("Coins") || settings.HasKey("k") || settings.HasKey("v") || settings.HasKey("s"));
+        Assert.False(settings.HasKey("Coins"));
         Assert.Equal(["settings.json.corrupt-20240506-070809"], _dir.FileNames());
         Assert.Equal(content, File.ReadAllText(_dir["settings.json.corrupt-20240506-070809"]));
         var warning = Assert.Single(capture.Messages(LogLevel.Warning));
@@ -196,6 +189,127 @@ public class StoredSettingsTests : IDisposable
         settings.SetInt("Coins", 1);
         settings.Flush();
         Assert.Equal(1, Open().GetInt("Coins"));
+    }
+
+    [Theory]
+    // the bad part of the file, the key that goes, a word of the reason
+    [InlineData("\"ints\":{\"Bad\":1.5}", "Bad", "1.5")]
+    [InlineData("\"ints\":{\"Bad\":3000000000}", "Bad", "3000000000")]
+    [InlineData("\"ints\":{\"Bad\":\"7\"}", "Bad", "\"7\"")]
+    [InlineData("\"floats\":{\"Bad\":\"fast\"}", "Bad", "fast")]
+    [InlineData("\"strings\":{\"Bad\":5}", "Bad", "5")]
+    [InlineData("\"strings\":{\"Bad\":null}", "Bad", "null")]
+    [InlineData("\"bools\":{\"Bad\":true}", "Bad", "unknown section")]
+    [InlineData("\"extra\":[1]", "extra", "not an object")]
+    [InlineData("\"ints\":{\"TestCoins\":9}", "TestCoins", "appears again")]
+    public void One_bad_key_is_dropped_and_every_other_key_kept(string badPart, string droppedKey, string reasonWord)
+    {
+        var content = "{\"ints\":{\"TestCoins\":500,\"TestLevels\":4},\"floats\":{\"GameMusicValue\":1},"
+            + "\"strings\":{\"TestBrawnsTime\":\"x\"}," + badPart + "}";
+        File.WriteAllText(_dir["settings.json"], content);
+        using var capture = Log.Capture();
+
+        var settings = Open();
+
+        Assert.Equal((500, 4, 1f, "x"), (settings.GetInt("TestCoins"), settings.GetInt("TestLevels"), settings.GetFloat("GameMusicValue"), settings.GetString("TestBrawnsTime")));
+        Assert.False(settings.HasKey("Bad"));
+        var warning = Assert.Single(capture.Messages(LogLevel.Warning));
+        Assert.Contains($"'{droppedKey}'", warning);
+        Assert.Contains(reasonWord, warning);
+        Assert.Contains("settings.json.corrupt-20240506-070809", warning);
+
+        // The file as it was is kept; the one in its place is clean and loads without a word.
+        Assert.Equal(content, File.ReadAllText(_dir["settings.json.corrupt-20240506-070809"]));
+        using var second = Log.Capture();
+        var reread = Open();
+        Assert.Equal(500, reread.GetInt("TestCoins"));
+        Assert.Empty(second.Entries);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_drop_only_the_key_they_are_in()
+    {
+        var bytes = "{\"ints\":{\"TestCoins\":77},\"strings\":{\"Name\":\"ok\",\"Broken\":\"a"u8.ToArray()
+            .Concat(new byte[] { 0xC3, 0x28, 0xFF })
+            .Concat("b\"}}"u8.ToArray())
+            .ToArray();
+        File.WriteAllBytes(_dir["settings.json"], bytes);
+        using var capture = Log.Capture();
+
+        var settings = Open();
+
+        Assert.Equal((77, "ok"), (settings.GetInt("TestCoins"), settings.GetString("Name")));
+        Assert.False(settings.HasKey("Broken"));
+        Assert.Contains("'Broken' (bytes that are not UTF-8)", Assert.Single(capture.Messages(LogLevel.Warning)));
+        Assert.Equal(bytes, File.ReadAllBytes(_dir["settings.json.corrupt-20240506-070809"]));
+        Assert.DoesNotContain("\uFFFD", File.ReadAllText(_dir["settings.json"]));
+    }
+
+    [Fact]
+    public void A_file_past_the_size_limit_is_kept_aside_unread()
+    {
+        using (var big = File.Create(_dir["settings.json"]))
+        {
+            big.SetLength(StoredSettings.MaxFileBytes + 1);
+        }
+
+        using var capture = Log.Capture();
+
+        var settings = Open();
+
+        Assert.False(settings.HasKey("TestCoins"));
+        Assert.Equal(["settings.json.corrupt-20240506-070809"], _dir.FileNames());
+        Assert.Contains("cannot be read", Assert.Single(capture.Messages(LogLevel.Warning)));
+        settings.SetInt("TestCoins", 3);
+        Assert.True(settings.Flush());
+    }
+
+    [Fact]
+    public void A_settings_path_that_is_a_folder_neither_stops_the_store_nor_loses_its_values()
+    {
+        Directory.CreateDirectory(_dir["settings.json"]);
+        var files = new AppFiles(_dir.Path, _fs);
+        var failures = new List<string>();
+        files.WritesFailed += failures.Add;
+
+        var settings = new StoredSettings(files, clock: _clock);
+        settings.SetInt("TestCoins", 10);
+        var first = settings.Flush();
+        settings.SetInt("TestCoins", 20);
+        var second = settings.Flush();
+
+        Assert.Equal((false, false), (first, second));
+        Assert.Single(failures);
+        Assert.True(files.WritesFailing);
+        Assert.Equal(20, settings.GetInt("TestCoins"));
+        Assert.True(settings.HasUnflushedChanges);
+    }
+
+    [Fact]
+    public void Failed_flushes_are_reported_once_and_the_next_good_one_writes_everything()
+    {
+        var files = new AppFiles(_dir.Path, _fs);
+        var events = new List<string>();
+        files.WritesFailed += reason => events.Add("failed: " + reason);
+        files.WritesRecovered += () => events.Add("recovered");
+        var settings = new StoredSettings(files, clock: _clock);
+        settings.SetInt("TestCoins", 1);
+        settings.Flush();
+
+        _fs.FailWrites(() => new IOException("No space left on device"));
+        for (var i = 2; i <= 5; i++)
+        {
+            settings.SetInt("TestCoins", i);
+            Assert.False(settings.Flush());
+        }
+
+        Assert.Equal(1, Open().GetInt("TestCoins"));
+        _fs.FailWrites(null);
+        settings.SetInt("TestBrawns", 7);
+
+        Assert.True(settings.Flush());
+        Assert.Equal((5, 7), (Open().GetInt("TestCoins"), Open().GetInt("TestBrawns")));
+        Assert.Equal(["failed: IOException: No space left on device", "recovered"], events);
     }
 
     [Fact]
@@ -219,7 +333,7 @@ public class StoredSettingsTests : IDisposable
         settings.Flush();
         settings.SetInt("a", 2);
         _fs.CrashNextWriteAfter(5);
-        Assert.Throws<SimulatedCrashException>(settings.Flush);
+        Assert.False(settings.Flush());
         using var capture = Log.Capture();
 
         Assert.Equal(1, Open().GetInt("a"));

@@ -44,7 +44,7 @@ public class GameSoundsTests
         }
 
         Assert.Equal(GameSounds.AllPaths.Order(), registry.Paths.Order());
-        Assert.True(GameSounds.VoiceNames.Count >= 4);
+        Assert.True(SoundNames.VoiceNames.Count >= 4);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class GameSoundsTests
         var registry = new ResourceRegistry();
         GameSounds.Register(registry);
 
-        foreach (var name in GameSounds.VoiceNames)
+        foreach (var name in SoundNames.VoiceNames)
         {
             var file = Path.Combine(GameSounds.DefaultAssetsFolder, name + ".wav");
             Assert.True(File.Exists(file), file);
@@ -106,7 +106,7 @@ public class GameSoundsTests
     {
         var registry = new ResourceRegistry();
         GameSounds.Register(registry);
-        var music = registry.Load<AudioClip>(GameSounds.MonsterBG)!;
+        var music = registry.Load<AudioClip>(SoundNames.MonsterBG)!;
         var s = music.Samples;
 
         // The step from the last sample back to the first should look like any other step.

@@ -111,7 +111,7 @@ public sealed class ParkingAnimationTests
         using var rig = new AutopilotRig();
         GameManager.Instance.CurrentLevel = 2;
         GameManager.Instance.CurrentPlayer = 5;
-        rig.Runner.Host.LoadScene(LevelSceneBuilder.Name);
+        rig.Runner.Host.LoadScene(SceneNames.Gameplay);
         rig.Runner.Host.Step(2);
 
         var controller = Tarn_GameController.instance!;

@@ -8,6 +8,7 @@ namespace Curbside.Game.Tests.Bridge;
 [Collection(GameStatics.Name)]
 public class ChannelSettingsTests
 {
+
     private const string Full =
         "{\"channelName\":\"huawei\",\"mail\":\"a@b.c\",\"moreGames\":true,\"ysclBtn\":true,\"showMail\":true,"
         + "\"showAdIcon\":true,\"showExit\":true,\"showLogout\":true,\"platform\":\"Android\",\"showSideCard\":true,"
@@ -139,6 +140,21 @@ public class ChannelSettingsTests
         rig.Host.Step();
 
         Assert.Equal(new[] { (Channel.xiaomi, 2, 1), (Channel.google, 0, 2) }, seen);
+    }
+
+    [Fact]
+    public void A_million_bad_entrance_pieces_write_a_bounded_number_of_lines()
+    {
+        var rig = new BridgeRig();
+        using var capture = Log.Capture();
+
+        rig.Deliver("callChannel", "{\"entrance\":\"" + new string('_', 1_000_000) + "\"}");
+
+        Assert.Equal(1_000_001, rig.Receiver.entranceArr.Count);
+        Assert.DoesNotContain(true, rig.Receiver.entranceArr);
+        var errors = capture.Messages(LogLevel.Error).ToList();
+        Assert.Equal(ChannelSettingsReader.MaxPieceErrorLines + 1, errors.Count);
+        Assert.Equal($"entrance: {1_000_001 - ChannelSettingsReader.MaxPieceErrorLines} more pieces are not booleans (not logged one by one)", errors[^1]);
     }
 
     [Fact]

@@ -29,10 +29,10 @@ public sealed class ConsentTests
         Assert.Single(rig.Android.CallsTo("onEnterGame"));
 
         rig.Host.RunFor(1.4f);
-        Assert.Equal(FrontSceneNames.PrivacyPolicy, rig.ActiveScene);
+        Assert.Equal(SceneNames.PrivacyPolicy, rig.ActiveScene);
         rig.Host.RunFor(0.15f);
-        Assert.Equal(FrontSceneNames.Start, rig.ActiveScene);
-        Assert.Equal(FrontSceneNames.StartIndex, rig.World.Scenes.Active.BuildIndex);
+        Assert.Equal(SceneNames.Start, rig.ActiveScene);
+        Assert.Equal(SceneNames.StartIndex, rig.World.Scenes.Active.BuildIndex);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class ConsentTests
         Assert.Equal(new[] { ("ADShowQuit", "") }, rig.Android.Calls.Skip(before).ToArray());
         Assert.Equal("", rig.Settings.GetString(PrivacyConsent.Key));
         Assert.True(jpp.ppView.ActiveSelf);
-        Assert.Equal(FrontSceneNames.PrivacyPolicy, rig.ActiveScene);
+        Assert.Equal(SceneNames.PrivacyPolicy, rig.ActiveScene);
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public sealed class ConsentTests
         Assert.False(jpp.ppView.ActiveSelf);
         Assert.True(jpp.hdView!.ActiveSelf);
         rig.Host.RunFor(1.6f);
-        Assert.Equal(FrontSceneNames.Start, rig.ActiveScene);
+        Assert.Equal(SceneNames.Start, rig.ActiveScene);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public sealed class ConsentTests
         Assert.Equal("同意", ButtonNamed(rig, "AcceptButton").Text);
 
         // Sent back to the consent scene: nothing is made twice.
-        rig.World.Scenes.LoadNow(FrontSceneNames.PrivacyPolicy);
+        rig.World.Scenes.LoadNow(SceneNames.PrivacyPolicy);
         rig.Host.Step();
         Assert.Same(receiver, ClientIdeMessage.Instance);
         Assert.Same(player, BKMusic.Instance);

@@ -70,7 +70,7 @@ internal sealed class FrontRig : IDisposable
     {
         Settings.SetString(PrivacyConsent.Key, PrivacyConsent.Agreed);
         Launch();
-        Host.RunUntil(() => ActiveScene == FrontSceneNames.MainMenu && Panel<MainPanel>() is { IsActiveAndEnabled: true }, 2000);
+        Host.RunUntil(() => ActiveScene == SceneNames.MainMenu && Panel<MainPanel>() is { IsActiveAndEnabled: true }, 2000);
         Host.Step(2);
         return Panel<MainPanel>()!;
     }

@@ -29,7 +29,7 @@ public sealed class LevelPanelTests
         Assert.False(rig.Click(locked));
         rig.Host.Step();
 
-        Assert.Equal(FrontSceneNames.MainMenu, rig.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, rig.ActiveScene);
         Assert.Equal(10, rig.Profile.Brawns);
         Assert.Equal(1, rig.Profile.tempLevelId);
     }
@@ -48,12 +48,12 @@ public sealed class LevelPanelTests
         Assert.Equal(3, rig.Profile.tempLevelId);
         Assert.Equal(3, GameManager.Instance.CurrentLevel);
         rig.Host.Step();
-        Assert.Equal(FrontSceneNames.LoadScene, rig.ActiveScene);
+        Assert.Equal(SceneNames.LoadScene, rig.ActiveScene);
 
         // Back on the front end with no brawn left.
-        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Gameplay, 600);
-        rig.World.Scenes.Load(FrontSceneNames.LoadHomeScene);
-        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.MainMenu, 600);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
+        rig.World.Scenes.Load(SceneNames.LoadHomeScene);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, 600);
         rig.Host.Step(2);
         levels = Open(rig, rig.Panel<MainPanel>()!);
         Assert.True(rig.Click(levels.levelButtons[0]));
@@ -61,7 +61,7 @@ public sealed class LevelPanelTests
 
         Assert.Equal(0, rig.Profile.Brawns);
         Assert.Equal(3, rig.Profile.tempLevelId);
-        Assert.Equal(FrontSceneNames.MainMenu, rig.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, rig.ActiveScene);
         Assert.NotNull(rig.Panel<BrawnPanel>());
     }
 
@@ -101,7 +101,7 @@ public sealed class LevelPanelTests
         levels.GetClickLevelID(level);
         rig.Host.Step();
 
-        Assert.Equal(FrontSceneNames.MainMenu, rig.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, rig.ActiveScene);
         Assert.Equal(10, rig.Profile.Brawns);
     }
 

@@ -24,10 +24,48 @@ public sealed class LoopAutoplayTests
         Assert.Matches(@"^level 1 won, \d+ s left$", lines[0]);
         Assert.Matches(@"^level 2 won, \d+ s left$", lines[1]);
         Assert.Equal(PrivacyConsent.Agreed, rig.Settings.GetString(PrivacyConsent.Key));
-        Assert.Equal(FrontSceneNames.MainMenu, rig.ActiveScene);
+        Assert.Equal(SceneNames.MainMenu, rig.ActiveScene);
         Assert.NotNull(rig.Panel<MainPanel>());
         Assert.Equal(3, rig.Profile.Levels);
         Assert.Equal(8, rig.Profile.Brawns);
         Assert.Equal((200 * 2) + (200 * 3), rig.Profile.Coins);
+    }
+
+    [Fact]
+    public void With_no_brawn_left_the_autoplay_says_so_and_stops()
+    {
+        using var rig = new FrontRig(stored: s =>
+        {
+            s.SetInt(MainPanel.FirstRunKey, 1);
+            s.SetInt("TestBrawns", 0);
+            s.SetInt("TestLevels", 1);
+            s.SetString("TestBrawnsTime", Curbside.Game.Profile.RefillMoment.Format(FrontRig.Start));
+        });
+        rig.Host.FrameDelta = 0.02f;
+        var lines = new List<string>();
+        rig.Launch();
+
+        var run = LoopAutoplay.RunHeadless(rig.Host, 2, lines.Add, maxFrames: 20_000);
+
+        Assert.Equal("no brawns left to start a level", run.Failure);
+        Assert.Equal(["autoplay stopped: no brawns left to start a level"], lines);
+        Assert.Equal(SceneNames.MainMenu, rig.ActiveScene);
+    }
+
+    [Fact]
+    public void A_screen_that_never_comes_stops_the_run_within_the_step_timeout()
+    {
+        using var rig = new FrontRig();
+        rig.Host.FrameDelta = 0.02f;
+        var lines = new List<string>();
+
+        // Not launched: neither the consent screen nor the main panel ever shows.
+        var run = LoopAutoplay.Start(rig.World, 1, lines.Add);
+        run.StepTimeout = 3f;
+        var frames = rig.Host.RunUntil(() => run.Finished, maxFrames: 1_000);
+
+        Assert.InRange(frames * rig.Host.FrameDelta, 3f, 3.5f);
+        Assert.StartsWith("waited 3 s for the consent screen or the main panel", run.Failure);
+        Assert.Equal(["autoplay stopped: " + run.Failure], lines);
     }
 }

@@ -86,7 +86,7 @@ public sealed class MainPanelTests
         Assert.True(rig.Click(main.playTwoBtn!));
         rig.Host.Step();
 
-        Assert.Equal(FrontSceneNames.LoadScene, rig.ActiveScene);
+        Assert.Equal(SceneNames.LoadScene, rig.ActiveScene);
         Assert.Equal(0, rig.Profile.Brawns);
         Assert.Equal(2, rig.Profile.tempLevelId);
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
@@ -122,7 +122,6 @@ public sealed class MainPanelTests
     [InlineData("ShopButton", "ShopPanel")]
     [InlineData("TurnButton", "TurnPanel")]
     [InlineData("GirdButton", "GirdPanel")]
-    [InlineData("SignButton", "SignPanel")]
     public void Buttons_of_panels_not_in_the_game_end_in_the_missing_template_error(string button, string panel)
     {
         using var rig = new FrontRig();
@@ -145,6 +144,7 @@ public sealed class MainPanelTests
     [InlineData("BrawnButton", "BrawnPanel")]
     [InlineData("PackButton", "PackPanel")]
     [InlineData("SettingButton", "SettingPanel")]
+    [InlineData("SignButton", "SignPanel")]
     public void Buttons_of_the_free_resource_and_settings_panels_open_them_with_a_click_sound(string button, string panel)
     {
         using var rig = new FrontRig();

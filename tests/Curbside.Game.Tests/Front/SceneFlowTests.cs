@@ -19,12 +19,12 @@ public sealed class SceneFlowTests
     {
         using var rig = new FrontRig(stored: s => s.SetString(PrivacyConsent.Key, PrivacyConsent.Agreed));
         rig.Launch();
-        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Start, 600);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Start, 600);
         var arrived = rig.World.Time.UnscaledElapsed;
         rig.Host.Step();
         Assert.NotNull(rig.Panel<StartPanel>());
 
-        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.MainMenu, 600);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, 600);
         var took = rig.World.Time.UnscaledElapsed - arrived;
         Assert.InRange(took, 3.2f - FrameSlack, 3.2f + FrameSlack);
 
@@ -41,12 +41,12 @@ public sealed class SceneFlowTests
         rig.Profile.tempLevelId = 7;
         using var capture = Log.Capture();
 
-        rig.World.Scenes.Load(FrontSceneNames.LoadScene);
+        rig.World.Scenes.Load(SceneNames.LoadScene);
         rig.Host.Step();
-        Assert.Equal(FrontSceneNames.LoadScene, rig.ActiveScene);
+        Assert.Equal(SceneNames.LoadScene, rig.ActiveScene);
         var arrived = rig.World.Time.UnscaledElapsed;
 
-        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Gameplay, 600);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
         var took = rig.World.Time.UnscaledElapsed - arrived;
         Assert.InRange(took, 3.2f - FrameSlack, 3.2f + FrameSlack);
         Assert.True(capture.Contains(LoadScene.LevelLine + "7"));
@@ -59,7 +59,7 @@ public sealed class SceneFlowTests
     {
         using var rig = new FrontRig();
         rig.LaunchToMainPanel();
-        rig.World.Scenes.Load(FrontSceneNames.LoadScene);
+        rig.World.Scenes.Load(SceneNames.LoadScene);
         rig.Host.Step(2);
         rig.World.Time.Scale = 0f;
 
@@ -67,7 +67,7 @@ public sealed class SceneFlowTests
         var panel = rig.Panel<LoadPanel>()!;
         Assert.True(panel.slider!.SceneObject.ActiveSelf);
         Assert.Equal(0f, panel.slider.Value);
-        Assert.Equal(FrontSceneNames.LoadScene, rig.ActiveScene);
+        Assert.Equal(SceneNames.LoadScene, rig.ActiveScene);
     }
 
     [Fact]
@@ -75,17 +75,17 @@ public sealed class SceneFlowTests
     {
         using var rig = new FrontRig();
         var first = rig.LaunchToMainPanel();
-        rig.World.Scenes.Load(FrontSceneNames.LoadScene);
-        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Gameplay, 600);
+        rig.World.Scenes.Load(SceneNames.LoadScene);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
         rig.Host.Step(2);
         Assert.NotNull(rig.Panel<GamePanel>());
 
-        rig.World.Scenes.Load(FrontSceneNames.LoadHomeScene);
+        rig.World.Scenes.Load(SceneNames.LoadHomeScene);
         rig.Host.Step(2);
         Assert.False(rig.Panel<GamePanel>() is { SceneObject.ActiveSelf: true });
         Assert.NotNull(rig.Panel<LoadPanel>());
 
-        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.MainMenu, 600);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, 600);
         rig.Host.RunFor(0.6f);
         var fresh = rig.Panel<MainPanel>();
         Assert.NotNull(fresh);
@@ -103,8 +103,8 @@ public sealed class SceneFlowTests
         rig.Host.RunFor(0.6f);
         Assert.Contains(("onReqOperate", "1"), rig.Android.Calls);
 
-        rig.World.Scenes.Load(FrontSceneNames.LoadScene);
-        rig.Host.RunUntil(() => rig.ActiveScene == FrontSceneNames.Gameplay, 600);
+        rig.World.Scenes.Load(SceneNames.LoadScene);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
         rig.Host.RunFor(0.9f);
         Assert.DoesNotContain(("onReqOperate", "2"), rig.Android.Calls);
         rig.Host.RunFor(0.2f);

@@ -41,8 +41,8 @@ internal sealed class GameplayRig : IDisposable
         SaveData.Instance = new SaveData();
 
         World.Scenes.Catalog.Add(LevelSceneBuilder, _ => BuildScene());
-        World.Scenes.Catalog.Add(LevelExits.LoadScene, _ => LoadedScenes.Add(LevelExits.LoadScene));
-        World.Scenes.Catalog.Add(LevelExits.LoadHomeScene, _ => LoadedScenes.Add(LevelExits.LoadHomeScene));
+        World.Scenes.Catalog.Add(SceneNames.LoadScene, _ => LoadedScenes.Add(SceneNames.LoadScene));
+        World.Scenes.Catalog.Add(SceneNames.LoadHomeScene, _ => LoadedScenes.Add(SceneNames.LoadHomeScene));
     }
 
     public ProfileFixture Profile { get; }

@@ -70,7 +70,7 @@ public sealed class HudLanguageTests : IDisposable
     {
         var runner = new AutopilotRunner(levels: [level]);
         GameManager.Instance.CurrentLevel = 1;
-        runner.Host.LoadScene(LevelSceneBuilder.Name);
+        runner.Host.LoadScene(SceneNames.Gameplay);
         runner.Host.Step();
         return runner;
     }

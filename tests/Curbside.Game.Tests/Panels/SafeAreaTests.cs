@@ -27,6 +27,30 @@ public class SafeAreaTests
         Assert.Equal(canvas.YMax, inset.YMax, 2);
     }
 
+    [Theory]
+    // sent by the channel, applied to each side
+    [InlineData(128, 128)]
+    [InlineData(129, 128)]
+    [InlineData(5000, 128)]
+    [InlineData(int.MaxValue, 128)]
+    [InlineData(-30, 0)]
+    [InlineData(int.MinValue, 0)]
+    public void An_inset_past_a_tenth_of_the_screen_is_clamped_so_the_form_stays_on_screen(int safeSize, int applied)
+    {
+        var rig = new PanelRig(safeSize: safeSize);
+        var panel = rig.Ui.ShowPanel<SamplePanel>();
+
+        rig.Host.Step();
+        rig.Host.RunFor(0.5f);
+
+        var form = PanelRig.Form(panel);
+        Assert.Equal(new Vector2(applied, 0f), form.OffsetMin);
+        Assert.Equal(new Vector2(-applied, 0f), form.OffsetMax);
+        var canvas = rig.Ui.canvasTrans.CanvasRect;
+        Assert.InRange(form.CanvasRect.XMin, canvas.XMin, canvas.XMin + (canvas.Width / 10f) + 0.01f);
+        Assert.InRange(form.CanvasRect.XMax, canvas.XMax - (canvas.Width / 10f) - 0.01f, canvas.XMax);
+    }
+
     [Fact]
     public void The_portrait_rule_raises_the_top_edge_by_the_safe_size_and_leaves_the_sides()
     {

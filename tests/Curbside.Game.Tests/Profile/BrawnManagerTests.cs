@@ -17,11 +17,11 @@ public sealed class BrawnManagerTests : IDisposable
     public void Dispose() => _profile.Dispose();
 
     [Fact]
-    public void A_fresh_install_reads_zero_everywhere_and_an_empty_refill_moment()
+    public void A_fresh_install_reads_zero_everywhere_but_level_one_and_an_empty_refill_moment()
     {
         Assert.Equal(0, Store.Coins);
         Assert.Equal(0, Store.Brawns);
-        Assert.Equal(0, Store.Levels);
+        Assert.Equal(1, Store.Levels);
         Assert.Equal(0f, Store.MusicValue);
         Assert.Equal(0f, Store.SoundValue);
         Assert.Equal("", Store.GetBrawnsTime);
@@ -137,7 +137,7 @@ public sealed class BrawnManagerTests : IDisposable
         { "AddBrawns", s => s.AddBrawns(3), "TestBrawns", 3 },
         { "AddBrawnByTime", s => s.AddBrawnByTime(2), "TestBrawns", 2 },
         { "Levels =", s => s.Levels = 6, "TestLevels", 6 },
-        { "NextLevel", s => s.NextLevel(), "TestLevels", 1 },
+        { "NextLevel", s => s.NextLevel(), "TestLevels", 2 },
         { "GetBrawnsTime =", s => s.GetBrawnsTime = "2024-05-06T13:45:10", "TestBrawnsTime", "2024-05-06T13:45:10" },
         { "RestartRefillMoment", s => s.RestartRefillMoment(), "TestBrawnsTime", "2024-05-06T13:45:10" },
         { "MusicValue =", s => s.MusicValue = 1f, "GameMusicValue", 1f },
@@ -217,16 +217,17 @@ public sealed class BrawnManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_flush_reaches_the_caller_and_the_change_is_flushed_next_time()
+    public void A_failed_flush_stays_with_the_store_and_the_change_is_flushed_next_time()
     {
         _profile.FileSystem.CrashNextWriteAfter(3);
 
-        Assert.Throws<SimulatedCrashException>(() => Store.AddCoins(40));
+        Store.AddCoins(40);
+        Assert.Equal(0, _profile.ReopenSettings().GetInt("TestCoins"));
         Store.NextLevel();
 
         var next = _profile.ReopenSettings();
         Assert.Equal(40, next.GetInt("TestCoins"));
-        Assert.Equal(1, next.GetInt("TestLevels"));
+        Assert.Equal(2, next.GetInt("TestLevels"));
     }
 
     private static int Read(string key) => key switch

@@ -143,7 +143,7 @@ public sealed class SaveFileTests : IDisposable
         SaveData.Instance.Level = 6;
         _profile.FileSystem.CrashNextWriteAfter(bytesWritten);
 
-        Assert.Throws<SimulatedCrashException>(Tarn_SaveLoad.SaveProgress);
+        Assert.False(Tarn_SaveLoad.SaveProgress());
 
         SaveData.Instance = new SaveData();
         using var capture = Log.Capture();

@@ -101,7 +101,7 @@ public sealed class InGamePanelTests
         rig.Host.Step();
 
         Assert.Equal(0, BrawnManager.Instance.Brawns);
-        Assert.Equal([LevelExits.LoadScene], rig.LoadedScenes);
+        Assert.Equal([SceneNames.LoadScene], rig.LoadedScenes);
         Assert.Equal(nextLevel, GameplayRig.Game.CurrentLevel);
         Assert.Equal(nextLevel, BrawnManager.Instance.tempLevelId);
         Assert.Equal(1f, rig.World.Time.Scale);
@@ -144,7 +144,7 @@ public sealed class InGamePanelTests
         win.nextBtn.Press();
         rig.Host.Step();
 
-        Assert.Equal([LevelExits.LoadHomeScene], rig.LoadedScenes);
+        Assert.Equal([SceneNames.LoadHomeScene], rig.LoadedScenes);
         Assert.Equal(1, BrawnManager.Instance.Brawns);
         Assert.Equal(3, GameplayRig.Game.CurrentLevel);
         Assert.Equal(1, rig.CallCount("ADShowNative", "106"));
@@ -184,7 +184,7 @@ public sealed class InGamePanelTests
         Assert.Equal(1f, rig.World.Time.Scale);
         rig.Host.Step();
 
-        Assert.Equal([LevelExits.LoadHomeScene], rig.LoadedScenes);
+        Assert.Equal([SceneNames.LoadHomeScene], rig.LoadedScenes);
         Assert.Equal(3, BrawnManager.Instance.Brawns);
         Assert.Equal(1, rig.CallCount("ADShowNative", "106"));
     }

@@ -211,6 +211,20 @@ public static class Icons
         return c.Picture;
     }
 
+    /// <summary>A green badge with a white tick: done, checked in.</summary>
+    public static Picture Check(int size)
+    {
+        var c = new IconCanvas(size, size, "icon:check");
+        c.Ellipse(50, 93, 32, 4, Shadow, 5);
+        c.Circle(50, 48, 44, Color32.FromHex("#11692C"));
+        c.Circle(50, 47, 41, c.Vertical(6, 88, Color32.FromHex("#7BE495"), Color32.FromHex("#1E9E48")));
+        c.Ellipse(42, 26, 24, 10, Color32.White.WithAlpha(60), 6);
+        Vector2[] tick = [new(27, 49), new(43, 65), new(73, 33)];
+        c.Polyline(IconCanvas.Offset(tick, 1.2f, 2.4f), 13f, Color32.FromHex("#0B4A1E").WithAlpha(150));
+        c.Polyline(tick, 12f, Color32.White);
+        return c.Picture;
+    }
+
     public static Picture Gift(int size)
     {
         var c = new IconCanvas(size, size, "icon:gift");

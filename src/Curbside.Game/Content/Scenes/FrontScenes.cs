@@ -7,6 +7,7 @@ using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.Offers;
+using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
@@ -20,15 +21,15 @@ public static class FrontScenes
 {
     public const string ScriptObjectName = "SceneScript";
 
-    public static void RegisterPrivacyPolicy(SceneCatalog catalog) => catalog.Add(FrontSceneNames.PrivacyPolicy, BuildPrivacyPolicy);
+    public static void RegisterPrivacyPolicy(SceneCatalog catalog) => catalog.Add(SceneNames.PrivacyPolicy, BuildPrivacyPolicy);
 
-    public static void RegisterStart(SceneCatalog catalog) => catalog.Add(FrontSceneNames.Start, _ => AddScript<StartScene>());
+    public static void RegisterStart(SceneCatalog catalog) => catalog.Add(SceneNames.Start, _ => AddScript<StartScene>());
 
-    public static void RegisterMainMenu(SceneCatalog catalog) => catalog.Add(FrontSceneNames.MainMenu, _ => AddScript<MenuScene>());
+    public static void RegisterMainMenu(SceneCatalog catalog) => catalog.Add(SceneNames.MainMenu, _ => AddScript<MenuScene>());
 
-    public static void RegisterLoadScene(SceneCatalog catalog) => catalog.Add(FrontSceneNames.LoadScene, _ => AddScript<LoadScene>());
+    public static void RegisterLoadScene(SceneCatalog catalog) => catalog.Add(SceneNames.LoadScene, _ => AddScript<LoadScene>());
 
-    public static void RegisterLoadHomeScene(SceneCatalog catalog) => catalog.Add(FrontSceneNames.LoadHomeScene, _ => AddScript<LoadHomeScene>());
+    public static void RegisterLoadHomeScene(SceneCatalog catalog) => catalog.Add(SceneNames.LoadHomeScene, _ => AddScript<LoadHomeScene>());
 
     /// <summary>Adds the game scene's script; the gameplay scene's builder calls this.</summary>
     public static GameScene AddGameScene() => AddScript<GameScene>();
@@ -40,6 +41,7 @@ public static class FrontScenes
         InGamePanelTemplates.Register(resources);
         DialogTemplates.RegisterTemplates(resources);
         OfferTemplates.RegisterTemplates(resources);
+        SignPanelTemplate.Register(resources);
     }
 
     private static T AddScript<T>()
@@ -77,7 +79,7 @@ public static class FrontScenes
             world.CreateObject(nameof(LanguageManager)).AddComponent<LanguageManager>();
         }
 
-        if (!world.Resources.Contains(GameSounds.Button))
+        if (!world.Resources.Contains(SoundNames.Button))
         {
             GameSounds.Register(world.Resources);
         }

@@ -25,7 +25,7 @@ public static class SceneBuildOrder
         FrontScenes.RegisterLoadScene(catalog);
 
         var build = buildGameplay ?? LevelSceneBuilder.Build;
-        catalog.Add(FrontSceneNames.Gameplay, scene =>
+        catalog.Add(SceneNames.Gameplay, scene =>
         {
             build(scene);
             FrontScenes.AddGameScene();

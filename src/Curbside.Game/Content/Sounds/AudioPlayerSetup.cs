@@ -11,7 +11,7 @@ public static class AudioPlayerSetup
     public const string ObjectName = "BKMusic";
 
     /// <summary>Preset clips by index: 0 click, 1 coin, 2 win jingle (the win panel's), 3 lucky-bag pop.</summary>
-    public static readonly IReadOnlyList<string> PresetClips = [GameSounds.Button, GameSounds.Coin, GameSounds.Win, GameSounds.FDBtn];
+    public static readonly IReadOnlyList<string> PresetClips = [SoundNames.Button, SoundNames.Coin, SoundNames.Win, SoundNames.FDBtn];
 
     public const int WinPreset = 2;
 
@@ -41,7 +41,7 @@ public static class AudioPlayerSetup
         {
             player.bgmSource = music;
             player.BtnSources = presets;
-            player.talkVoiceRes = GameSounds.VoiceNames.ToArray();
+            player.talkVoiceRes = SoundNames.VoiceNames.ToArray();
             configure?.Invoke(player);
         });
     }

@@ -10,16 +10,6 @@ namespace Curbside.Game.Content.Sounds;
 /// </summary>
 public static class GameSounds
 {
-    public const string Button = "Sounds/Button";
-    public const string Lost = "Sounds/Lost";
-    public const string MonsterBG = "Sounds/MonsterBG";
-    public const string FDBtn = "Sounds/FDBtn";
-    public const string Win = "Sounds/Win";
-    public const string Coin = "Sounds/Coin";
-
-    /// <summary>Voice names as the audio player wants them: relative to "Sounds/".</summary>
-    public static readonly IReadOnlyList<string> VoiceNames = ["Voice1", "Voice2", "Voice3", "Voice4"];
-
     // Made once per process: clips are never changed once made, so every world shares them.
     private static readonly Lazy<AudioClip> ButtonClip = new(() => SoundDesign.Renamed(SoundDesign.Click(), "Button"));
     private static readonly Lazy<AudioClip> LostClip = new(() => SoundDesign.Renamed(SoundDesign.LoseSting(), "Lost"));
@@ -45,24 +35,24 @@ public static class GameSounds
 
     /// <summary>Every resource path registered by <see cref="Register"/>.</summary>
     public static IEnumerable<string> AllPaths =>
-        new[] { Button, Lost, MonsterBG, FDBtn, Win, Coin }.Concat(VoiceNames.Select(v => "Sounds/" + v));
+        new[] { SoundNames.Button, SoundNames.Lost, SoundNames.MonsterBG, SoundNames.FDBtn, SoundNames.Win, SoundNames.Coin }.Concat(SoundNames.VoiceNames.Select(v => SoundNames.Folder + v));
 
     /// <summary>Registers every game sound; voice files are looked for in <paramref name="assetsFolder"/> (default beside the app).</summary>
     public static void Register(ResourceRegistry registry, string? assetsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(registry);
         var folder = assetsFolder ?? DefaultAssetsFolder;
-        registry.Register(Button, () => ButtonClip.Value);
-        registry.Register(Lost, () => LostClip.Value);
-        registry.Register(MonsterBG, () => MusicClip.Value);
-        registry.Register(FDBtn, () => PopClip.Value);
-        registry.Register(Win, () => WinClip.Value);
-        registry.Register(Coin, () => CoinClip.Value);
-        for (var i = 0; i < VoiceNames.Count; i++)
+        registry.Register(SoundNames.Button, () => ButtonClip.Value);
+        registry.Register(SoundNames.Lost, () => LostClip.Value);
+        registry.Register(SoundNames.MonsterBG, () => MusicClip.Value);
+        registry.Register(SoundNames.FDBtn, () => PopClip.Value);
+        registry.Register(SoundNames.Win, () => WinClip.Value);
+        registry.Register(SoundNames.Coin, () => CoinClip.Value);
+        for (var i = 0; i < SoundNames.VoiceNames.Count; i++)
         {
-            var name = VoiceNames[i];
+            var name = SoundNames.VoiceNames[i];
             var variant = i;
-            registry.Register("Sounds/" + name, () => LoadVoice(folder, name, variant));
+            registry.Register(SoundNames.Folder + name, () => LoadVoice(folder, name, variant));
         }
     }
 

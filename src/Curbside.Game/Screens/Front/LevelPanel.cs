@@ -78,7 +78,7 @@ public sealed class LevelPanel : BasePanel
         profile.Brawns -= 1;
         profile.tempLevelId = levelID;
         GameManager.Instance.CurrentLevel = levelID;
-        World.Scenes.Load(FrontSceneNames.LoadScene);
+        World.Scenes.Load(SceneNames.LoadScene);
         DialogKit.ClickSound();
     }
 

@@ -9,6 +9,7 @@ using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
+using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;
@@ -84,13 +85,13 @@ public sealed class MainPanel : BasePanel
             AdShow.AdStartToGame();
             UIManager.Instance.ShowPanel<LevelPanel>();
         });
-        playTwoBtn.OnClickWithSound(() => World.Scenes.Load(FrontSceneNames.LoadScene));
+        playTwoBtn.OnClickWithSound(() => World.Scenes.Load(SceneNames.LoadScene));
         privacyBtn.OnClickWithSound(AdShow.AdYscl);
         moveBtn.OnClickWithSound(AdShow.AdMore);
         settingBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<SettingPanel>());
         coinsBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<GetCoinsPanel>());
         brawnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<BrawnPanel>());
-        signBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.SignPanel));
+        signBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<SignPanel>());
         shopBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.ShopPanel));
         turnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.TurnPanel));
         girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.GirdPanel));

@@ -6,7 +6,6 @@ namespace Curbside.Game.Screens.Front;
 /// </summary>
 internal static class PanelNames
 {
-    public const string SignPanel = "SignPanel";
     public const string ShopPanel = "ShopPanel";
     public const string TurnPanel = "TurnPanel";
     public const string GirdPanel = "GirdPanel";

@@ -43,7 +43,7 @@ public sealed class StartPanel : ProgressPanel
     /// <summary>Ends the start screen: the front end loads and this panel goes.</summary>
     public void GoMain()
     {
-        World.Scenes.Load(FrontSceneNames.MainMenu);
+        World.Scenes.Load(SceneNames.MainMenu);
         UIManager.Instance.HidePanel<StartPanel>();
         AdShow.AdLoadEnd();
     }

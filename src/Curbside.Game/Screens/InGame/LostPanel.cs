@@ -12,7 +12,6 @@ namespace Curbside.Game.Screens.InGame;
 /// </summary>
 public sealed class LostPanel : BasePanel
 {
-    public const string LostSound = "Sounds/Lost";
     public const int OperatePoint = 4;
 
     public Button? restartBtn;
@@ -31,7 +30,7 @@ public sealed class LostPanel : BasePanel
     {
         base.ShowPanel();
         brawnCounter?.SetValue(BrawnManager.Instance.Brawns);
-        BKMusic.Instance?.PlaySound(LostSound);
+        BKMusic.Instance?.PlaySound(SoundNames.Lost);
         AdShow.AdLost();
         ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
     }

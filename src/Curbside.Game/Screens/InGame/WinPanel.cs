@@ -85,7 +85,7 @@ public sealed class WinPanel : BasePanel
         }
 
         AdShow.AdWin();
-        CoinsPaid = CoinsPerLevel * profile.Levels;
+        CoinsPaid = Saturating.Multiply(CoinsPerLevel, profile.Levels);
         profile.AddCoins(CoinsPaid);
         ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
         Refresh();
@@ -122,7 +122,7 @@ public sealed class WinPanel : BasePanel
         var next = (LevelWon > 0 ? LevelWon : GameManager.Instance.CurrentLevel) + 1;
         profile.tempLevelId = next;
         GameManager.Instance.CurrentLevel = next;
-        World.Scenes.Load(LevelExits.LoadScene);
+        World.Scenes.Load(SceneNames.LoadScene);
         AdShow.AdInGame();
     }
 

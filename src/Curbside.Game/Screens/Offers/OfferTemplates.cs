@@ -19,24 +19,24 @@ public static class OfferTemplates
     public const float PrizeSize = 150f;
 
     public static ObjectTemplate GetCoinsPanelTemplate => PanelKit.PanelTemplate<GetCoinsPanel>(T("免费金币", "Free Coins"), WindowWidth, WindowHeight, (form, panel) =>
-    {
-        panel.noBtn = form.CloseButton();
-        Prize(form, KitIcons.Coin);
-        form.Body.SceneObject.CoinCounter("Amount", AmountPlace(), GetCoinsPanel.Reward);
-        Hint(form, T("观看一段视频,免费领取2000金币", "Watch a short video to get 2000 coins for free"));
-        panel.freeBtn = VideoButton(form, T("免费领取", "Get Free"));
-        panel.PopIn(panel.freeBtn);
-    });
+        FreeResource(
+            form,
+            panel,
+            KitIcons.Coin,
+            place => form.Body.SceneObject.CoinCounter("Amount", place, GetCoinsPanel.Reward),
+            T("观看一段视频,免费领取2000金币", "Watch a short video to get 2000 coins for free"),
+            out panel.noBtn,
+            out panel.freeBtn));
 
     public static ObjectTemplate BrawnPanelTemplate => PanelKit.PanelTemplate<BrawnPanel>(T("免费体力", "Free Brawns"), WindowWidth, WindowHeight, (form, panel) =>
-    {
-        panel.noBtn = form.CloseButton();
-        Prize(form, KitIcons.Brawn);
-        form.Body.SceneObject.BrawnCounter("Amount", AmountPlace(), BrawnPanel.Reward);
-        Hint(form, T("体力不足?观看一段视频,领取10体力", "Out of brawns? Watch a short video to get 10 brawns"));
-        panel.freeBtn = VideoButton(form, T("免费领取", "Get Free"));
-        panel.PopIn(panel.freeBtn);
-    });
+        FreeResource(
+            form,
+            panel,
+            KitIcons.Brawn,
+            place => form.Body.SceneObject.BrawnCounter("Amount", place, BrawnPanel.Reward),
+            T("体力不足?观看一段视频,领取10体力", "Out of brawns? Watch a short video to get 10 brawns"),
+            out panel.noBtn,
+            out panel.freeBtn));
 
     public static ObjectTemplate UnlockPanelTemplate => PanelKit.PanelTemplate<UnlockPanel>(T("解锁关卡", "Unlock Level"), WindowWidth, WindowHeight, (form, panel) =>
     {
@@ -76,7 +76,16 @@ public static class OfferTemplates
         PanelKit.RegisterPanel(resources, PackPanelTemplate);
     }
 
-    private static Place AmountPlace() => Place.At(Anchor.Top, 0f, -PrizeSize - 16f, PanelStyle.CounterWidth, PanelStyle.CounterHeight);
+    /// <summary>The free-coins and free-brawns body: close, the prize and its amount, a hint and the popping video button.</summary>
+    private static void FreeResource(PanelForm form, BasePanel panel, Picture icon, Action<Place> amount, string hint, out Button? close, out Button? video)
+    {
+        close = form.CloseButton();
+        Prize(form, icon);
+        amount(Place.At(Anchor.Top, 0f, -PrizeSize - 16f, PanelStyle.CounterWidth, PanelStyle.CounterHeight));
+        Hint(form, hint);
+        video = VideoButton(form, T("免费领取", "Get Free"));
+        panel.PopIn(video);
+    }
 
     /// <summary>The prize's picture on a round inset at the top of the body.</summary>
     private static void Prize(PanelForm form, Picture icon)

@@ -51,16 +51,7 @@ public sealed class PackPanel : OfferPanel
     public void GetPackReward()
     {
         Log.Debug("获得礼包");
-        RewardVideo.Request(RewardVideo.PackTag, watched =>
-        {
-            if (!watched)
-            {
-                AdShow.AdAlert("获得礼包奖励失败!", "Failed to obtain Package!");
-                return;
-            }
-
-            GetAllReward();
-        });
+        RewardVideo.GrantAfterVideo(RewardVideo.PackTag, new("获得礼包奖励失败!", "Failed to obtain Package!"), GetAllReward);
     }
 
     /// <summary>Credits the pack, marks it claimed for good and shows it in the reward tip.</summary>

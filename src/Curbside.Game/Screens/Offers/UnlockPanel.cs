@@ -21,17 +21,14 @@ public sealed class UnlockPanel : OfferPanel
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<UnlockPanel>());
     }
 
-    public void UnLockLevel() => RewardVideo.Request(RewardVideo.UnlockTag, watched =>
-    {
-        if (!watched)
+    public void UnLockLevel() => RewardVideo.GrantAfterVideo(
+        RewardVideo.UnlockTag,
+        new("解锁关卡失败!", "Unlock level failed!"),
+        () =>
         {
-            AdShow.AdAlert("解锁关卡失败!", "Unlock level failed!");
-            return;
-        }
-
-        BrawnManager.Instance.NextLevel();
-        PanelRefresh.LevelLocks();
-        UIManager.Instance.HidePanel<UnlockPanel>();
-        AdShow.AdAlert("恭喜成功解锁下一关卡!", "Congratulations on successfully unlocking the next level!");
-    });
+            BrawnManager.Instance.NextLevel();
+            PanelRefresh.LevelLocks();
+            UIManager.Instance.HidePanel<UnlockPanel>();
+        },
+        new("恭喜成功解锁下一关卡!", "Congratulations on successfully unlocking the next level!"));
 }

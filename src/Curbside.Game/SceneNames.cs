@@ -1,7 +1,7 @@
-namespace Curbside.Game.Screens.Front;
+namespace Curbside.Game;
 
-/// <summary>The front end's scene names, in build order.</summary>
-public static class FrontSceneNames
+/// <summary>Every scene name of the game, in build order; scenes are loaded by these names only.</summary>
+public static class SceneNames
 {
     /// <summary>Build index 0: consent and health advice; it also holds the bridge receiver, the language and the audio player.</summary>
     public const string PrivacyPolicy = "JPrivacyPolicy";

@@ -1,8 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
-using Curbside.Game.Gameplay;
 
-namespace Curbside.Game.Content.Levels;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Sits on a parking zone before its <see cref="ParkingCollider"/>: while the car waits in the

@@ -1,0 +1,63 @@
+using Curbside.Engine.Core;
+using Curbside.Game.Content.Levels;
+using Curbside.Game.Gameplay;
+
+namespace Curbside.Game.Content.Scenes;
+
+/// <summary>A level file turned into the level controller's record: its objects, goals, time and coin bands.</summary>
+public static class LevelRecordBuilder
+{
+    /// <summary>
+    /// Builds level <paramref name="number"/>'s geometry under <paramref name="parent"/>, inactive,
+    /// with the game's trigger logic on its hazards and goals, and returns its record.
+    /// </summary>
+    public static Level_Data Build(SceneObject parent, LevelFile level, int number, bool chinese)
+    {
+        var geometry = LevelGeometryBuilder.Build(parent, level, $"Level{number:00}");
+        foreach (var hazard in geometry.Hazards)
+        {
+            hazard.AddComponent<Tarn_Fail>();
+        }
+
+        var goals = level.Goals ?? [];
+        var objectives = new Objectives_Info[goals.Count];
+        var passengerIndex = 0;
+        for (var i = 0; i < goals.Count; i++)
+        {
+            var marker = geometry.GoalMarkers[i];
+            if (goals[i].IsParking)
+            {
+                var spot = geometry.PassengerPoints[passengerIndex++];
+                marker.AddComponent<PassengerRoute>(r => r.Spot = spot.Placement);
+                var pickUp = goals[i].Kind == Goal.PickUp;
+                marker.AddComponent<ParkingCollider>(p => p.isPickUp = pickUp);
+            }
+            else
+            {
+                marker.AddComponent<Tarn_Finish>();
+            }
+
+            objectives[i] = new Objectives_Info { FinishPoint = marker, Instruction = goals[i].InstructionFor(chinese) };
+        }
+
+        // Every level root stays inactive until the controller keeps the one being played.
+        geometry.Root.SetActive(false);
+        var time = level.Time!;
+        return new Level_Data
+        {
+            LevelObject = geometry.Root,
+            playerCar = [new ItemSpawner { SpawnPoint = geometry.Spawn.Placement }],
+            Objectives = objectives,
+            isTimeBased = time.IsTimeBased,
+            Minutes = time.Minutes,
+            Seconds = time.Seconds,
+            GiveReward = level.Rewards is { Count: > 0 },
+            RewardLevels = (level.Rewards ?? []).Select(band => new Reward_Data
+            {
+                MinTime = band.MinTime,
+                MaxTime = band.MaxTime,
+                RewardInfo = [new Reward_Info { RewardType = RewardTypes.Coins, RewardAmount = band.Coins }],
+            }).ToArray(),
+        };
+    }
+}

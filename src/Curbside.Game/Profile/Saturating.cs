@@ -1,0 +1,13 @@
+namespace Curbside.Game.Profile;
+
+/// <summary>Integer sums and products that stop at the int limits instead of wrapping round to the other sign.</summary>
+public static class Saturating
+{
+    public static int Add(int a, int b) => Clamp((long)a + b);
+
+    public static int Subtract(int a, int b) => Clamp((long)a - b);
+
+    public static int Multiply(int a, int b) => Clamp((long)a * b);
+
+    private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+}

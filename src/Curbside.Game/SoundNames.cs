@@ -1,0 +1,18 @@
+namespace Curbside.Game;
+
+/// <summary>Every sound resource name of the game; the sounds are registered and played by these names only.</summary>
+public static class SoundNames
+{
+    /// <summary>The folder every sound resource lives under; the audio player adds it to voice names.</summary>
+    public const string Folder = "Sounds/";
+
+    public const string Button = Folder + "Button";
+    public const string Lost = Folder + "Lost";
+    public const string MonsterBG = Folder + "MonsterBG";
+    public const string FDBtn = Folder + "FDBtn";
+    public const string Win = Folder + "Win";
+    public const string Coin = Folder + "Coin";
+
+    /// <summary>Voice names as the audio player wants them: relative to <see cref="Folder"/>.</summary>
+    public static readonly IReadOnlyList<string> VoiceNames = ["Voice1", "Voice2", "Voice3", "Voice4"];
+}
