@@ -32,7 +32,7 @@ public static class LevelRenderBench
     private const int Width = 1280;
     private const int Height = 720;
     private const int SettleFrames = 150;
-    private const int BlockFrames = 60;
+    private const int BlockFrames = 120;
     private const int Rounds = 7;
     private const int ExtraCones = 1600;
 

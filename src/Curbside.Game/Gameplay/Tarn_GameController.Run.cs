@@ -91,8 +91,7 @@ public sealed partial class Tarn_GameController
         var s = (int)LevelTime;
         minutes = s / 60;
         seconds = s % 60;
-        // Once a second; formatted straight into one string rather than three pieces and a join.
-        time = string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
+        time = CountdownText.Of(minutes, seconds);
         if (Game_Elements.Timer_txt is { } label)
         {
             label.Text = time;
