@@ -15,6 +15,7 @@ public static class Program
         ["level-render"] = LevelRender.LevelRenderBench.Run,
         ["startup"] = Startup.StartupBench.Run,
         ["startup-bare"] = Startup.StartupBench.RunBare,
+        ["ads"] = Ads.AdDownloadBench.Run,
         ["killsave"] = Storage.KillDuringSaveBench.Run,
         ["savecost"] = Storage.SaveCostBench.Run,
         ["bounds-picture"] = Storage.BoundsBench.RunPicture,

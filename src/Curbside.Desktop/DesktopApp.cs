@@ -11,6 +11,7 @@ using Curbside.Desktop.Text;
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Hosting;
 using Curbside.Engine.Sound;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
@@ -220,6 +221,9 @@ public sealed class DesktopApp
             {
                 stored.Flush();
             }
+
+            // The Android side's stand-in may hold a server; it stops with the game.
+            (world.Services.TryGet<INativeBridge>() as IDisposable)?.Dispose();
         }
     }
 

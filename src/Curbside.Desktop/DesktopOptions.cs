@@ -51,6 +51,9 @@ public sealed record DesktopOptions
 
     public string? Channel { get; init; }
 
+    /// <summary>--console: F12 opens the tester console.</summary>
+    public bool Console { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>--antialiasing when given; null leaves it to the stored setting.</summary>
@@ -83,6 +86,8 @@ public sealed record DesktopOptions
         "  --antialiasing M    auto, on (multisampling), off or smooth (one smoothing pass);",
         "                      kept for later runs (default auto: on, but off on a software",
         "                      GL renderer, where shape outlines keep the edges clear)",
+        "  --console           let F12 open the tester console (every message the Android",
+        "                      side can send the game, with an editable text)",
         "  --help              show this help and exit",
         "");
 
@@ -211,6 +216,10 @@ public sealed record DesktopOptions
                         Antialiasing = Rendering.AntialiasingChoice.Parse(mode)
                             ?? throw new DesktopOptionsException($"--antialiasing must be one of {string.Join(", ", Rendering.AntialiasingChoice.Names)}, not '{mode}'"),
                     };
+                    break;
+                case "--console":
+                    NoValue();
+                    options = options with { Console = true };
                     break;
                 case "--help":
                     NoValue();

@@ -43,6 +43,17 @@ public static class AdPictures
         return picture;
     }
 
+    /// <summary>The lot with a given car pulling into the free bay, by day or at sunset, with or without the title.</summary>
+    public static Picture Lot(int width, int height, Color32 car, bool sunset, bool title, string name)
+    {
+        var picture = new Picture(width, height, name);
+        var painter = new PicturePainter(picture);
+        PaintScene(painter, width, height, sunset ? Sunset : Day, titleScale: title ? 0.2f : 0f);
+        var carSize = (int)(height * 0.62f);
+        Blit(painter, Icons.Car(carSize, car), (int)(width * 0.06f), (int)(height - (carSize * 0.86f)));
+        return picture;
+    }
+
     private static ScenePalette Day { get; } = new(
         Color32.FromHex("#3D8BEB"), Color32.FromHex("#BFE7FF"), Color32.FromHex("#FFF4C2"),
         Color32.FromHex("#6FBF73"), Color32.FromHex("#4B5360"), Color32.FromHex("#363C46"),
@@ -101,6 +112,11 @@ public static class AdPictures
 
             var x = (i * bayWidth) + (bayWidth * 0.05f) - (bayWidth * 0.25f) + (skew * 0.4f);
             Blit(p, Icons.Car(carSize, paints[i % paints.Length]), (int)x, (int)(bayTop + ((bayBottom - bayTop) * 0.5f) - (carSize * 0.62f)));
+        }
+
+        if (titleScale <= 0f)
+        {
+            return;
         }
 
         var titleHeight = h * titleScale;

@@ -26,6 +26,14 @@ public sealed record AndroidSideOptions
     /// <summary>The command a desktop launcher starts (program first); null means the running executable.</summary>
     public IReadOnlyList<string>? LaunchCommand { get; init; }
 
+    /// <summary>--console: the tester console opens with F12 whatever the channel file says.</summary>
+    public bool Console { get; init; }
+
+    /// <summary>Whether the house ads follow the channel's schedule; null means yes unless autoplaying (nobody would close a card).</summary>
+    public bool? HouseAds { get; init; }
+
+    public bool EffectiveHouseAds => HouseAds ?? !Autoplay;
+
     /// <summary>Stamps the ad log's lines.</summary>
     public IClock Clock { get; init; } = SystemClock.Instance;
 

@@ -27,7 +27,8 @@ public static class ChannelPresets
           "SCIauthor": "Curbside desktop edition",
           "SCInumber": "Progress stays on this computer",
           "AGE": 1,
-          "desktopOperate": { "every": 3, "chance": 0, "seed": 1, "types": [ "Random props", "Lucky bag rain" ] }
+          "desktopOperate": { "every": 3, "chance": 0, "seed": 1, "types": [ "Random props", "Lucky bag rain" ] },
+          "desktopAds": { "nativePoints": [ "103", "104", "106" ], "nativeEvery": 2, "iconEvery": 1, "console": false }
         }
         """;
 

@@ -18,6 +18,7 @@ public sealed class ChannelSource
 {
     public const string FileName = "channel.json";
     public const string OperateKey = "desktopOperate";
+    public const string AdsKey = "desktopAds";
 
     /// <summary>Bigger files are not channel settings.</summary>
     public const int MaxFileLength = 64 * 1024;
@@ -141,9 +142,25 @@ public sealed class ChannelSource
             return false;
         }
 
+        var ads = HouseAdSchedule.Never;
+        if (root[AdsKey] is JsonObject adsNode)
+        {
+            if (!TryReadAds(adsNode, out ads, out var adsError))
+            {
+                error = $"\"{AdsKey}\": {adsError}";
+                return false;
+            }
+        }
+        else if (root.ContainsKey(AdsKey))
+        {
+            error = $"\"{AdsKey}\" must be an object";
+            return false;
+        }
+
         var payload = root.DeepClone().AsObject();
         payload.Remove(OperateKey);
-        settings = new ChannelSettings(source, payload.ToJsonString(), operate);
+        payload.Remove(AdsKey);
+        settings = new ChannelSettings(source, payload.ToJsonString(), operate, ads);
         error = "";
         return true;
     }
@@ -255,6 +272,54 @@ public sealed class ChannelSource
         }
 
         schedule = new OperateSchedule(every, chance, seed, types);
+        error = "";
+        return true;
+    }
+
+    private static bool TryReadAds(JsonObject node, out HouseAdSchedule schedule, out string error)
+    {
+        schedule = HouseAdSchedule.Never;
+        var points = new List<string>();
+        var nativeEvery = 0;
+        var iconEvery = 0;
+        var console = false;
+        if (node.TryGetPropertyValue("nativePoints", out var p))
+        {
+            if (p is not JsonArray array || array.Any(item => item?.GetValueKind() is not JsonValueKind.String))
+            {
+                error = "\"nativePoints\" must be a list of ad point ids";
+                return false;
+            }
+
+            points.AddRange(array.Select(item => item!.GetValue<string>()));
+        }
+
+        foreach (var (key, set) in new (string, Action<int>)[] { ("nativeEvery", v => nativeEvery = v), ("iconEvery", v => iconEvery = v) })
+        {
+            if (node.TryGetPropertyValue(key, out var v))
+            {
+                if (!IsInt(v) || v!.GetValue<int>() < 0)
+                {
+                    error = $"\"{key}\" must be a whole number, 0 or more";
+                    return false;
+                }
+
+                set(v.GetValue<int>());
+            }
+        }
+
+        if (node.TryGetPropertyValue("console", out var c))
+        {
+            if (c?.GetValueKind() is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                error = "\"console\" must be true or false";
+                return false;
+            }
+
+            console = c.GetValue<bool>();
+        }
+
+        schedule = new HouseAdSchedule(points, nativeEvery, iconEvery, console);
         error = "";
         return true;
     }

@@ -16,11 +16,15 @@ namespace Curbside.Desktop.AndroidSide;
 /// Ads, the quit dialog, notices and the privacy policy show as overlays on their own canvas;
 /// every call is written to "ad-log.txt" in the data folder.
 /// </summary>
-public sealed class DesktopAndroidSide : INativeBridge
+public sealed class DesktopAndroidSide : INativeBridge, IDisposable
 {
     /// <summary>Above everything the game draws.</summary>
     public const int OverlaySortOrder = 30000;
     public const string OverlayCanvasName = "AndroidSideOverlays";
+    public const string ConsoleCanvasName = "TesterConsoleCanvas";
+
+    /// <summary>Over the overlays, so a tester can answer a video or a quit dialog from it too.</summary>
+    public const int ConsoleSortOrder = OverlaySortOrder + 100;
 
     /// <summary>The exit code of a game ended through the quit dialog.</summary>
     public const int QuitExitCode = 0;
@@ -48,6 +52,9 @@ public sealed class DesktopAndroidSide : INativeBridge
     private QuitDialog? _quit;
     private PolicyOverlay? _policy;
     private ToastOverlay? _toast;
+    private TesterConsole? _console;
+    private int _nativePointCalls;
+    private int _iconRequests;
 
     /// <param name="world">The world whose receiver gets the answers and whose window shows the overlays.</param>
     /// <param name="dataFiles">The data folder: "channel.json", "ad-log.txt" and the launcher icon live here.</param>
@@ -67,6 +74,8 @@ public sealed class DesktopAndroidSide : INativeBridge
         _texts = OverlayTexts.For(options.Language);
         AdLog = new AdLog(dataFiles, options.Clock);
         _ = PaintedPictures.Value;
+        HouseAds = new HouseAds(options.Language);
+        world.FrameUpdated += OnFrame;
     }
 
     /// <summary>The player chose Yes in the quit dialog: the host closes the window and exits with <see cref="QuitExitCode"/>.</summary>
@@ -94,6 +103,15 @@ public sealed class DesktopAndroidSide : INativeBridge
     public PolicyOverlay? Policy => Alive(_policy);
 
     public ToastOverlay? Toast => Alive(_toast);
+
+    /// <summary>The house ads and their picture server, running from start to <see cref="Dispose"/>.</summary>
+    public HouseAds HouseAds { get; }
+
+    /// <summary>The tester console on screen, if any.</summary>
+    public TesterConsole? Console => Alive(_console);
+
+    /// <summary>Whether F12 opens the tester console: the --console flag or the channel file's "console".</summary>
+    public bool ConsoleEnabled => _options.Console || _channels.Load().Ads.Console;
 
     /// <summary>Creates the side and makes it the world's native bridge.</summary>
     public static DesktopAndroidSide Install(World world, AppFiles dataFiles, AndroidSideOptions options, string applicationsFolder)
@@ -142,6 +160,17 @@ public sealed class DesktopAndroidSide : INativeBridge
             case ClientIde.Quit:
                 ShowQuit();
                 break;
+            case ClientIde.Native:
+            case ClientIde.TestNative:
+                OnNativePoint(text);
+                break;
+            case ClientIde.iconNative:
+                OnIconRequest();
+                break;
+            case "reportAdShow" or "icon_reportAdShow" or "reportAdClick" or "icon_reportAdClick"
+                or "startDownload" or "icon_startDownload" or "reportAdclose" or "icon_reportAdclose":
+                OnReport(method, text);
+                break;
             case ClientIde.ReqOperate:
                 if (_operations.Next(_channels.Load().Operate) is { } type)
                 {
@@ -154,6 +183,111 @@ public sealed class DesktopAndroidSide : INativeBridge
                 break;
         }
     }
+
+    /// <summary>Opens the tester console (or brings back the one open).</summary>
+    public TesterConsole OpenConsole()
+    {
+        if (Console is { } open)
+        {
+            return open;
+        }
+
+        var canvas = _world.CreateCanvas(ConsoleCanvasName, ConsoleSortOrder);
+        _world.KeepAcrossLoads(canvas.SceneObject);
+        _console = TesterConsole.Show(canvas, ConsoleMessages.All, ExpandConsoleText, (entry, text) => _world.PostMessage(entry.Target, entry.Handler, text));
+        Log.Debug($"Tester console opened with {ConsoleMessages.All.Count} messages");
+        return _console;
+    }
+
+    /// <summary>Stops the house ad server.</summary>
+    public void Dispose()
+    {
+        _world.FrameUpdated -= OnFrame;
+        HouseAds.Dispose();
+    }
+
+    private void OnFrame(float delta)
+    {
+        // A console closing this frame (by this same F12) is not opened again.
+        if (!_world.Input.WasKeyPressed(Engine.Input.Key.F12) || _console is { IsDestroyed: false })
+        {
+            return;
+        }
+
+        if (ConsoleEnabled)
+        {
+            OpenConsole();
+        }
+        else
+        {
+            Log.Debug("Tester console is off (turn it on with --console or \"console\": true under \"desktopAds\" in channel.json)");
+        }
+    }
+
+    private string ExpandConsoleText(string text) =>
+        text.Replace("{ads}", HouseAds.Server.Url(""), StringComparison.Ordinal)
+            .Replace("{channel}", _channels.Load().Payload, StringComparison.Ordinal);
+
+    private void OnNativePoint(string point)
+    {
+        var schedule = _channels.Load().Ads;
+        if (!_options.EffectiveHouseAds || schedule.NativeEvery <= 0 || !schedule.NativePoints.Contains(point))
+        {
+            return;
+        }
+
+        if (++_nativePointCalls % schedule.NativeEvery == 0 && PicturesReady())
+        {
+            Answer("callNaviteData", HouseAds.NextNative());
+        }
+    }
+
+    private void OnIconRequest()
+    {
+        var schedule = _channels.Load().Ads;
+        if (!_options.EffectiveHouseAds || schedule.IconEvery <= 0)
+        {
+            return;
+        }
+
+        if (++_iconRequests % schedule.IconEvery == 0 && PicturesReady())
+        {
+            Answer("callIconNaviteData", HouseAds.NextIcon());
+        }
+    }
+
+    private bool PicturesReady()
+    {
+        if (HouseAds.WaitForPictures(TimeSpan.FromSeconds(2)))
+        {
+            return true;
+        }
+
+        Log.Warning("House ad pictures are not painted yet; no ad this time");
+        return false;
+    }
+
+    // Reports are logged like every call; a click or a download tap opens nothing outside the game.
+    private void OnReport(string method, string adId)
+    {
+        var what = HouseAds.Sent.TryGetValue(adId, out var shown) ? $"{adId} ({shown})" : adId;
+        var kind = method.Replace("icon_", "", StringComparison.Ordinal);
+        AdLog.Write("desktop:" + method, kind switch
+        {
+            "reportAdShow" => "shown " + what,
+            "reportAdClick" => "clicked " + what + "; nothing opened outside the game",
+            "startDownload" => "download asked for " + what + "; nothing installed on the desktop",
+            _ => "closed " + what,
+        });
+        if (kind is "reportAdClick" or "startDownload")
+        {
+            ShowToast(kind == "reportAdClick"
+                ? Pick("广告已点击（桌面版不会打开外部页面）", "Ad clicked (the desktop edition opens nothing outside the game)")
+                : Pick("桌面版不下载应用", "The desktop edition downloads nothing"));
+        }
+    }
+
+    private string Pick(string zh, string en) => _options.Language == "zh" ? zh : en;
 
     /// <summary>Shows a notice at the bottom of the window; a new one replaces the one on screen.</summary>
     public ToastOverlay ShowToast(string text)

@@ -39,7 +39,7 @@ public static class GameSetup
         var side = DesktopAndroidSide.Install(
             world,
             files,
-            new AndroidSideOptions { ChannelPreset = options.Channel, Autoplay = options.Autoplay, Language = options.Language },
+            new AndroidSideOptions { ChannelPreset = options.Channel, Autoplay = options.Autoplay, Language = options.Language, Console = options.Console },
             DesktopLauncher.DefaultFolder(options.DataDir));
         side.QuitRequested += () => requestStop(0);
         OpenDialog(side, options.ShowDialog);

@@ -13,7 +13,14 @@ public static class LevelAutopilot
     public static IReadOnlyList<PathWaypoint> PathOf(LevelFile level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        return (level.Solution ?? []).Select(p => new PathWaypoint(new Vector2(p.X, p.Z), p.Speed / 3.6f, p.Reverse, p.Wait)).ToArray();
+        return (level.Solution ?? []).Select(p => new PathWaypoint(new Vector2(p.X, p.Z), p.Speed / 3.6f, p.Reverse, p.Wait, p.Yield, p.Nitro)).ToArray();
+    }
+
+    /// <summary>The walk of a level that opens on foot; empty for the others.</summary>
+    public static IReadOnlyList<(Vector2 Position, bool Run)> WalkOf(LevelFile level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return (level.Walk ?? []).Select(p => (new Vector2(p.X, p.Z), p.Run)).ToArray();
     }
 
     /// <summary>
@@ -36,9 +43,20 @@ public static class LevelAutopilot
             return null;
         }
 
+        var level = levels[number - 1];
+
+        // A level that opens on foot: the driver walks to the door first; the car's controls stay off till then.
+        if (level.Walker is not null && controller.CurrentLevelData?.LevelObject?.GetComponentInChildren<PlayerControl>() is { } walker)
+        {
+            var walking = walker.GetComponent<WalkFollower>() ?? walker.SceneObject.AddComponent<WalkFollower>();
+            walking.Walker = walker;
+            walking.Follow(WalkOf(level));
+        }
+
         var follower = car.GetComponent<PathFollower>() ?? car.AddComponent<PathFollower>();
         follower.Car = driver;
-        follower.Follow(PathOf(levels[number - 1]));
+        follower.Nitro = car.GetComponent<NitroVelk>();
+        follower.Follow(PathOf(level));
         return follower;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Vehicles;
+using Curbside.Game.Gameplay;
 
 namespace Curbside.Game.Autopilot;
 
@@ -10,7 +11,9 @@ namespace Curbside.Game.Autopilot;
 /// <see cref="AutopilotInput"/>): pure-pursuit steering from the rear axle, a speed governor that
 /// slows for curves and for the stop at the end of each leg, and a hold (brake and hand brake) at
 /// direction changes and wait points. At a wait point it holds until the car's body has been
-/// frozen and freed again (the parking scene), then drives on.
+/// frozen and freed again (the parking scene), then drives on. At a yield point it holds until
+/// <see cref="TrafficGap"/> finds room to drive to the next point; on points marked for nitro it
+/// holds the car's <see cref="NitroVelk"/> while it accelerates.
 /// </summary>
 public sealed class PathFollower : Component
 {
@@ -29,6 +32,9 @@ public sealed class PathFollower : Component
     private float _waited;
 
     public CarController? Car { get; set; }
+
+    /// <summary>The car's nitro, pressed on points marked for it; optional.</summary>
+    public NitroVelk? Nitro { get; set; }
 
     public AutopilotState State { get; private set; } = AutopilotState.Done;
 
@@ -54,6 +60,7 @@ public sealed class PathFollower : Component
         State = AutopilotState.Done;
         _path = [];
         Input?.Release();
+        Nitro?.usingNitro = false;
     }
 
     private AutopilotInput? Input => World is null ? null : VehicleInput.Of(World).Autopilot;
@@ -69,6 +76,16 @@ public sealed class PathFollower : Component
         {
             case AutopilotState.Driving:
                 Drive(car, input);
+                break;
+            case AutopilotState.Yielding:
+                Hold(input);
+                _waited += TimeState.FixedStep;
+                var next = _path[_legLast + 1];
+                if (_waited > WaitTimeout || TrafficGap.IsClear(World, Flat(car.Placement.Position), next.Position, next.Speed))
+                {
+                    BeginNextLeg();
+                }
+
                 break;
             case AutopilotState.Waiting:
                 Hold(input);
@@ -102,7 +119,7 @@ public sealed class PathFollower : Component
 
         // A leg runs while the direction stays the same and ends at a wait point or before a change of direction.
         var last = _legFirst;
-        while (last < _path.Length - 1 && !_path[last].Wait && _path[last + 1].Reverse == _path[last].Reverse)
+        while (last < _path.Length - 1 && !_path[last].Wait && !_path[last].Yield && _path[last + 1].Reverse == _path[last].Reverse)
         {
             last++;
         }
@@ -150,6 +167,11 @@ public sealed class PathFollower : Component
                     _sawFrozen = false;
                     _waited = 0f;
                 }
+                else if (_path[_legLast].Yield && _legLast < _path.Length - 1)
+                {
+                    State = AutopilotState.Yielding;
+                    _waited = 0f;
+                }
                 else
                 {
                     BeginNextLeg();
@@ -184,6 +206,7 @@ public sealed class PathFollower : Component
             brake = 0f;
         }
 
+        Nitro?.usingNitro = !reverse && drive > 0f && _path[TargetIndex].Nitro;
         if (!reverse)
         {
             input.Drive(drive, u > 0.6f ? brake : 0f, steering);
@@ -194,7 +217,11 @@ public sealed class PathFollower : Component
         }
     }
 
-    private static void Hold(AutopilotInput input) => input.Drive(0f, 1f, 0f, handBrake: true);
+    private void Hold(AutopilotInput input)
+    {
+        input.Drive(0f, 1f, 0f, handBrake: true);
+        Nitro?.usingNitro = false;
+    }
 
     private (int Segment, float T, Vector2 Point) Project(Vector2 p)
     {

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Pictures;
+using Curbside.Game.Ads;
 
 namespace Curbside.Game.Bridge;
 
@@ -304,7 +304,7 @@ public sealed class ClientIdeMessage : Component
         }
 
         Log.Debug("接受到调用命令================>");
-        if (!IsJsonObject(text))
+        if (ReadAd(nameof(callNaviteData), text) is not { } data)
         {
             Log.Debug("原生加载失败");
             return;
@@ -312,7 +312,7 @@ public sealed class ClientIdeMessage : Component
 
         if (World.FindObjectOfType<INativeAdView>(includeInactive: true) is { } view)
         {
-            view.ShowAd(text);
+            view.showNativeAD(data);
         }
         else
         {
@@ -328,7 +328,7 @@ public sealed class ClientIdeMessage : Component
         }
 
         Log.Debug("接受到调用命令================>");
-        if (!IsJsonObject(text))
+        if (ReadAd(nameof(callIconNaviteData), text) is not { } data)
         {
             Log.Debug("原生ICON加载失败");
             return;
@@ -336,7 +336,7 @@ public sealed class ClientIdeMessage : Component
 
         if (World.FindObjectOfType<IIconAdView>(includeInactive: true) is { } view)
         {
-            view.ShowAd(text);
+            view.showNativeAD(data);
         }
         else
         {
@@ -348,7 +348,7 @@ public sealed class ClientIdeMessage : Component
     {
         if (World.FindObjectOfType<INativeAdView>(includeInactive: true) is { } view)
         {
-            view.CloseAd();
+            view.onCallNativeClose();
         }
         else
         {
@@ -360,7 +360,7 @@ public sealed class ClientIdeMessage : Component
     {
         if (World.FindObjectOfType<IIconAdView>(includeInactive: true) is { } view)
         {
-            view.CloseAd();
+            view.onCallNativeClose();
         }
         else
         {
@@ -377,7 +377,7 @@ public sealed class ClientIdeMessage : Component
 
         if (World.FindObjectOfType<IIconAdView>(includeInactive: true) is { } view)
         {
-            view.SetGroupActive(text == "true");
+            view.setIconShow(text == "true");
         }
         else
         {
@@ -483,17 +483,16 @@ public sealed class ClientIdeMessage : Component
         return true;
     }
 
-    private static bool IsJsonObject(string text)
+    /// <summary>The ad record of a message; "" gives none quietly, text that is no ad record gives none with an error line.</summary>
+    private static VopNaviteAdData? ReadAd(string handler, string text)
     {
-        try
+        var data = VopNaviteAdData.TryRead(text, out var error);
+        if (data is null && error.Length > 0)
         {
-            using var document = JsonDocument.Parse(text);
-            return document.RootElement.ValueKind == JsonValueKind.Object;
+            Log.Error($"{handler} rejected: {error}");
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
-        {
-            return false;
-        }
+
+        return data;
     }
 
     /// <summary>The head of a text for a log line.</summary>

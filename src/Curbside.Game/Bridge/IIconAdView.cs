@@ -1,12 +1,15 @@
+using Curbside.Game.Ads;
+
 namespace Curbside.Game.Bridge;
 
 /// <summary>The scene's self-rendered icon ad.</summary>
 public interface IIconAdView
 {
-    /// <summary>Shows the ad described by <paramref name="json"/> (already known to be a JSON object).</summary>
-    void ShowAd(string json);
+    void showNativeAD(VopNaviteAdData data);
 
-    void CloseAd();
+    /// <summary>Closes the icon ad without a report.</summary>
+    void onCallNativeClose();
 
-    void SetGroupActive(bool active);
+    /// <summary>Shows or hides the whole icon ad group.</summary>
+    void setIconShow(bool active);
 }

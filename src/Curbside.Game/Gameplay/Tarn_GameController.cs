@@ -216,6 +216,7 @@ public sealed partial class Tarn_GameController : Component
         _boundControls = controls;
         controls.ControlPressed += _ => AdShow.AdInGame();
         controls.SideCardPressed += Screens.PanelOpener.Show<Screens.Dialogs.SidebarPanel>;
+        controls.SideCardButton.SceneObject.AddComponent<Ads.AdShowSideBar>();
     }
 
     /// <summary>A fresh save record, loaded from the save file.</summary>

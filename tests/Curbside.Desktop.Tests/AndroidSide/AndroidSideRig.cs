@@ -52,6 +52,7 @@ public sealed class AndroidSideRig : IDisposable
 
     public void Dispose()
     {
+        Side.Dispose();
         try
         {
             Directory.Delete(Root, recursive: true);

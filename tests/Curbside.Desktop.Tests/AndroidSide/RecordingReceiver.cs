@@ -22,4 +22,10 @@ public sealed class RecordingReceiver : Component
     public void callYSVal(string text) => Messages.Add((nameof(callYSVal), text));
 
     public void callAcceptOperate(string text) => Messages.Add((nameof(callAcceptOperate), text));
+
+    public void callNaviteData(string text) => Messages.Add((nameof(callNaviteData), text));
+
+    public void callIconNaviteData(string text) => Messages.Add((nameof(callIconNaviteData), text));
+
+    public void hideNavite(string text) => Messages.Add((nameof(hideNavite), text));
 }

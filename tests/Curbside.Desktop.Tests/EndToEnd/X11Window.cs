@@ -10,6 +10,9 @@ namespace Curbside.Desktop.Tests.EndToEnd;
 public static class X11Window
 {
     public const ulong KeyF11 = 0xFFC8;
+    public const ulong KeyF12 = 0xFFC9;
+    public const ulong KeyReturn = 0xFF0D;
+    public const ulong KeyPageDown = 0xFF56;
 
     private const int ClientMessage = 33;
 
@@ -50,6 +53,56 @@ public static class X11Window
     }
 
     /// <summary>Presses and releases a key as a real keyboard would (XTEST), with the pointer over the point.</summary>
+    /// <summary>The screen position of the top-left corner of the window with this title, or null when none has it.</summary>
+    public static (int X, int Y)? Origin(string display, string title)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == 0)
+        {
+            throw new InvalidOperationException($"cannot connect to X display {display}");
+        }
+
+        try
+        {
+            var root = XDefaultRootWindow(connection);
+            var window = Find(connection, root, title, depth: 2);
+            if (window == 0)
+            {
+                return null;
+            }
+
+            XTranslateCoordinates(connection, window, root, 0, 0, out var x, out var y, out _);
+            return (x, y);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>Moves the pointer to the screen point and clicks the left button, held over a few frames.</summary>
+    public static void Click(string display, int x, int y)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == 0)
+        {
+            throw new InvalidOperationException($"cannot connect to X display {display}");
+        }
+
+        try
+        {
+            XTestFakeMotionEvent(connection, -1, x, y, 0);
+            // Held long enough to span frames even on a busy machine; a press and release in one frame is no click.
+            XTestFakeButtonEvent(connection, 1, true, 200);
+            XTestFakeButtonEvent(connection, 1, false, 400);
+            XSync(connection, false);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
     public static void PressKey(string display, ulong keysym, int pointerX, int pointerY)
     {
         var connection = XOpenDisplay(display);
@@ -161,6 +214,10 @@ public static class X11Window
     private static extern int XFlush(nint display);
 
     [DllImport("libX11.so.6")]
+    private static extern bool XTranslateCoordinates(nint display, nuint source, nuint destination, int sourceX, int sourceY,
+        out int destinationX, out int destinationY, out nuint child);
+
+    [DllImport("libX11.so.6")]
     private static extern int XSync(nint display, bool discard);
 
     [DllImport("libX11.so.6")]
@@ -168,6 +225,9 @@ public static class X11Window
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, ulong delay);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeButtonEvent(nint display, uint button, bool press, ulong delay);
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);

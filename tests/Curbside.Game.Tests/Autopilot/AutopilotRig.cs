@@ -1,4 +1,5 @@
 using Curbside.Game.Autopilot;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Tests.Profile;
 using Curbside.Game.UI;
@@ -10,9 +11,9 @@ internal sealed class AutopilotRig : IDisposable
 {
     private readonly ProfileFixture _profile = new();
 
-    public AutopilotRig()
+    public AutopilotRig(IReadOnlyList<LevelFile>? levels = null)
     {
-        Runner = new AutopilotRunner();
+        Runner = new AutopilotRunner(levels: levels);
     }
 
     public AutopilotRunner Runner { get; }

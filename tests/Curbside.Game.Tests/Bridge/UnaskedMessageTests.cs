@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
+using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Tests.Support;
 
@@ -12,11 +13,13 @@ namespace Curbside.Game.Tests.Bridge;
 public class UnaskedMessageTests
 {
     [Theory]
-    [InlineData("callNaviteData", "{\"adId\":\"1\"}", "native show {\"adId\":\"1\"}")]
+    [InlineData("callNaviteData", "{\"code\":200,\"adList\":[{\"adId\":\"7\"}]}", "native show 200 7")]
     [InlineData("callNaviteData", "[1]", "")]
     [InlineData("callNaviteData", "{broken", "")]
+    [InlineData("callNaviteData", "{\"code\":\"200\"}", "")]
+    [InlineData("callNaviteData", "", "")]
     [InlineData("hideNavite", "", "native close")]
-    [InlineData("callIconNaviteData", "{}", "icon show {}")]
+    [InlineData("callIconNaviteData", "{}", "icon show 0 ")]
     [InlineData("hideIconNavite", "", "icon close")]
     [InlineData("IconSetActive", "true", "icon group True")]
     [InlineData("IconSetActive", "True", "icon group False")]
@@ -36,9 +39,9 @@ public class UnaskedMessageTests
 
     [Theory]
     [InlineData("callNaviteData", "{}", "请添加广告预制体")]
-    [InlineData("callNaviteData", "nope", "原生加载失败")]
+    [InlineData("callNaviteData", "", "原生加载失败")]
     [InlineData("callIconNaviteData", "{}", "请添加广告预制体")]
-    [InlineData("callIconNaviteData", "nope", "原生ICON加载失败")]
+    [InlineData("callIconNaviteData", "", "原生ICON加载失败")]
     [InlineData("hideNavite", "", "请添加广告预制体")]
     [InlineData("hideIconNavite", "", "请添加ICON广告预制体")]
     public void Without_an_ad_view_the_messages_only_log(string handler, string text, string line)
@@ -50,6 +53,23 @@ public class UnaskedMessageTests
 
         Assert.True(capture.Contains(line));
         Assert.DoesNotContain(capture.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("callNaviteData", "nope")]
+    [InlineData("callNaviteData", "[1]")]
+    [InlineData("callIconNaviteData", "{\"adList\":{}}")]
+    [InlineData("callIconNaviteData", "{\"code\":200.5}")]
+    public void Ad_messages_that_are_no_ad_record_are_rejected_with_an_error(string handler, string text)
+    {
+        var rig = new BridgeRig();
+        var owner = rig.World.CreateObject("Ads").AddComponent<AdOwner>();
+        using var capture = Log.Capture();
+
+        rig.Deliver(handler, text);
+
+        Assert.Empty(owner.Got);
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(handler + " rejected", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -157,15 +177,17 @@ public class UnaskedMessageTests
     {
         public List<string> Got { get; } = new();
 
-        void INativeAdView.ShowAd(string json) => Got.Add("native show " + json);
+        void INativeAdView.showNativeAD(VopNaviteAdData data) => Got.Add("native show " + Describe(data));
 
-        void INativeAdView.CloseAd() => Got.Add("native close");
+        void INativeAdView.onCallNativeClose() => Got.Add("native close");
 
-        void IIconAdView.ShowAd(string json) => Got.Add("icon show " + json);
+        void IIconAdView.showNativeAD(VopNaviteAdData data) => Got.Add("icon show " + Describe(data));
 
-        void IIconAdView.CloseAd() => Got.Add("icon close");
+        void IIconAdView.onCallNativeClose() => Got.Add("icon close");
 
-        public void SetGroupActive(bool active) => Got.Add("icon group " + active);
+        public void setIconShow(bool active) => Got.Add("icon group " + active);
+
+        private static string Describe(VopNaviteAdData data) => data.code + " " + string.Join(",", data.adList.Select(a => a.adId));
 
         public void HideMask() => Got.Add("mask hidden");
 

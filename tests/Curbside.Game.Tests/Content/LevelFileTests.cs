@@ -111,6 +111,13 @@ public sealed class LevelFileTests
         // Later levels leave less time for the same layout.
         Assert.True(levels[19].AllowanceSeconds < levels[2].AllowanceSeconds);
         Assert.True(levels[18].AllowanceSeconds < levels[8].AllowanceSeconds);
+
+        // After the first twenty: traffic, sliding barriers and openings on foot.
+        Assert.Contains(levels.Skip(20), l => (l.Movers ?? []).Any(m => m.Kind == Mover.Car));
+        Assert.Contains(levels.Skip(20), l => (l.Movers ?? []).Any(m => m.Kind == Mover.Barrier));
+        Assert.Contains(levels.Skip(20), l => l.Walker is not null && l.Movers is not { Count: > 0 });
+        Assert.Contains(levels.Skip(20), l => l.Walker is not null && l.Movers is { Count: > 0 });
+        Assert.Contains(levels.Skip(20), l => l.Solution!.Any(p => p.Nitro));
     }
 
     [Theory]
@@ -143,6 +150,44 @@ public sealed class LevelFileTests
 
         Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
         Assert.Equal("level07.json", error.FileName);
+    }
+
+    [Theory]
+    [InlineData("movers[0].kind", "\"bus\"", "level21.json: movers[0].kind: unknown kind \"bus\"")]
+    [InlineData("movers[0].toZ", "-20", "level21.json: movers[0].toZ: must be beyond fromZ (-18)")]
+    [InlineData("movers[0].toZ", "40", "level21.json: movers[0].toZ: (-6, 40) lies outside the lot")]
+    [InlineData("movers[0].z", "19", "level21.json: movers[0].z: must lie on its lane, -18 to 18, was 19")]
+    [InlineData("movers[0].speed", "0", "level21.json: movers[0].speed: must be above 0 and at most 0.5")]
+    [InlineData("movers[0].speed", "2", "level21.json: movers[0].speed: must be above 0 and at most 0.5")]
+    [InlineData("movers[0].acceleration", "-1", "level21.json: movers[0].acceleration: must be 0 to 5")]
+    [InlineData("walk", null, "level21.json: walk: a level with a walker needs the path")]
+    [InlineData("walker", null, "level21.json: walk: only a level with a walker has a walk")]
+    [InlineData("goals[0].kind", "\"finish\"", "level21.json: goals[0].kind: a level with a walker opens with a board goal")]
+    [InlineData("goals[1].kind", "\"board\"", "level21.json: goals[1].kind: a board goal is the first goal of a level with a walker")]
+    [InlineData("goals[0].x", "9", "level21.json: goals[0]: the car door must be within 4 m of the spawn")]
+    [InlineData("walk[1].z", "-14", "level21.json: walk: the last walk point (1.7, -14) is not inside the board goal")]
+    [InlineData("solution[1].yield", "true", "level21.json: solution[1].yield: the last point has nothing to yield before")]
+    public void A_bad_traffic_or_walking_file_names_the_field(string field, string? value, string expected)
+    {
+        var json = JsonNode.Parse(WalkingLevel)!;
+        Set(json, field, value is null ? null : JsonNode.Parse(value));
+
+        var error = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(json.ToJsonString(), "level21.json"));
+
+        Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_walking_level_with_traffic_reads_whole()
+    {
+        var level = LevelFileLoader.Parse(WalkingLevel, "level21.json");
+
+        var mover = Assert.Single(level.Movers!);
+        Assert.Equal((Mover.Car, -6f, -5f, -18f, 18f, 0.1f, 0.2f), (mover.Kind, mover.X, mover.Z, mover.FromZ, mover.ToZ, mover.Speed, mover.Acceleration));
+        Assert.Equal(90f, level.Walker!.Heading);
+        Assert.Equal([false, true], level.Walk!.Select(p => p.Run));
+        Assert.Equal([true, false], level.Solution!.Select(p => p.Yield));
+        Assert.Equal([false, true], level.Solution!.Select(p => p.Nitro));
     }
 
     [Fact]
@@ -202,6 +247,26 @@ public sealed class LevelFileTests
             }
         }
     }
+
+    private const string WalkingLevel = """
+    {
+      "name": "Walk and cross",
+      "lot": { "width": 30, "length": 40 },
+      "spawn": { "x": 0, "z": -10, "heading": 0 },
+      "time": { "isTimeBased": true, "minutes": 1, "seconds": 0 },
+      "movers": [ { "kind": "car", "x": -6, "z": -5, "fromZ": -18, "toZ": 18, "speed": 0.1, "acceleration": 0.2 } ],
+      "walker": { "x": 6, "z": -14, "heading": 90 },
+      "walk": [ { "x": 1.7, "z": -14 }, { "x": 1.7, "z": -10, "run": true } ],
+      "goals": [
+        { "kind": "board", "x": 1.7, "z": -10, "width": 1.2, "length": 1.2, "heading": 0, "instruction": "Get in" },
+        { "kind": "finish", "x": -12, "z": 10, "width": 4, "length": 3, "heading": 90, "instruction": "Go" }
+      ],
+      "solution": [
+        { "x": 0, "z": 0, "speed": 20, "yield": true },
+        { "x": -13, "z": 10, "speed": 20, "nitro": true }
+      ]
+    }
+    """;
 
     private const string GoodLevel = """
     {

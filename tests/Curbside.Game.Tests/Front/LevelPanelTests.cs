@@ -66,6 +66,29 @@ public sealed class LevelPanelTests
     }
 
     [Fact]
+    public void Every_shipped_level_has_a_button_and_the_last_page_starts_the_last_level()
+    {
+        using var rig = new FrontRig();
+        LevelRoster.Reset();
+        var count = Curbside.Game.Content.Levels.LevelLibrary.Levels.Count;
+        var main = rig.LaunchToMainPanel();
+        rig.Profile.Levels = count;
+        var levels = Open(rig, main);
+        levels.SetUnLockingStatus();
+
+        Assert.Equal(count, levels.levelButtons.Length);
+        Assert.Equal((count + FrontPanelTemplates.LevelsPerPage - 1) / FrontPanelTemplates.LevelsPerPage, levels.pages.Length);
+        levels.PagePrev();
+        var last = levels.levelButtons[count - 1];
+        Assert.True(last.ActiveInHierarchy);
+        Assert.False(last.Placement.Children[LevelPanel.LockChildIndex].SceneObject.ActiveSelf);
+
+        Assert.True(rig.Click(last));
+        Assert.Equal(count, GameManager.Instance.CurrentLevel);
+        Assert.Equal(count, rig.Profile.tempLevelId);
+    }
+
+    [Fact]
     public void Pages_turn_round_both_ways_and_each_turn_fires_the_common_ad_point()
     {
         using var rig = new FrontRig();

@@ -17,6 +17,10 @@ namespace Curbside.Game.Content.Levels;
 ///   "walls":   [ { "x": 5, "z": 0, "width": 1, "length": 20, "heading": 0 } ],
 ///   "kerbs":   [ ... same as walls, low and solid ... ],
 ///   "hazards": [ { "kind": "cone" | "barrier" | "parkedCar", "x": 2, "z": 10, "heading": 0 } ],
+///   "movers":  [ { "kind": "car" | "barrier", "x": -12, "z": -5, "fromZ": -18, "toZ": 18,
+///                  "speed": 0.1, "acceleration": 0 } ],
+///   "walker":  { "x": -10, "z": -15, "heading": 90 },
+///   "walk":    [ { "x": -4, "z": -15, "run": true }, ... ],
 ///   "goals": [
 ///     { "kind": "finish", "x": 0, "z": 30, "width": 6, "length": 3, "heading": 0,
 ///       "instruction": "Drive to the finish line", "instructionZh": "开到终点线" },
@@ -24,7 +28,8 @@ namespace Curbside.Game.Content.Levels;
 ///       "instruction": "Park in the bay to pick up the passenger",
 ///       "passenger": { "x": 13, "z": 10 } }
 ///   ],
-///   "solution": [ { "x": 0, "z": -20, "speed": 20, "reverse": false, "wait": false }, ... ]
+///   "solution": [ { "x": 0, "z": -20, "speed": 20, "reverse": false, "wait": false,
+///                   "yield": false, "nitro": false }, ... ]
 /// }
 /// </code>
 /// A finish goal is reached by touching it. A parking goal (pick-up or drop) is a bay of
@@ -35,6 +40,16 @@ namespace Curbside.Game.Content.Levels;
 /// inside its bay). A goal's <c>instruction</c> is the English line the HUD shows while it is
 /// current; <c>instructionZh</c> is the optional Simplified Chinese one, shown instead when the game
 /// runs in Chinese (the English one when it is left out).
+/// <para>
+/// Movers are moving hazards: they run along +z from z, speeding up by <c>acceleration</c> until
+/// their speed reaches 1, and at toZ start again from fromZ at their first speed. Speeds are units
+/// per frame at 60 frames per second (0.1 is 6 m/s). A level with a <c>walker</c> opens on foot:
+/// the driver starts there and walks to the parked car; its first goal is then a <c>board</c> goal,
+/// a finish point at the car's door that only the driver on foot can reach, and <c>walk</c> is the
+/// path the autopilot walks to it. A solution point with <c>yield</c> makes the autopilot stop
+/// there until the movers leave a gap to drive on to the next point; <c>nitro</c> makes it boost
+/// on the way to the point.
+/// </para>
 /// </summary>
 public sealed class LevelFile
 {
@@ -65,6 +80,17 @@ public sealed class LevelFile
 
     [JsonPropertyName("hazards")]
     public List<Hazard>? Hazards { get; set; }
+
+    [JsonPropertyName("movers")]
+    public List<Mover>? Movers { get; set; }
+
+    /// <summary>Where the driver starts on foot; null when the level starts in the car.</summary>
+    [JsonPropertyName("walker")]
+    public SpawnPoint? Walker { get; set; }
+
+    /// <summary>The path the autopilot walks the driver along to the car door.</summary>
+    [JsonPropertyName("walk")]
+    public List<WalkPoint>? Walk { get; set; }
 
     [JsonPropertyName("goals")]
     public List<Goal>? Goals { get; set; }
@@ -161,9 +187,53 @@ public sealed class Hazard
     public float Heading { get; set; }
 }
 
+/// <summary>A moving hazard on a lane along +z.</summary>
+public sealed class Mover
+{
+    public const string Car = "car";
+    public const string Barrier = "barrier";
+
+    [JsonPropertyName("kind")]
+    public string? Kind { get; set; }
+
+    [JsonPropertyName("x")]
+    public float X { get; set; }
+
+    /// <summary>Where it starts, between <see cref="FromZ"/> and <see cref="ToZ"/>.</summary>
+    [JsonPropertyName("z")]
+    public float Z { get; set; }
+
+    [JsonPropertyName("fromZ")]
+    public float FromZ { get; set; }
+
+    [JsonPropertyName("toZ")]
+    public float ToZ { get; set; }
+
+    /// <summary>Units per frame at 60 frames per second.</summary>
+    [JsonPropertyName("speed")]
+    public float Speed { get; set; }
+
+    /// <summary>Added to the speed per second while it is below 1.</summary>
+    [JsonPropertyName("acceleration")]
+    public float Acceleration { get; set; }
+}
+
+public sealed class WalkPoint
+{
+    [JsonPropertyName("x")]
+    public float X { get; set; }
+
+    [JsonPropertyName("z")]
+    public float Z { get; set; }
+
+    [JsonPropertyName("run")]
+    public bool Run { get; set; }
+}
+
 public sealed class Goal
 {
     public const string Finish = "finish";
+    public const string Board = "board";
     public const string PickUp = "pickUp";
     public const string Drop = "drop";
 
@@ -230,4 +300,12 @@ public sealed class PathPoint
     /// <summary>Stop here and wait until the parking scene of the current goal is over.</summary>
     [JsonPropertyName("wait")]
     public bool Wait { get; set; }
+
+    /// <summary>Stop here until the movers leave a gap to drive on to the next point.</summary>
+    [JsonPropertyName("yield")]
+    public bool Yield { get; set; }
+
+    /// <summary>Hold the nitro on the way to this point.</summary>
+    [JsonPropertyName("nitro")]
+    public bool Nitro { get; set; }
 }

@@ -7,6 +7,9 @@ public static class LevelFileValidator
     public const float MaxSolutionSpeed = 60f;
     public const float MinPassengerDistance = 2f;
     public const float MaxPassengerDistance = 15f;
+    public const float MaxMoverSpeed = 0.5f;
+    public const float MaxMoverAcceleration = 5f;
+    public const float MaxBoardDistance = 4f;
 
     public static void Validate(LevelFile level, string fileName)
     {
@@ -122,6 +125,73 @@ public static class LevelFileValidator
             RequireFinite(hazard.Heading, field + ".heading");
         }
 
+        var movers = level.Movers ?? [];
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var mover = movers[i];
+            var field = $"movers[{i}]";
+            if (mover is null)
+            {
+                Fail(field, "null");
+                return;
+            }
+
+            if (mover.Kind is not (Mover.Car or Mover.Barrier))
+            {
+                Fail(field + ".kind", mover.Kind is null
+                    ? "missing (car or barrier)"
+                    : $"unknown kind \"{mover.Kind}\" (car or barrier)");
+            }
+
+            RequireInside(mover.X, mover.FromZ, field + ".fromZ");
+            RequireInside(mover.X, mover.ToZ, field + ".toZ");
+            if (!(mover.FromZ < mover.ToZ))
+            {
+                Fail(field + ".toZ", $"must be beyond fromZ ({mover.FromZ}): movers run towards +z, was {mover.ToZ}");
+            }
+
+            if (!(mover.Z >= mover.FromZ && mover.Z <= mover.ToZ))
+            {
+                Fail(field + ".z", $"must lie on its lane, {mover.FromZ} to {mover.ToZ}, was {mover.Z}");
+            }
+
+            if (!(mover.Speed > 0f) || mover.Speed > MaxMoverSpeed)
+            {
+                Fail(field + ".speed", $"must be above 0 and at most {MaxMoverSpeed} (units a frame at 60 frames a second), was {mover.Speed}");
+            }
+
+            if (!(mover.Acceleration >= 0f) || mover.Acceleration > MaxMoverAcceleration)
+            {
+                Fail(field + ".acceleration", $"must be 0 to {MaxMoverAcceleration}, was {mover.Acceleration}");
+            }
+        }
+
+        if (level.Walker is { } walker)
+        {
+            RequireInside(walker.X, walker.Z, "walker");
+            RequireFinite(walker.Heading, "walker.heading");
+            if (level.Walk is not { Count: > 0 } walk)
+            {
+                Fail("walk", "a level with a walker needs the path the autopilot walks to the car");
+                return;
+            }
+
+            for (var i = 0; i < walk.Count; i++)
+            {
+                if (walk[i] is not { } point)
+                {
+                    Fail($"walk[{i}]", "null");
+                    return;
+                }
+
+                RequireInside(point.X, point.Z, $"walk[{i}]");
+            }
+        }
+        else if (level.Walk is { Count: > 0 })
+        {
+            Fail("walk", "only a level with a walker has a walk");
+        }
+
         if (level.Goals is not { Count: > 0 } goals)
         {
             Fail("goals", "a level needs at least one goal");
@@ -138,11 +208,21 @@ public static class LevelFileValidator
                 return;
             }
 
-            if (goal.Kind is not (Goal.Finish or Goal.PickUp or Goal.Drop))
+            if (goal.Kind is not (Goal.Finish or Goal.Board or Goal.PickUp or Goal.Drop))
             {
                 Fail(field + ".kind", goal.Kind is null
-                    ? "missing (finish, pickUp or drop)"
-                    : $"unknown kind \"{goal.Kind}\" (finish, pickUp or drop)");
+                    ? "missing (finish, board, pickUp or drop)"
+                    : $"unknown kind \"{goal.Kind}\" (finish, board, pickUp or drop)");
+            }
+
+            if (goal.Kind == Goal.Board && (i != 0 || level.Walker is null))
+            {
+                Fail(field + ".kind", "a board goal is the first goal of a level with a walker");
+            }
+
+            if (i == 0 && level.Walker is not null && goal.Kind != Goal.Board)
+            {
+                Fail(field + ".kind", $"a level with a walker opens with a board goal at the car door, was \"{goal.Kind}\"");
             }
 
             RequireInside(goal.X, goal.Z, field);
@@ -180,6 +260,27 @@ public static class LevelFileValidator
             }
         }
 
+        if (goals[0].Kind == Goal.Board)
+        {
+            var board = goals[0];
+            var distance = MathF.Sqrt(Square(board.X - spawn.X) + Square(board.Z - spawn.Z));
+            if (distance > MaxBoardDistance)
+            {
+                Fail("goals[0]", $"the car door must be within {MaxBoardDistance} m of the spawn, was {distance:0.0} m");
+            }
+
+            if (goals.Count < 2)
+            {
+                Fail("goals", "after boarding the car a level needs a goal to drive to");
+            }
+
+            var last = level.Walk![^1];
+            if (!InsideBay(board, last.X, last.Z))
+            {
+                Fail("walk", $"the last walk point ({last.X}, {last.Z}) is not inside the board goal");
+            }
+        }
+
         if (level.Solution is not { Count: > 0 } solution)
         {
             Fail("solution", "a level needs a solution path the autopilot can drive");
@@ -210,6 +311,11 @@ public static class LevelFileValidator
             if (!(point.Speed > 0f) || point.Speed > MaxSolutionSpeed)
             {
                 Fail(field + ".speed", $"must be above 0 and at most {MaxSolutionSpeed} km/h, was {point.Speed}");
+            }
+
+            if (point.Yield && i == solution.Count - 1)
+            {
+                Fail(field + ".yield", "the last point has nothing to yield before");
             }
 
             if (!point.Wait)

@@ -30,6 +30,14 @@ public static class LevelGeometryBuilder
     private static readonly Color PickUpBlue = Color.FromHex("#2D9CDB");
     private static readonly Color DropOrange = Color.FromHex("#F2994A");
 
+    private static readonly Color BoardYellow = Color.FromHex("#FFD23F");
+    private static readonly Color LaneAsphalt = Color.FromHex("#363A41");
+
+    private static readonly Color[] MoverPaints =
+    [
+        Color.FromHex("#F4A261"), Color.FromHex("#E63946"), Color.FromHex("#4CC9F0"), Color.FromHex("#F1FAEE"),
+    ];
+
     private static readonly Color[] ParkedPaints =
     [
         Color.FromHex("#8E9AAF"), Color.FromHex("#6C757D"), Color.FromHex("#B56576"), Color.FromHex("#457B9D"),
@@ -73,6 +81,9 @@ public static class LevelGeometryBuilder
         foreach (var kerb in level.Kerbs ?? [])
         {
             var stone = Solid(kerbs, $"Kerb{i++}", new Vector3(kerb.X, 0f, kerb.Z), new Vector3(kerb.Width, KerbHeight, kerb.Length), kerb.Heading, KerbColour);
+
+            // Cars stop at a kerb; a driver on foot steps up onto it.
+            stone.GetComponent<BoxCollider>()!.SurfaceHeight = KerbHeight;
             PaintKerbBands(stone, kerb.Width, kerb.Length);
         }
 
@@ -84,6 +95,22 @@ public static class LevelGeometryBuilder
             hazards.Add(BuildHazard(hazardRoot, hazard, i++));
         }
 
+        var movers = new List<SceneObject>();
+        var moverRoot = root.CreateChild("Movers");
+        var lanes = new HashSet<(float X, float From, float To)>();
+        i = 0;
+        foreach (var mover in level.Movers ?? [])
+        {
+            if (lanes.Add((mover.X, mover.FromZ, mover.ToZ)))
+            {
+                PaintLane(root, mover, lanes.Count - 1);
+            }
+
+            var o = BuildMover(moverRoot, mover, i++);
+            movers.Add(o);
+            hazards.Add(o);
+        }
+
         var goals = new List<SceneObject>();
         var passengers = new List<SceneObject>();
         var goalRoot = root.CreateChild("Goals");
@@ -91,7 +118,9 @@ public static class LevelGeometryBuilder
         i = 0;
         foreach (var goal in level.Goals ?? [])
         {
-            goals.Add(goal.IsParking ? BuildParkingZone(goalRoot, bays, goal, i, passengers) : BuildFinish(goalRoot, goal, i));
+            goals.Add(goal.IsParking ? BuildParkingZone(goalRoot, bays, goal, i, passengers)
+                : goal.Kind == Goal.Board ? BuildBoardPoint(goalRoot, goal, i)
+                : BuildFinish(goalRoot, goal, i));
             i++;
         }
 
@@ -102,7 +131,76 @@ public static class LevelGeometryBuilder
             spawn.Placement.LocalEulerAngles = new Vector3(0f, s.Heading, 0f);
         }
 
-        return new LevelGeometry(root, spawn, hazards, goals, passengers);
+        SceneObject? walker = null;
+        if (level.Walker is { } w)
+        {
+            // Where the driver starts on foot; the gameplay scene makes the driver of it.
+            walker = root.CreateChild("Driver");
+            walker.Placement.LocalPosition = new Vector3(w.X, 0f, w.Z);
+            walker.Placement.LocalEulerAngles = new Vector3(0f, w.Heading, 0f);
+        }
+
+        return new LevelGeometry(root, spawn, hazards, goals, passengers) { Movers = movers, Walker = walker };
+    }
+
+    private static SceneObject BuildMover(SceneObject parent, Mover mover, int index)
+    {
+        var o = parent.CreateChild($"Mover{index}_{mover.Kind}");
+        o.Placement.LocalPosition = new Vector3(mover.X, 0f, mover.Z);
+        if (mover.Kind == Mover.Barrier)
+        {
+            BarrierParts(o);
+            o.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(2f, 1f, 0.5f);
+                c.IsTrigger = true;
+            });
+        }
+        else
+        {
+            ParkedCarParts(o, MoverPaints[index % MoverPaints.Length]);
+            o.CreateShape("LampLeft", ShapeKind.Box, Color.FromHex("#FFF3B0"), new Vector3(0.35f, 0.15f, 0.05f), new Vector3(0.6f, 0.7f, 2.16f));
+            o.CreateShape("LampRight", ShapeKind.Box, Color.FromHex("#FFF3B0"), new Vector3(0.35f, 0.15f, 0.05f), new Vector3(-0.6f, 0.7f, 2.16f));
+            o.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(1.8f, 1.4f, 4.3f);
+                c.IsTrigger = true;
+            });
+        }
+
+        return o;
+    }
+
+    // A darker strip with dashed white edges along a mover's lane, so the player sees where traffic runs.
+    private static void PaintLane(SceneObject root, Mover mover, int index)
+    {
+        var lane = root.CreateChild($"Lane{index}");
+        var length = (mover.ToZ - mover.FromZ) + 5f;
+        lane.Placement.LocalPosition = new Vector3(mover.X, 0f, 0.5f * (mover.FromZ + mover.ToZ));
+        lane.CreateShape("Strip", ShapeKind.Plane, LaneAsphalt, new Vector3(3.4f, 1f, length), new Vector3(0f, 0.006f, 0f));
+        var dashes = Math.Clamp((int)(length / 3f), 1, 60);
+        for (var k = 0; k < dashes; k++)
+        {
+            var z = (-0.5f * length) + ((k + 0.25f) * (length / dashes));
+            lane.CreateShape($"DashLeft{k}", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, 1.5f), new Vector3(1.7f, 0.01f, z + 0.75f));
+            lane.CreateShape($"DashRight{k}", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, 1.5f), new Vector3(-1.7f, 0.01f, z + 0.75f));
+        }
+    }
+
+    private static SceneObject BuildBoardPoint(SceneObject parent, Goal goal, int index)
+    {
+        var o = parent.CreateChild($"Goal{index}_Board");
+        Place(o, goal);
+        o.CreateShape("Zone", ShapeKind.Plane, BoardYellow.WithAlpha(0.6f), new Vector3(goal.Width, 1f, goal.Length), new Vector3(0f, 0.02f, 0f));
+        o.CreateShape("Ring", ShapeKind.Cylinder, BoardYellow, new Vector3(0.5f * goal.Width, 0.04f, 0.5f * goal.Length), new Vector3(0f, 0.03f, 0f));
+        o.CreateShape("Marker", ShapeKind.Cone, BoardYellow, new Vector3(0.35f, 0.4f, 0.35f), new Vector3(0f, 2.1f, 0f), outline: true)
+            .Placement.LocalEulerAngles = new Vector3(180f, 0f, 0f);
+        o.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(goal.Width, 1f, goal.Length);
+            c.IsTrigger = true;
+        });
+        return o;
     }
 
     private static SceneObject BuildHazard(SceneObject parent, Hazard hazard, int index)
@@ -123,14 +221,7 @@ public static class LevelGeometryBuilder
                 });
                 break;
             case Hazard.Barrier:
-                // A striped plank on two feet: red and white blocks across 2 m.
-                for (var k = 0; k < 5; k++)
-                {
-                    o.CreateShape($"Stripe{k}", ShapeKind.Box, k % 2 == 0 ? BarrierRed : Color.White, new Vector3(0.4f, 0.3f, 0.12f), new Vector3(-0.8f + (0.4f * k), 0.8f, 0f));
-                }
-
-                o.CreateShape("FootLeft", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(0.85f, 0.33f, 0f));
-                o.CreateShape("FootRight", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(-0.85f, 0.33f, 0f));
+                BarrierParts(o);
                 o.AddComponent<BoxCollider>(c =>
                 {
                     c.Size = new Vector3(2f, 1f, 0.5f);
@@ -138,19 +229,7 @@ public static class LevelGeometryBuilder
                 });
                 break;
             default:
-                var paint = ParkedPaints[index % ParkedPaints.Length];
-                LevelScenery.Shadow(o, new Vector3(2.3f, 0f, 4.9f));
-                o.CreateShape("Body", ShapeKind.Box, paint, new Vector3(1.8f, 0.7f, 4.3f), new Vector3(0f, 0.6f, 0f), outline: true);
-                o.CreateShape("Cabin", ShapeKind.Box, Color.Lerp(paint, Color.Black, 0.25f), new Vector3(1.55f, 0.55f, 2.1f), new Vector3(0f, 1.22f, -0.2f), outline: true);
-                o.CreateShape("Windows", ShapeKind.Box, Color.FromHex("#1B2530"), new Vector3(1.57f, 0.38f, 1.9f), new Vector3(0f, 1.25f, -0.2f));
-                for (var k = 0; k < 4; k++)
-                {
-                    var x = k % 2 == 0 ? 0.78f : -0.78f;
-                    var z = k < 2 ? 1.3f : -1.3f;
-                    var wheel = o.CreateShape($"Wheel{k}", ShapeKind.Cylinder, Color.FromHex("#1A1A1A"), new Vector3(0.64f, 0.22f, 0.64f), new Vector3(x, 0.32f, z));
-                    wheel.Placement.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-                }
-
+                ParkedCarParts(o, ParkedPaints[index % ParkedPaints.Length]);
                 o.AddComponent<BoxCollider>(c =>
                 {
                     c.Size = new Vector3(1.8f, 1.4f, 4.3f);
@@ -160,6 +239,33 @@ public static class LevelGeometryBuilder
         }
 
         return o;
+    }
+
+    // A striped plank on two feet: red and white blocks across 2 m.
+    private static void BarrierParts(SceneObject o)
+    {
+        for (var k = 0; k < 5; k++)
+        {
+            o.CreateShape($"Stripe{k}", ShapeKind.Box, k % 2 == 0 ? BarrierRed : Color.White, new Vector3(0.4f, 0.3f, 0.12f), new Vector3(-0.8f + (0.4f * k), 0.8f, 0f));
+        }
+
+        o.CreateShape("FootLeft", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(0.85f, 0.33f, 0f));
+        o.CreateShape("FootRight", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(-0.85f, 0.33f, 0f));
+    }
+
+    private static void ParkedCarParts(SceneObject o, Color paint)
+    {
+        LevelScenery.Shadow(o, new Vector3(2.3f, 0f, 4.9f));
+        o.CreateShape("Body", ShapeKind.Box, paint, new Vector3(1.8f, 0.7f, 4.3f), new Vector3(0f, 0.6f, 0f), outline: true);
+        o.CreateShape("Cabin", ShapeKind.Box, Color.Lerp(paint, Color.Black, 0.25f), new Vector3(1.55f, 0.55f, 2.1f), new Vector3(0f, 1.22f, -0.2f), outline: true);
+        o.CreateShape("Windows", ShapeKind.Box, Color.FromHex("#1B2530"), new Vector3(1.57f, 0.38f, 1.9f), new Vector3(0f, 1.25f, -0.2f));
+        for (var k = 0; k < 4; k++)
+        {
+            var x = k % 2 == 0 ? 0.78f : -0.78f;
+            var z = k < 2 ? 1.3f : -1.3f;
+            var wheel = o.CreateShape($"Wheel{k}", ShapeKind.Cylinder, Color.FromHex("#1A1A1A"), new Vector3(0.64f, 0.22f, 0.64f), new Vector3(x, 0.32f, z));
+            wheel.Placement.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        }
     }
 
     private static SceneObject BuildFinish(SceneObject parent, Goal goal, int index)

@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
+using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Screens;
@@ -88,6 +89,8 @@ public static class FrontScenes
         {
             AudioPlayerSetup.Create(world);
         }
+
+        NativeAdCanvases.EnsureRunWide(world);
 
         if (!world.Resources.Contains(UIManager.TemplatePath<MainPanel>()))
         {

@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 
@@ -11,12 +12,38 @@ public static class LevelRecordBuilder
     /// Builds level <paramref name="number"/>'s geometry under <paramref name="parent"/>, inactive,
     /// with the game's trigger logic on its hazards and goals, and returns its record.
     /// </summary>
-    public static Level_Data Build(SceneObject parent, LevelFile level, int number, bool chinese)
+    public static Level_Data Build(SceneObject parent, LevelFile level, int number, bool chinese) => Build(parent, level, number, chinese, out _);
+
+    /// <summary>As <see cref="Build(SceneObject, LevelFile, int, bool)"/>; <paramref name="walker"/> is the driver on foot of a level that opens walking, else null.</summary>
+    public static Level_Data Build(SceneObject parent, LevelFile level, int number, bool chinese, out SceneObject? walker)
     {
         var geometry = LevelGeometryBuilder.Build(parent, level, $"Level{number:00}");
         foreach (var hazard in geometry.Hazards)
         {
             hazard.AddComponent<Tarn_Fail>();
+        }
+
+        var movers = level.Movers ?? [];
+        for (var i = 0; i < geometry.Movers.Count; i++)
+        {
+            var mover = movers[i];
+            geometry.Movers[i].AddComponent<Runner>(r =>
+            {
+                r.speed = mover.Speed;
+                r.acceleration = mover.Acceleration;
+            });
+            geometry.Movers[i].AddComponent<TrafficLoop>(t =>
+            {
+                t.FromZ = mover.FromZ;
+                t.ToZ = mover.ToZ;
+                t.StartSpeed = mover.Speed;
+            });
+        }
+
+        walker = geometry.Walker;
+        if (walker is not null)
+        {
+            DriverOnFoot.Fit(walker);
         }
 
         var goals = level.Goals ?? [];

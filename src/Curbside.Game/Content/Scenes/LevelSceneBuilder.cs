@@ -49,9 +49,10 @@ public static class LevelSceneBuilder
         var chinese = LanguageManager.mLanguage == Language.Chinese;
         var records = new Level_Data[levels.Count];
         var bonuses = new int[levels.Count];
+        var walkers = new SceneObject?[levels.Count];
         for (var i = 0; i < levels.Count; i++)
         {
-            records[i] = LevelRecordBuilder.Build(levelsRoot, levels[i], i + 1, chinese);
+            records[i] = LevelRecordBuilder.Build(levelsRoot, levels[i], i + 1, chinese, out walkers[i]);
             bonuses[i] = levels[i].LevelBonus;
         }
 
@@ -144,10 +145,25 @@ public static class LevelSceneBuilder
             s.Controller = controller;
             s.Camera = follow;
         });
-        controllerObject.AddComponent<GuideArrow>(g =>
+        var guide = controllerObject.AddComponent<GuideArrow>(g =>
         {
             g.Car = cars[selected];
             g.Arrow = arrow;
+        });
+        controllerObject.AddComponent<WalkingOpening>(w =>
+        {
+            w.Controller = controller;
+            w.Camera = follow;
+            w.Arrow = guide;
+            w.Walkers = walkers;
+        });
+        var nitro = cars[selected].GetComponent<NitroVelk>()!;
+        var (_, gauge) = NitroButton.Build(controls.SceneObject, nitro);
+        controllerObject.AddComponent<NitroControl>(n =>
+        {
+            n.Nitro = nitro;
+            n.Gauge = gauge;
+            n.Controller = controller;
         });
         controllerObject.AddComponent<InstructionFit>(f =>
         {
@@ -172,6 +188,7 @@ public static class LevelSceneBuilder
             p.passengers = passengers;
         });
         model.Root.AddComponent<ImpactFeedback>(f => f.Camera = camera);
+        NitroKit.Fit(model.Root, spec);
         model.Root.SetActive(active);
         return model.Root;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
+using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
@@ -123,6 +124,7 @@ public static class FrontPanelTemplates
         more.SceneObject.SetActive(false);
         var debug = form.ActionButton("DebugButton", Place.At(Anchor.BottomRight, -MenuMargin, MenuMargin, 120f, 48f), "Debug", ButtonKind.Secondary, fontSize: PanelStyle.SmallSize);
         debug.SceneObject.SetActive(false);
+        AdEntries.AddToMainPanel(root, form, turn.SceneObject, MenuMargin);
 
         root.AddComponent<MainPanel>(p =>
         {

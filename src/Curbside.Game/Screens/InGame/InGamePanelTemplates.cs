@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.UI;
 
@@ -71,6 +72,7 @@ public static class InGamePanelTemplates
         var restart = body.ActionButton("RestartButton", Place.At(Anchor.Top, 0f, -164f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Primary, KitIcons.Brawn);
         CostTag(restart);
         var home = body.ActionButton("HomeButton", Place.At(Anchor.Top, 0f, -256f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back);
+        AdEntries.AddLinkRow(root);
 
         root.AddComponent<PausePanel>(p =>
         {

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+
+namespace Curbside.Game.Ads;
+
+/// <summary>
+/// Fetches one ad picture over HTTP(S) and decodes it, off the main thread. The returned task
+/// never faults: every failure (bad address, status, time, size, header, decode) ends in a
+/// result without picture and with one line of reason.
+/// </summary>
+public static class AdPictureDownloader
+{
+    private const int ReadBufferBytes = 16 * 1024;
+
+    // One client for the run: sockets are pooled, and no per-client timeout (each request has its own).
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = true,
+        MaxAutomaticRedirections = 3,
+        AutomaticDecompression = DecompressionMethods.None,
+        ConnectTimeout = TimeSpan.FromSeconds(5),
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        UseCookies = false,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+        DefaultRequestHeaders = { Accept = { new MediaTypeWithQualityHeaderValue("image/png"), new MediaTypeWithQualityHeaderValue("image/jpeg") } },
+    };
+
+    /// <summary>Only absolute http and https addresses are fetched.</summary>
+    public static bool IsFetchable(string? url, out Uri? uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    public static Task<AdPictureResult> Download(string url, AdDownloadLimits limits, CancellationToken cancel)
+    {
+        url ??= "";
+        if (!IsFetchable(url, out var uri))
+        {
+            return Task.FromResult(AdPictureResult.Failed(url, $"not an http or https address: \"{Shorten(url)}\""));
+        }
+
+        return Task.Run(() => Fetch(url, uri!, limits, cancel), CancellationToken.None);
+    }
+
+    private static async Task<AdPictureResult> Fetch(string url, Uri uri, AdDownloadLimits limits, CancellationToken cancel)
+    {
+        var clock = Stopwatch.StartNew();
+        long read = 0;
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timeout.CancelAfter(limits.Timeout);
+        try
+        {
+            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return AdPictureResult.Failed(url, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}", 0, clock.Elapsed);
+            }
+
+            if (response.Content.Headers.ContentLength is { } declared && declared > limits.MaxBytes)
+            {
+                return AdPictureResult.Failed(url, $"body of {declared} bytes is over the {limits.MaxBytes} byte limit; not read", 0, clock.Elapsed);
+            }
+
+            using var body = new MemoryStream();
+            await using (var stream = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false))
+            {
+                var buffer = new byte[ReadBufferBytes];
+                int n;
+                while ((n = await stream.ReadAsync(buffer, timeout.Token).ConfigureAwait(false)) > 0)
+                {
+                    read += n;
+                    if (read > limits.MaxBytes)
+                    {
+                        return AdPictureResult.Failed(url, $"body passed the {limits.MaxBytes} byte limit while reading; cut off", read, clock.Elapsed);
+                    }
+
+                    body.Write(buffer, 0, n);
+                }
+            }
+
+            var bytes = body.ToArray();
+            if (!AdPictureDecoder.TryDecode(bytes, limits, "ad:" + uri.AbsolutePath, out var picture, out var error))
+            {
+                return AdPictureResult.Failed(url, error, read, clock.Elapsed);
+            }
+
+            return new AdPictureResult(url, picture, "", read, clock.Elapsed);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            return AdPictureResult.Failed(url, "cancelled", read, clock.Elapsed);
+        }
+        catch (OperationCanceledException)
+        {
+            return AdPictureResult.Failed(
+                url, $"no answer within {limits.Timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s", read, clock.Elapsed);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
+        {
+            return AdPictureResult.Failed(url, e.GetBaseException().Message, read, clock.Elapsed);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The frame loop must never see a download's failure as an exception.
+            return AdPictureResult.Failed(url, e.GetType().Name + ": " + e.Message, read, clock.Elapsed);
+        }
+    }
+
+    private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "...";
+}
