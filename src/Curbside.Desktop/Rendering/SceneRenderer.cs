@@ -160,13 +160,13 @@ public sealed class SceneRenderer : IDisposable
     private void Gather(ShapeRenderer shape)
     {
         var size = shape.Size;
-        var world = shape.Placement.LocalToWorld;
+        var placed = Placed(shape.Offset, shape.Placement.LocalToWorld);
         var color = RenderColors.ToRaylib(shape.Color);
         var outline = shape.Outline && shape.Shape != ShapeKind.Plane;
 
         // One test for the whole shape: every unit mesh fits the -0.5..0.5 cube once centred.
         var grown = outline ? size + new Vector3(2f * OutlineWidth) : size;
-        var (centre, radius) = Frustum.BoundsOfUnitCube(ModelMatrix(grown, shape.Offset, world));
+        var (centre, radius) = Frustum.BoundsOfUnitCube(Stretched(grown, placed));
         if (!_frustum.Intersects(centre, radius))
         {
             return;
@@ -185,38 +185,62 @@ public sealed class SceneRenderer : IDisposable
                 var cap = new Vector3(size.X, MathF.Min(diameter, size.Y), size.Z);
                 if (body > 0f)
                 {
-                    Add(few ? FewSidedCylinderMesh : CylinderMesh, new Vector3(size.X, body, size.Z), shape.Offset, world, color, outline);
+                    Add(few ? FewSidedCylinderMesh : CylinderMesh, new Vector3(size.X, body, size.Z), placed, color, outline);
                 }
 
-                Add(few ? FewSidedSphereMesh : SphereMesh, cap, shape.Offset + new Vector3(0f, body * 0.5f, 0f), world, color, outline);
-                Add(few ? FewSidedSphereMesh : SphereMesh, cap, shape.Offset - new Vector3(0f, body * 0.5f, 0f), world, color, outline);
+                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed), color, outline);
+                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed), color, outline);
                 break;
             case ShapeKind.Cylinder:
-                Add(few ? FewSidedCylinderMesh : CylinderMesh, size, shape.Offset, world, color, outline);
+                Add(few ? FewSidedCylinderMesh : CylinderMesh, size, placed, color, outline);
                 break;
             case ShapeKind.Cone:
-                Add(few ? FewSidedConeMesh : ConeMesh, size, shape.Offset, world, color, outline);
+                Add(few ? FewSidedConeMesh : ConeMesh, size, placed, color, outline);
                 break;
             case ShapeKind.Sphere:
-                Add(few ? FewSidedSphereMesh : SphereMesh, size, shape.Offset, world, color, outline);
+                Add(few ? FewSidedSphereMesh : SphereMesh, size, placed, color, outline);
                 break;
             case ShapeKind.Plane:
-                Add(PlaneMesh, size, shape.Offset, world, color, outline: false);
+                Add(PlaneMesh, size, placed, color, outline: false);
                 break;
             default:
-                Add(BoxMesh, size, shape.Offset, world, color, outline);
+                Add(BoxMesh, size, placed, color, outline);
                 break;
         }
     }
 
     /// <summary>Unit mesh → stretched by size → moved by the offset → the placement (row vectors).</summary>
     public static Matrix4x4 ModelMatrix(Vector3 size, Vector3 offset, in Matrix4x4 localToWorld) =>
-        Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * localToWorld;
+        Stretched(size, Placed(offset, localToWorld));
 
-    private void Add(int mesh, Vector3 size, Vector3 offset, in Matrix4x4 world, RaylibColor color, bool outline)
+    /// <summary>The placement moved by <paramref name="offset"/> in its own units: translation(offset) × placement, without the product.</summary>
+    public static Matrix4x4 Placed(Vector3 offset, in Matrix4x4 placement)
     {
-        var model = ModelMatrix(size, offset, world);
-        var grown = outline ? ModelMatrix(size + new Vector3(2f * OutlineWidth), offset, world) : default;
+        var m = placement;
+        m.Translation = Vector3.Transform(offset, placement);
+        return m;
+    }
+
+    /// <summary>scale(size) × placement, without the product: each axis row stretched by its size.</summary>
+    public static Matrix4x4 Stretched(Vector3 size, in Matrix4x4 placement)
+    {
+        var m = placement;
+        m.M11 *= size.X;
+        m.M12 *= size.X;
+        m.M13 *= size.X;
+        m.M21 *= size.Y;
+        m.M22 *= size.Y;
+        m.M23 *= size.Y;
+        m.M31 *= size.Z;
+        m.M32 *= size.Z;
+        m.M33 *= size.Z;
+        return m;
+    }
+
+    private void Add(int mesh, Vector3 size, in Matrix4x4 placed, RaylibColor color, bool outline)
+    {
+        var model = Stretched(size, placed);
+        var grown = outline ? Stretched(size + new Vector3(2f * OutlineWidth), placed) : default;
         if (color.A < 255)
         {
             _translucent.Add((mesh, model, grown, color, outline));

@@ -43,4 +43,26 @@ public class FrustumTests
         Assert.Equal(new Vector3(5f, 1f, 2f), centre);
         Assert.True(radius < 2.7f, $"radius {radius} is looser than it needs to be");
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f, 0f)]
+    [InlineData(0.42f, 0.75f, 0.42f, 0f, 0.42f, 0f, 35f)]
+    [InlineData(4f, 0.2f, 1f, -1.5f, 2f, 0.3f, 190f)]
+    public void TheModelMatrixShortcutsMatchTheFullProduct(float sx, float sy, float sz, float ox, float oy, float oz, float yaw)
+    {
+        var placement = Matrix4x4.CreateScale(1.5f, 1f, 0.5f) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(3f, -1f, 7f);
+        var size = new Vector3(sx, sy, sz);
+        var offset = new Vector3(ox, oy, oz);
+
+        var expected = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * placement;
+        var actual = SceneRenderer.ModelMatrix(size, offset, placement);
+
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                Assert.Equal(expected[row, column], actual[row, column], 4);
+            }
+        }
+    }
 }
