@@ -39,10 +39,16 @@ public sealed class UiRenderer : IDisposable
         // Fans and flipped quads come in either winding.
         Rlgl.DisableBackfaceCulling();
         var items = ItemsToPaint(world);
+        var focused = world.Ui.Focused;
+        var ringAfter = focused is null ? -1 : LastItemOf(items, focused.SceneObject);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             DrawGraphic(item.Graphic, item.Rect, item.Clip);
+            if (i == ringAfter)
+            {
+                DrawFocusRing(focused!, item.Clip);
+            }
         }
 
         SetScissor(null);
@@ -57,6 +63,66 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>What a frame paints: the UI system's own draw list, so the window and the UI agree on what is shown.</summary>
     internal static IReadOnlyList<UiDrawItem> ItemsToPaint(World world) => world.Ui.BuildDrawList();
+
+    // The ring goes over the focused button's own art but under anything painted above it.
+    private static int LastItemOf(IReadOnlyList<UiDrawItem> items, SceneObject focused)
+    {
+        var last = -1;
+        for (var i = 0; i < items.Count; i++)
+        {
+            for (var o = items[i].Graphic.SceneObject; o is not null; o = o.Parent)
+            {
+                if (ReferenceEquals(o, focused))
+                {
+                    last = i;
+                    break;
+                }
+            }
+        }
+
+        return last;
+    }
+
+    /// <summary>A gold ring with a dark rim and a soft glow just outside the focused button; its light line breathes so the eye finds it.</summary>
+    private void DrawFocusRing(Selectable focused, UiRect? clip)
+    {
+        var rect = focused.Rect;
+        var alpha = TransparencyGroup.EffectiveAlpha(focused.SceneObject);
+        if (alpha <= 0.02f)
+        {
+            return;
+        }
+
+        var m = rect.LocalToScreen;
+        var scale = MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
+        var screen = rect.ScreenRect;
+        var radius = focused.TargetGraphic is EngineImage image ? image.CornerRadius * scale : 0f;
+        var pulse = 0.5f + (0.5f * MathF.Sin(_frame * 0.1f));
+        var gap = MathF.Max(3f, 5f * scale);
+        var width = MathF.Max(3f, 5f * scale);
+        var rim = MathF.Max(1.5f, width * 0.4f);
+        var glow = MathF.Max(4f, 8f * scale);
+        SetScissor(clip);
+        StrokeAround(screen, gap + width + glow, radius + gap + width + glow, glow, new RaylibColor(255, 210, 63, (int)(70 * alpha * (0.5f + (0.5f * pulse)))));
+        StrokeAround(screen, gap + width + rim, radius + gap + width + rim, rim, new RaylibColor(10, 23, 51, (int)(220 * alpha)));
+        StrokeAround(screen, gap + width, radius + gap + width, width, new RaylibColor(255, 214, 74, (int)(255 * alpha)));
+        StrokeAround(screen, gap + (width * 0.45f), radius + gap + (width * 0.45f), MathF.Max(1f, width * 0.3f), new RaylibColor(255, 246, 200, (int)(255 * alpha * pulse)));
+    }
+
+    /// <summary>A line <paramref name="width"/> thick whose outer edge lies <paramref name="outset"/> outside the rect.</summary>
+    private static void StrokeAround(UiRect r, float outset, float radius, float width, RaylibColor color)
+    {
+        // raylib strokes rounded rects outward from the rect given, so that rect is the ring's inner edge.
+        var inner = new Rectangle(r.X - outset + width, r.Y - outset + width, r.Width + (2f * (outset - width)), r.Height + (2f * (outset - width)));
+        var corner = MathF.Max(0f, radius - width);
+        if (corner <= 0f)
+        {
+            Raylib.DrawRectangleLinesEx(new Rectangle(inner.X - width, inner.Y - width, inner.Width + (2f * width), inner.Height + (2f * width)), width, color);
+            return;
+        }
+
+        Raylib.DrawRectangleRoundedLinesEx(inner, Primitives2D.CornerRoundness(inner, corner), 12, width, color);
+    }
 
     private void DrawGraphic(Graphic graphic, LayoutRect rect, UiRect? clip)
     {

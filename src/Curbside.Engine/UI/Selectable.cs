@@ -3,14 +3,17 @@ using Curbside.Engine.Core;
 namespace Curbside.Engine.UI;
 
 /// <summary>
-/// Base of the controls the pointer works (buttons, sliders). The state is read from the UI
-/// system's hover and press tracking, so it is never stale, and tints the target graphic.
+/// Base of the controls the pointer and keys work (buttons, sliders). The state is read from the UI
+/// system's hover, press and focus tracking, so it is never stale, and tints the target graphic.
 /// </summary>
 public abstract class Selectable : UiComponent
 {
     private Graphic? _targetGraphic;
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>False keeps the keys' focus off it (a backdrop that closes a dialog when clicked).</summary>
+    public bool Navigable { get; set; } = true;
 
     public ColorTint Tint { get; set; } = ColorTint.Default;
 
@@ -44,6 +47,12 @@ public abstract class Selectable : UiComponent
             var ui = World.Ui;
             var hovered = ui.IsHovered(SceneObject);
             if (ReferenceEquals(ui.PressedObject, SceneObject) && hovered)
+            {
+                return SelectionState.Pressed;
+            }
+
+            // The focus shows as a ring drawn around the button; the tint changes only for a key's press.
+            if (ui.FocusPressFlash && ReferenceEquals(ui.Focused, this))
             {
                 return SelectionState.Pressed;
             }

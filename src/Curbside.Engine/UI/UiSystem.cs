@@ -9,7 +9,8 @@ namespace Curbside.Engine.UI;
 /// The UI of a world: its canvases in draw order, the list of what to paint, and which element the
 /// pointer is over (the topmost: canvases by sort order, then children last-drawn first). Pointer
 /// events go out through <see cref="PointerDispatcher"/>; the game asks here whether the pointer
-/// belongs to the UI.
+/// belongs to the UI. Keys and gamepad move a focus over the buttons of the topmost
+/// <see cref="FocusScope"/> through <see cref="FocusNavigator"/>.
 /// </summary>
 public sealed class UiSystem
 {
@@ -19,12 +20,14 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> _drawList = new();
     private readonly World _world;
     private readonly PointerDispatcher _pointer;
+    private readonly FocusNavigator _focus;
     private Vector2 _screenSize = new(1280f, 720f);
 
     internal UiSystem(World world)
     {
         _world = world;
         _pointer = new PointerDispatcher(this);
+        _focus = new FocusNavigator(this);
     }
 
     /// <summary>
@@ -81,6 +84,30 @@ public sealed class UiSystem
     /// </summary>
     public bool IsPointerOverUi => HoveredElement is not null || _pointer.PressActive;
 
+    /// <summary>The button the keys would press, in the topmost focus scope; null when that scope holds no focus.</summary>
+    public Selectable? Focused => _focus.Focused;
+
+    /// <summary>The scope that owns the keys this frame, or null when no scope is shown.</summary>
+    public FocusScope? TopFocusScope => _focus.TopScope;
+
+    /// <summary>A key pressed the focused button a moment ago, so it shows pressed.</summary>
+    public bool FocusPressFlash => _focus.FlashPressed;
+
+    /// <summary>Esc or gamepad B pressed a scope's cancel button this frame; the game leaves that key alone then.</summary>
+    public bool FocusCancelledThisFrame => _focus.CancelledThisFrame;
+
+    /// <summary>Enter, Space or gamepad A pressed the focused button this frame.</summary>
+    public bool FocusSubmittedThisFrame => _focus.SubmittedThisFrame;
+
+    /// <summary>Focuses a button of the topmost scope; false when it is not one the keys can reach now.</summary>
+    public bool SetFocus(Selectable selectable) => _focus.SetFocus(selectable);
+
+    /// <summary>Moves the focus as an arrow key would; false when no button lies that way.</summary>
+    public bool MoveFocus(FocusDirection direction) => _focus.Move(direction);
+
+    /// <summary>The buttons the keys can reach in the topmost scope, in tree order (a new list: for tests and tools).</summary>
+    public List<Button> FocusReachable() => _focus.Reachable();
+
     /// <summary>Raised for every button click, from the pointer or from code: the place for the click sound.</summary>
     public event Action<Button>? ButtonClicked;
 
@@ -118,6 +145,75 @@ public sealed class UiSystem
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Register(FocusScope scope) => _focus.Register(scope);
+
+    internal void Unregister(FocusScope scope) => _focus.Unregister(scope);
+
+    /// <summary>Whether <paramref name="a"/> is painted after (over) <paramref name="b"/>: later canvas, else later in its tree.</summary>
+    public bool DrawsAfter(SceneObject a, SceneObject b)
+    {
+        var canvasA = OwningCanvas(a);
+        var canvasB = OwningCanvas(b);
+        if (!ReferenceEquals(canvasA, canvasB))
+        {
+            var canvases = CanvasesInDrawOrder();
+            return IndexOf(canvases, canvasA) > IndexOf(canvases, canvasB);
+        }
+
+        var pathA = PathFrom(a);
+        var pathB = PathFrom(b);
+        var n = Math.Min(pathA.Count, pathB.Count);
+        for (var i = 0; i < n; i++)
+        {
+            if (pathA[i] != pathB[i])
+            {
+                return pathA[i] > pathB[i];
+            }
+        }
+
+        // One holds the other: the inner one is painted later.
+        return pathA.Count > pathB.Count;
+    }
+
+    private static Canvas? OwningCanvas(SceneObject o)
+    {
+        for (var x = o; x is not null; x = x.Parent)
+        {
+            if (x.GetComponent<Canvas>() is { Enabled: true } c)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private static int IndexOf(IReadOnlyList<Canvas> canvases, Canvas? canvas)
+    {
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (ReferenceEquals(canvases[i], canvas))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // Sibling indices from the top of the tree down to the object.
+    private static List<int> PathFrom(SceneObject o)
+    {
+        var path = new List<int>();
+        for (var x = o; x is not null; x = x.Parent)
+        {
+            path.Add(x.Placement.GetSiblingIndex());
+        }
+
+        path.Reverse();
+        return path;
+    }
 
     /// <summary>The topmost element at a screen point (pixels, y down) that takes the pointer, or null.</summary>
     public SceneObject? ElementAt(Vector2 screenPoint)
@@ -205,7 +301,11 @@ public sealed class UiSystem
         return _drawList;
     }
 
-    internal void ProcessInput() => _pointer.ProcessInput(_world.Input);
+    internal void ProcessInput()
+    {
+        _pointer.ProcessInput(_world.Input);
+        _focus.ProcessInput(_world.Input, _world.Time.UnscaledDelta);
+    }
 
     internal void NotifyButtonClicked(Button button)
     {

@@ -10,7 +10,9 @@ namespace Curbside.Game.UI;
 /// <summary>
 /// Base of every panel: a component on the root of the panel's template. It pops the panel in,
 /// slides it out, optionally pops its buttons in when it first runs, and insets its form for the
-/// device's safe area as soon as the channel settings arrive.
+/// device's safe area as soon as the channel settings arrive. It is also a focus scope: while it
+/// is the topmost panel the keys and gamepad move over its buttons; a panel declares only its
+/// <see cref="Primary"/> (focused when shown) and its <see cref="Back"/> (pressed by Esc).
 /// </summary>
 /// <remarks>
 /// The form's "local position" is its <see cref="LayoutRect.AnchoredPosition"/>: that is what
@@ -60,6 +62,7 @@ public abstract class BasePanel : Component
     /// </summary>
     protected bool IsPortrait;
 
+    private FocusScope? _focusScope;
     private TransparencyGroup? canvasGroup;
     private TransparencyGroup? panelCanvasGroup;
     private Action? hideCellBack;
@@ -73,6 +76,23 @@ public abstract class BasePanel : Component
 
     /// <summary>The transparency group of the panel's first child (the root's own when it has none).</summary>
     protected TransparencyGroup FirstChildGroup => EnsureParts().Child;
+
+    /// <summary>The keys' side of the panel; every panel has one.</summary>
+    public FocusScope Focus => _focusScope ??= SceneObject.GetComponent<FocusScope>() ?? SceneObject.AddComponent<FocusScope>();
+
+    /// <summary>The button focused when the panel is shown (declare it in <see cref="Init"/>); the top-left one when none.</summary>
+    public Button? Primary
+    {
+        get => Focus.Primary as Button;
+        set => Focus.Primary = value;
+    }
+
+    /// <summary>The close or back button that Esc and gamepad B press; none when null.</summary>
+    public Button? Back
+    {
+        get => Focus.Cancel;
+        set => Focus.Cancel = value;
+    }
 
     /// <summary>The panel's own set-up, above all binding its click handlers; runs once when it first runs.</summary>
     public abstract void Init();
@@ -91,10 +111,17 @@ public abstract class BasePanel : Component
         hideCellBack = cellBack;
     }
 
+    /// <summary>
+    /// Whether the fade-out runs on real time. Panels that hold the game still (time scale 0)
+    /// must say so, or their hide would wait for a clock that does not run.
+    /// </summary>
+    protected virtual bool FadesOnRealTime => false;
+
     /// <summary>Activates the panel and pops its form in, on real time so it moves while the game is paused.</summary>
     public void PanelFadeIn()
     {
         SceneObject.SetActive(true);
+        Focus.Enabled = true;
         var (root, child, form) = EnsureParts();
         KillFadeIn();
 
@@ -120,6 +147,8 @@ public abstract class BasePanel : Component
         var (root, child, form) = EnsureParts();
         KillFadeIn();
 
+        // A panel on its way out no longer holds the keys: they go to the one below at once.
+        Focus.Enabled = false;
         child.Alpha = 1f;
         form.AnchoredPosition = Vector2.Zero;
         World.Tweens.To(() => form.AnchoredPosition, p => form.AnchoredPosition = p, new Vector2(0f, SlideOutY), FadeOutSeconds)
@@ -128,14 +157,15 @@ public abstract class BasePanel : Component
             .SetTarget(form);
         form.Placement.LocalScale = Vector3.One;
         form.Placement.ScaleTo(0f, ShrinkSeconds).SetUpdate(true);
-        child.FadeTo(0f, FadeOutSeconds);
-        root.FadeTo(0f, FadeOutSeconds).OnComplete(FadeOutEnded);
+        child.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime);
+        root.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime).OnComplete(FadeOutEnded);
     }
 
     /// <summary>Gathers the transparency groups and requests the channel settings for the safe-area inset.</summary>
     protected override void OnCreate()
     {
         EnsureParts();
+        _ = Focus;
         if (ClientIdeMessage.Instance is null)
         {
             // Without a receiver no answer can come; the form keeps its template layout.

@@ -3,6 +3,7 @@ using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Support;
@@ -32,5 +33,7 @@ public sealed class GameStatics
         Tarn_GameController.instance = null;
         ParkingAnimation.instance = null;
         PanelOpener.Override = null;
+        LuckyBagDice.Reset();
+        EventPause.Reset();
     }
 }

@@ -20,6 +20,9 @@ public sealed class ExitPanel : BasePanel
     {
         noBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<ExitPanel>());
         yesBtn.OnClickWithSound(ExitGame);
+        // A stray Enter keeps the game running.
+        Primary = noBtn;
+        Back = noBtn;
     }
 
     /// <summary>Asks the channel first; nothing shows until it answers.</summary>

@@ -18,6 +18,9 @@ public sealed class LogoutPanel : BasePanel
     {
         noBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<LogoutPanel>());
         yesBtn.OnClickWithSound(LogoutGame);
+        // A stray Enter keeps the player logged in.
+        Primary = noBtn;
+        Back = noBtn;
     }
 
     public override void ShowPanel()

@@ -14,7 +14,12 @@ public sealed class MsgPanel : BasePanel
     public Label? message;
     public Button? okBtm;
 
-    public override void Init() => okBtm.OnClickWithSound(() => UIManager.Instance.HidePanel<MsgPanel>());
+    public override void Init()
+    {
+        okBtm.OnClickWithSound(() => UIManager.Instance.HidePanel<MsgPanel>());
+        Primary = okBtm;
+        Back = okBtm;
+    }
 
     public override void ShowPanel()
     {

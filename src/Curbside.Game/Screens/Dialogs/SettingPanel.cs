@@ -62,6 +62,9 @@ public sealed class SettingPanel : BasePanel
         soundOpenBtn.SetShown(soundOff);
         soundCloseBtn.SetShown(!soundOff);
         PlaceExit(logoutBtn.IsShown());
+        // The music switch is the first thing a player comes here for.
+        Primary = musicOff ? musicOpenBtn : musicCloseBtn;
+        Back = closeBtn;
         ClientIdeSystem.Control(ClientIde.Native, "101", true);
     }
 

@@ -23,6 +23,8 @@ public sealed class SidebarPanel : BasePanel
             UIManager.Instance.HidePanel<SidebarPanel>();
         });
         closeBtn.OnClickSoundFirst(() => UIManager.Instance.HidePanel<SidebarPanel>());
+        Primary = okBtm;
+        Back = closeBtn;
     }
 
     public override void ShowPanel()

@@ -35,6 +35,9 @@ public sealed class TipsPanel : BasePanel
         return tip;
     }
 
+    /// <summary>Prizes are also shown over a finished level, whose clock is stopped.</summary>
+    protected override bool FadesOnRealTime => true;
+
     public override void Init()
     {
         getBtn?.OnClick.AddListener(() =>
@@ -45,6 +48,9 @@ public sealed class TipsPanel : BasePanel
             UIManager.Instance.HidePanel<TipsPanel>();
             DialogKit.ClickSound();
         });
+        // Taking the prize is the only way out, so Esc takes it too.
+        Primary = getBtn;
+        Back = getBtn;
     }
 
     public override void ShowPanel()

@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
@@ -43,6 +44,27 @@ public sealed class LevelPanel : BasePanel
         SetUnLockingStatus();
         pageIndex = 0;
         RefreshBrawns();
+        Primary = FurthestOpenButton();
+        Back = CloseBtn;
+    }
+
+    /// <summary>Page Up / Page Down and the bumpers turn pages while this panel has the keys.</summary>
+    protected override void OnUpdate()
+    {
+        if (!ReferenceEquals(World.Ui.TopFocusScope, Focus))
+        {
+            return;
+        }
+
+        var input = World.Input;
+        if (input.WasKeyPressed(Key.PageDown) || input.WasGamepadButtonPressed(GamepadButton.RightBumper))
+        {
+            PageNext();
+        }
+        else if (input.WasKeyPressed(Key.PageUp) || input.WasGamepadButtonPressed(GamepadButton.LeftBumper))
+        {
+            PagePrev();
+        }
     }
 
     public override void ShowPanel()
@@ -111,6 +133,21 @@ public sealed class LevelPanel : BasePanel
     /// <summary>Whether the button of <paramref name="level"/> can be pressed.</summary>
     public bool IsOpen(int level) =>
         level >= 1 && level <= levelButtons.Length && levelButtons[level - 1].GetComponent<Button>() is { Interactable: true };
+
+    // The level a returning player most likely wants: the highest open one on the page shown.
+    private Button? FurthestOpenButton()
+    {
+        Button? furthest = null;
+        foreach (var entry in levelButtons)
+        {
+            if (entry.ActiveInHierarchy && entry.GetComponent<Button>() is { Interactable: true } button)
+            {
+                furthest = button;
+            }
+        }
+
+        return furthest;
+    }
 
     private void RefreshBrawns() => brawnCounter?.SetValue(BrawnManager.Instance.Brawns);
 

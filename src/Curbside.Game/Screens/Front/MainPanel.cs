@@ -97,6 +97,7 @@ public sealed class MainPanel : BasePanel
         girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.GirdPanel));
         packBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<PackPanel>());
         debugBtn?.OnClick.AddListener(() => { });
+        Primary = playOneBtn;
 
         ChangeCoins();
         ChangeBrawn();

@@ -24,6 +24,7 @@ public sealed class LostPanel : BasePanel
     {
         restartBtn.OnClickWithSound(Restart);
         homeBtn.OnClickWithSound(GoHome);
+        Primary = restartBtn;
     }
 
     public override void ShowPanel()

@@ -24,6 +24,8 @@ public sealed class PausePanel : BasePanel
         restartBtn.OnClickWithSound(Restart);
         homeBtn.OnClickWithSound(GoHome);
         resumeBtn.OnClickWithSound(Resume);
+        Primary = resumeBtn;
+        Back = resumeBtn;
     }
 
     public override void ShowPanel()

@@ -63,6 +63,7 @@ public sealed class WinPanel : BasePanel
         nextBtn.OnClickWithSound(Next);
         restartBtn.OnClickWithSound(Restart);
         homeBtn.OnClickWithSound(GoHome);
+        Primary = nextBtn;
     }
 
     public override void ShowPanel()

@@ -18,6 +18,8 @@ public abstract class FreeResourcePanel<TSelf> : OfferPanel
     {
         noBtn.OnClickWithSound(Close);
         freeBtn.OnClickWithSound(Claim);
+        Primary = freeBtn;
+        Back = noBtn;
     }
 
     /// <summary>What the video button does: ask for the video of this panel.</summary>

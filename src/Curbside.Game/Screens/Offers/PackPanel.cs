@@ -39,6 +39,8 @@ public sealed class PackPanel : OfferPanel
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<PackPanel>());
         getPackBtn.OnClickWithSound(GetPackReward);
         getPackBtn.SetShown(!Claimed);
+        Primary = getPackBtn;
+        Back = closeBtn;
     }
 
     public override void ShowPanel()

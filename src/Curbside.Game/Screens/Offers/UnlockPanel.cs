@@ -19,6 +19,8 @@ public sealed class UnlockPanel : OfferPanel
     {
         unLockBtn.OnClickSoundFirst(UnLockLevel);
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<UnlockPanel>());
+        Primary = unLockBtn;
+        Back = closeBtn;
     }
 
     public void UnLockLevel() => RewardVideo.GrantAfterVideo(

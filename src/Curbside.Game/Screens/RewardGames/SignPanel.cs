@@ -49,6 +49,7 @@ public sealed class SignPanel : BasePanel
     public override void Init()
     {
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<SignPanel>());
+        Back = closeBtn;
         Refresh();
     }
 
@@ -202,6 +203,11 @@ public sealed class SignPanel : BasePanel
             var slot = checkInButtons[i];
             var record = checkInRecords[i];
             var today = i == diffDay;
+            if (today && slot.GetComponent<Button>() is { } card)
+            {
+                Primary = card;
+            }
+
             if (record == 2)
             {
                 SetMarks(slot, false, false, true);
