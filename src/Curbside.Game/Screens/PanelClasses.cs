@@ -1,6 +1,7 @@
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
+using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.UI;
@@ -16,8 +17,11 @@ public static class PanelClasses
 {
     public static IReadOnlyList<Type> All { get; } =
     [
+        typeof(ApologizeFDPanel),
         typeof(BrawnPanel),
         typeof(ExitPanel),
+        typeof(FDPanel),
+        typeof(FDYPanel),
         typeof(GamePanel),
         typeof(GetCoinsPanel),
         typeof(LevelPanel),

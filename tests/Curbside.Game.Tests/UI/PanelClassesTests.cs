@@ -10,10 +10,11 @@ public sealed class PanelClassesTests
     {
         var panels = typeof(BasePanel).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(BasePanel)) && !t.IsAbstract)
-            .Select(t => t.FullName)
-            .Order(StringComparer.Ordinal);
+            .ToHashSet();
 
-        Assert.Equal(panels, PanelClasses.All.Select(t => t.FullName).Order(StringComparer.Ordinal));
+        Assert.Empty(panels.Except(PanelClasses.All).Select(t => t.FullName));
+        Assert.Empty(PanelClasses.All.Except(panels).Select(t => t.FullName));
+        Assert.Equal(PanelClasses.All.Count, PanelClasses.All.Distinct().Count());
     }
 
     [Theory]
