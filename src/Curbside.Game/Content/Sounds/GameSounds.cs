@@ -17,6 +17,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> PopClip = new(() => SoundDesign.Pop("FDBtn"));
     private static readonly Lazy<AudioClip> WinClip = new(() => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
     private static readonly Lazy<AudioClip> CoinClip = new(() => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
+    private static readonly Lazy<AudioClip> TickClip = new(() => SoundDesign.Renamed(SoundDesign.WheelTick(), "Tick"));
 
     /// <summary>
     /// Synthesizes the effects and the music on a worker thread, so a host can start it while its
@@ -24,7 +25,7 @@ public static class GameSounds
     /// </summary>
     public static Task WarmUp() => Task.Run(() =>
     {
-        foreach (var clip in new[] { ButtonClip, CoinClip, WinClip, PopClip, MusicClip, LostClip })
+        foreach (var clip in new[] { ButtonClip, CoinClip, WinClip, PopClip, MusicClip, LostClip, TickClip })
         {
             _ = clip.Value;
         }
@@ -35,7 +36,7 @@ public static class GameSounds
 
     /// <summary>Every resource path registered by <see cref="Register"/>.</summary>
     public static IEnumerable<string> AllPaths =>
-        new[] { SoundNames.Button, SoundNames.Lost, SoundNames.MonsterBG, SoundNames.FDBtn, SoundNames.Win, SoundNames.Coin }.Concat(SoundNames.VoiceNames.Select(v => SoundNames.Folder + v));
+        new[] { SoundNames.Button, SoundNames.Lost, SoundNames.MonsterBG, SoundNames.FDBtn, SoundNames.Win, SoundNames.Coin, SoundNames.Tick }.Concat(SoundNames.VoiceNames.Select(v => SoundNames.Folder + v));
 
     /// <summary>Registers every game sound; voice files are looked for in <paramref name="assetsFolder"/> (default beside the app).</summary>
     public static void Register(ResourceRegistry registry, string? assetsFolder = null)
@@ -48,6 +49,7 @@ public static class GameSounds
         registry.Register(SoundNames.FDBtn, () => PopClip.Value);
         registry.Register(SoundNames.Win, () => WinClip.Value);
         registry.Register(SoundNames.Coin, () => CoinClip.Value);
+        registry.Register(SoundNames.Tick, () => TickClip.Value);
         for (var i = 0; i < SoundNames.VoiceNames.Count; i++)
         {
             var name = SoundNames.VoiceNames[i];
