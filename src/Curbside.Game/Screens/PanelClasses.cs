@@ -24,6 +24,7 @@ public static class PanelClasses
         typeof(FDYPanel),
         typeof(GamePanel),
         typeof(GetCoinsPanel),
+        typeof(GirdPanel),
         typeof(LevelPanel),
         typeof(LoadPanel),
         typeof(LogoutPanel),
@@ -37,6 +38,7 @@ public static class PanelClasses
         typeof(SignPanel),
         typeof(StartPanel),
         typeof(TipsPanel),
+        typeof(TurnPanel),
         typeof(UnlockPanel),
         typeof(WinPanel),
     ];
