@@ -210,10 +210,11 @@ public sealed class DesktopApp
         Log.Debug($"Desktop: scene {world.Scenes.Active.Name} loaded");
         using var scene = new SceneRenderer(smoothEdges: SmoothEdges);
         using var ui = new UiRenderer(text);
+        using var pictures = new PictureCameraPass();
         using var sound = audio.IsReady ? new RaylibSoundOutput(mixer) : null;
         try
         {
-            return Loop(world, text, scene, ui, sound);
+            return Loop(world, text, scene, ui, pictures, sound);
         }
         finally
         {
@@ -227,7 +228,7 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(World world, TextRenderer text, SceneRenderer scene, UiRenderer ui, RaylibSoundOutput? sound)
+    private int Loop(World world, TextRenderer text, SceneRenderer scene, UiRenderer ui, PictureCameraPass pictures, RaylibSoundOutput? sound)
     {
         var clock = Stopwatch.StartNew();
         var frameLimit = _options.FrameLimit;
@@ -256,6 +257,7 @@ public sealed class DesktopApp
             sound?.Update();
 
             text.BeginFrame();
+            pictures.Draw(scene);
             Raylib.BeginDrawing();
             scene.Draw(world, text, width, height);
             ui.Draw(world, width, height);

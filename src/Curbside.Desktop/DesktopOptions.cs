@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbside.Game.Content.Cars;
 
 namespace Curbside.Desktop;
 
@@ -34,6 +35,9 @@ public sealed record DesktopOptions
 
     /// <summary>With --autoplay: levels to play before the game exits by itself.</summary>
     public int? ExitAfterLevels { get; init; }
+
+    /// <summary>With --autoplay: a car to buy in the shop and drive in one more level after the others.</summary>
+    public int? BuyCar { get; init; }
 
     /// <summary>Seconds of real time after which the game exits by itself.</summary>
     public double? QuitAfterSeconds { get; init; }
@@ -77,6 +81,7 @@ public sealed record DesktopOptions
         "  --autoplay          let the autopilot drive (and press the screens' buttons)",
         "  --level N           play level N straight away",
         "  --exit-after N      with --autoplay: exit after N levels, printing one result line each",
+        "  --buy-car N         with --autoplay: then buy car N in the shop, use it, play one more level",
         "  --quit-after S      exit after S seconds",
         "  --showcase          show the engine showcase scene instead of the game",
         "  --show-dialog NAME  open a desktop dialog at start: video, toast, quit or policy",
@@ -181,6 +186,9 @@ public sealed record DesktopOptions
                 case "--exit-after":
                     options = options with { ExitAfterLevels = Integer(arg, Value(), 1, 100_000) };
                     break;
+                case "--buy-car":
+                    options = options with { BuyCar = Integer(arg, Value(), 0, CarCatalog.Count - 1) };
+                    break;
                 case "--quit-after":
                     options = options with { QuitAfterSeconds = Seconds(arg, Value()) };
                     break;
@@ -228,6 +236,11 @@ public sealed record DesktopOptions
                 default:
                     throw new DesktopOptionsException($"unknown option '{arg}'");
             }
+        }
+
+        if (options.BuyCar is not null && (!options.Autoplay || options.Level is not null))
+        {
+            throw new DesktopOptionsException("--buy-car needs --autoplay and goes through the menus, so not with --level");
         }
 
         return options;

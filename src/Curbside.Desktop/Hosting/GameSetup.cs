@@ -92,6 +92,7 @@ public static class GameSetup
             Console.Out.WriteLine(line);
             Console.Out.Flush();
         });
+        loop.BuyCar = options.BuyCar;
         world.FrameUpdated += _ =>
         {
             if (loop.Finished)

@@ -70,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
     public const float OutlineBelowPixels = 0.75f;
 
     private readonly SceneGather _gather = new();
+    private readonly SceneGather _stage = new();
     private readonly Shader _shader;
     private readonly Material _material;
     private readonly IReadOnlyList<UnitMesh> _geometry = UnitMesh.All();
@@ -99,6 +100,39 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Draw calls the 3-D shapes took in the last frame, outlines included.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>The picture cameras the last <see cref="Draw"/> found; their stages it left out.</summary>
+    public IReadOnlyList<PictureCamera> PictureCameras => _gather.PictureCameras;
+
+    /// <summary>
+    /// Draws a picture camera's stage into the render target that is bound now (between
+    /// BeginTextureMode and EndTextureMode); false when the camera has no direction to look in.
+    /// </summary>
+    public bool DrawStage(PictureCamera camera)
+    {
+        var eye = camera.EyeWorld;
+        var target = camera.LookAtWorld;
+        if (Vector3.DistanceSquared(eye, target) < 1e-8f)
+        {
+            return false;
+        }
+
+        _stage.CollectStage(camera);
+        Raylib.ClearBackground(RenderColors.ToRaylib(camera.Background));
+        var up = Vector3.TransformNormal(Vector3.UnitY, camera.Placement.LocalToWorld);
+        var view = CameraMath.ToRaylib(eye, Vector3.Normalize(target - eye), up.LengthSquared() > 1e-8f ? Vector3.Normalize(up) : Vector3.UnitY, camera.FieldOfView);
+        var near = MathF.Max(0.001f, camera.Near);
+        Rlgl.SetClipPlanes(near, MathF.Max(near * 2f, camera.Far));
+        Raylib.BeginMode3D(view);
+        // A stage is a handful of shapes seen once: drawn one by one, whole, without culling.
+        foreach (var shape in _stage.Shapes)
+        {
+            DrawDirect(shape);
+        }
+
+        Raylib.EndMode3D();
+        return true;
+    }
 
     /// <summary>Clears to the camera's background and draws the world; false when no camera is active.</summary>
     public bool Draw(World world, TextRenderer text, int width, int height)
@@ -205,6 +239,48 @@ public sealed class SceneRenderer : IDisposable
                 break;
             default:
                 Add(BoxMesh, size, placed, color, outline);
+                break;
+        }
+    }
+
+    private void DrawDirect(ShapeRenderer shape)
+    {
+        var size = shape.Size;
+        var placed = Placed(shape.Offset, shape.Placement.LocalToWorld);
+        var color = RenderColors.ToRaylib(shape.Color);
+        var outline = shape.Outline && shape.Shape != ShapeKind.Plane;
+        void Part(int mesh, Vector3 partSize, in Matrix4x4 at) =>
+            DrawOne(mesh, Stretched(partSize, at), outline ? Stretched(partSize + new Vector3(2f * OutlineWidth), at) : default, color, outline);
+
+        switch (shape.Shape)
+        {
+            case ShapeKind.Capsule:
+                var diameter = MathF.Max(size.X, size.Z);
+                var body = MathF.Max(0f, size.Y - diameter);
+                var cap = new Vector3(size.X, MathF.Min(diameter, size.Y), size.Z);
+                if (body > 0f)
+                {
+                    Part(CylinderMesh, new Vector3(size.X, body, size.Z), placed);
+                }
+
+                Part(SphereMesh, cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed));
+                Part(SphereMesh, cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed));
+                break;
+            case ShapeKind.Cylinder:
+                Part(CylinderMesh, size, placed);
+                break;
+            case ShapeKind.Cone:
+                Part(ConeMesh, size, placed);
+                break;
+            case ShapeKind.Sphere:
+                Part(SphereMesh, size, placed);
+                break;
+            case ShapeKind.Plane:
+                outline = false;
+                Part(PlaneMesh, size, placed);
+                break;
+            default:
+                Part(BoxMesh, size, placed);
                 break;
         }
     }

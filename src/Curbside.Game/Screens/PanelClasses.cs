@@ -4,6 +4,7 @@ using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.RewardGames;
+using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -34,6 +35,7 @@ public static class PanelClasses
         typeof(PackPanel),
         typeof(PausePanel),
         typeof(SettingPanel),
+        typeof(ShopPanel),
         typeof(SidebarPanel),
         typeof(SignPanel),
         typeof(StartPanel),

@@ -22,7 +22,8 @@ public sealed class PanelClassesTests
     [InlineData("BasePanel", false)]
     [InlineData("OfferPanel", false)]
     [InlineData("winpanel", false)]
-    [InlineData("ShopPanel", false)]
+    [InlineData("ShopPanel", true)]
+    [InlineData("NoSuchPanel", false)]
     public void Finds_a_panel_class_by_its_exact_simple_name(string name, bool found) =>
         Assert.Equal(found, PanelClasses.Find(name) is { } type && type.Name == name);
 }
