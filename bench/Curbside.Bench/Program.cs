@@ -12,6 +12,7 @@ public static class Program
         ["panels"] = Panels.PanelShowHideBench.Run,
         ["levels"] = Levels.LevelBench.Run,
         ["render"] = Render.RenderBench.Run,
+        ["level-render"] = LevelRender.LevelRenderBench.Run,
         ["startup"] = Startup.StartupBench.Run,
         ["startup-bare"] = Startup.StartupBench.RunBare,
         ["ads"] = Ads.AdDownloadBench.Run,

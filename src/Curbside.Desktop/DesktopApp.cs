@@ -56,6 +56,12 @@ public sealed class DesktopApp
 
     public string DataDirectory { get; private set; } = "";
 
+    /// <summary>Whether the window was opened with multisampling; set once <see cref="Run"/> has decided.</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>Whether the 3-D layer gets the smoothing pass instead (--antialiasing smooth).</summary>
+    public bool SmoothEdges { get; private set; }
+
     /// <summary>The world being run; set once <see cref="Run"/> has started.</summary>
     public World? World { get; private set; }
 
@@ -94,7 +100,22 @@ public sealed class DesktopApp
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
         var capturing = _options.ScreenshotPath is not null;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var settings = new StoredSettings(files);
+        var antialiasing = AntialiasingChoice.Resolve(_options.Antialiasing, settings.GetString(AntialiasingChoice.SettingKey, ""));
+        if (_options.Antialiasing is { } chosen)
+        {
+            settings.SetString(AntialiasingChoice.SettingKey, AntialiasingChoice.NameOf(chosen));
+        }
+
+        var lastRenderer = settings.GetString(AntialiasingChoice.RendererKey, "");
+        Multisampled = AntialiasingChoice.Multisample(antialiasing, lastRenderer, () => GraphicsRenderer.LikelySoftware());
+        SmoothEdges = AntialiasingChoice.SmoothEdges(antialiasing);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Multisampled)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (!capturing)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -110,25 +131,38 @@ public sealed class DesktopApp
         // raylib writes its log to standard output, which carries the autoplay result lines; the
         // game reports window and audio trouble itself, so only raylib's errors are let through.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+
+        // fontconfig, the font files and the sound device are looked at while the window comes up.
+        FontLocator.StartSearch();
+        var audioOpening = AudioDevice.OpenInBackground();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Desktop: could not open a window (is there a display?)");
+            audioOpening.GetAwaiter().GetResult().Dispose();
             return 1;
+        }
+
+        var renderer = GraphicsRenderer.Current();
+        Log.Debug($"Desktop: GL renderer {renderer ?? "unknown"}, antialiasing {AntialiasingChoice.NameOf(antialiasing)}, {(Multisampled ? "multisampling" : SmoothEdges ? "edge smoothing" : "none")}");
+        if (renderer is not null && renderer != lastRenderer)
+        {
+            // Read before the window opens next time, when the renderer cannot be asked yet.
+            settings.SetString(AntialiasingChoice.RendererKey, renderer);
         }
 
         // Escape belongs to the game (it is the back button), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(capturing ? 0 : TargetFps);
         int exitCode;
-        using (var audio = AudioDevice.Open())
+        using (var audio = audioOpening.GetAwaiter().GetResult())
         using (var text = TextRenderer.FromSystemFonts())
         {
             UiSystem.TextMeasurer = new TextRendererMeasurer(text);
             try
             {
-                exitCode = RunWorld(files, audio, text);
+                exitCode = RunWorld(files, settings, audio, text);
             }
             finally
             {
@@ -141,11 +175,11 @@ public sealed class DesktopApp
         return exitCode;
     }
 
-    private int RunWorld(AppFiles files, AudioDevice audio, TextRenderer text)
+    private int RunWorld(AppFiles files, StoredSettings settings, AudioDevice audio, TextRenderer text)
     {
         var world = new World();
         World = world;
-        WorldServices.Register(world, files, Language);
+        WorldServices.Register(world, files, Language, settings);
         world.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mixer = SoundMixer.For(world);
         try
@@ -174,7 +208,7 @@ public sealed class DesktopApp
         }
 
         Log.Debug($"Desktop: scene {world.Scenes.Active.Name} loaded");
-        using var scene = new SceneRenderer();
+        using var scene = new SceneRenderer(smoothEdges: SmoothEdges);
         using var ui = new UiRenderer(text);
         using var pictures = new PictureCameraPass();
         using var sound = audio.IsReady ? new RaylibSoundOutput(mixer) : null;
@@ -184,9 +218,9 @@ public sealed class DesktopApp
         }
         finally
         {
-            if (world.Services.TryGet<StoredSettings>() is { HasUnflushedChanges: true } settings)
+            if (world.Services.TryGet<StoredSettings>() is { HasUnflushedChanges: true } stored)
             {
-                settings.Flush();
+                stored.Flush();
             }
 
             // The Android side's stand-in may hold a server; it stops with the game.

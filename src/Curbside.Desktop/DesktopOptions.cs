@@ -63,6 +63,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>--antialiasing when given; null leaves it to the stored setting.</summary>
+    public Rendering.AntialiasingMode? Antialiasing { get; init; }
+
     /// <summary>Frames to run before stopping: --frames, or the screenshot default, or null.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is null ? null : DefaultScreenshotFrames);
 
@@ -92,6 +95,9 @@ public sealed record DesktopOptions
         "                      the consent screen)",
         "  --clicks LIST       click by itself: X,Y@FRAME items (window pixels) joined by ;",
         "  --channel NAME      distribution channel to act as",
+        "  --antialiasing M    auto, on (multisampling), off or smooth (one smoothing pass);",
+        "                      kept for later runs (default auto: on, but off on a software",
+        "                      GL renderer, where shape outlines keep the edges clear)",
         "  --console           let F12 open the tester console (every message the Android",
         "                      side can send the game, with an editable text)",
         "  --help              show this help and exit",
@@ -228,6 +234,14 @@ public sealed record DesktopOptions
                     break;
                 case "--channel":
                     options = options with { Channel = NonEmpty(arg, Value()) };
+                    break;
+                case "--antialiasing":
+                    var mode = Value();
+                    options = options with
+                    {
+                        Antialiasing = Rendering.AntialiasingChoice.Parse(mode)
+                            ?? throw new DesktopOptionsException($"--antialiasing must be one of {string.Join(", ", Rendering.AntialiasingChoice.Names)}, not '{mode}'"),
+                    };
                     break;
                 case "--console":
                     NoValue();

@@ -1,6 +1,7 @@
 using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Platform;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game.Content.Sounds;
 using Curbside.Game.Screens.Front;
 
 namespace Curbside.Desktop;
@@ -37,8 +38,9 @@ public static class Program
             return new DesktopApp(options).Run();
         }
 
-        // The front end's pictures are painted while the window and the fonts come up.
+        // The front end's pictures are painted and its sounds made while the window and the fonts come up.
         _ = FrontPictures.WarmUp();
+        _ = GameSounds.WarmUp();
         DesktopApp? app = null;
         app = new DesktopApp(options, world => GameSetup.Configure(world, options, code => app?.RequestStop(code)));
         return app.Run();

@@ -34,6 +34,8 @@ public class DesktopOptionsTests
     [InlineData("--show-dialog quit", "ShowDialog", "quit")]
     [InlineData("--show-panel WinPanel", "ShowPanel", "WinPanel")]
     [InlineData("--channel huawei", "Channel", "huawei")]
+    [InlineData("--antialiasing off", "Antialiasing", "Off")]
+    [InlineData("--antialiasing=ON", "Antialiasing", "On")]
     [InlineData("--help", "ShowHelp", "True")]
     public void ParsesEachOption(string commandLine, string property, string expected)
     {
@@ -81,6 +83,7 @@ public class DesktopOptionsTests
     [InlineData("--quit-after 0", "--quit-after needs a positive number of seconds")]
     [InlineData("--quit-after soon", "--quit-after needs a positive number of seconds, not 'soon'")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
+    [InlineData("--antialiasing 4x", "--antialiasing must be one of auto, on, off, smooth, not '4x'")]
     [InlineData("--show-dialog shop", "--show-dialog must be one of video, toast, quit, policy, not 'shop'")]
     [InlineData("--show-panel Shop", "--show-panel: no panel class 'Shop'; the panels are ")]
     [InlineData("--show-panel winpanel", "--show-panel: no panel class 'winpanel'")]

@@ -15,14 +15,17 @@ namespace Curbside.Bench.Render;
 /// <summary>
 /// Frames of the showcase scene at 1280x720 (input, world step, 3-D and UI drawing, buffer swap)
 /// beside a bare raylib loop that draws the same number of boxes, cylinders, spheres, planes and
-/// panels and the same texts, in the same window. Needs a display (run it under xvfb-run).
+/// panels and the same texts, in the same window. Blocks of frames alternate between the two (which
+/// goes first swaps every round) and each round gives a ratio, so a busy machine slows both alike.
+/// Needs a display (run it under xvfb-run).
 /// </summary>
 public static class RenderBench
 {
     private const int Width = 1280;
     private const int Height = 720;
     private const int Warmup = 120;
-    private const int Frames = 600;
+    private const int BlockFrames = 100;
+    private const int Rounds = 7;
 
     public static void Run()
     {
@@ -32,8 +35,10 @@ public static class RenderBench
             return;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // The game's own choice (BENCH_AA=auto|on|off), so both loops run with the window the game would open.
+        var mode = AntialiasingChoice.Parse(Environment.GetEnvironmentVariable("BENCH_AA")) ?? AntialiasingMode.Auto;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(AntialiasingChoice.Multisample(mode, null, () => GraphicsRenderer.LikelySoftware()) ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Width, Height, "Curbside render bench");
         Raylib.SetTargetFPS(0);
         using (var text = TextRenderer.FromSystemFonts())
@@ -45,67 +50,100 @@ public static class RenderBench
             world.Ui.ScreenSize = new Vector2(Width, Height);
             var content = Census.Of(world);
 
-            var ours = MeasureShowcase(world, text);
-            var bare = MeasureBare(content);
-            Console.WriteLine($"render: showcase at {Width}x{Height}, {content.Describe()}");
-            Report("showcase", ours);
-            Report("bare raylib", bare);
-            var ratio = Median(ours) / Median(bare);
-            Console.WriteLine($"  median frame ratio showcase/bare: {ratio:F2} (goal: at most 1.25)");
+            using (var showcase = new ShowcaseLoop(world, text))
+            {
+                var bare = new BareLoop(content);
+                showcase.Frames(Warmup);
+                bare.Frames(Warmup);
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                var ours = new List<double>();
+                var theirs = new List<double>();
+                var all = new List<double>();
+                var allBare = new List<double>();
+                for (var round = 0; round < Rounds; round++)
+                {
+                    if (round % 2 == 0)
+                    {
+                        ours.Add(showcase.Frames(BlockFrames, all));
+                        theirs.Add(bare.Frames(BlockFrames, allBare));
+                    }
+                    else
+                    {
+                        theirs.Add(bare.Frames(BlockFrames, allBare));
+                        ours.Add(showcase.Frames(BlockFrames, all));
+                    }
+                }
+
+                Console.WriteLine($"render: showcase at {Width}x{Height}, {content.Describe()}; {Rounds} rounds of {BlockFrames} frames each");
+                Console.WriteLine($"  both loops allocate {(GC.GetAllocatedBytesForCurrentThread() - allocated) / (2.0 * Rounds * BlockFrames):F0} bytes a frame on average (world step included)");
+                Report("showcase", all);
+                Report("bare raylib", allBare);
+                Console.WriteLine($"  showcase/bare frame: {Stats.Ratios(ours, theirs)} (goal at most 1.25)");
+            }
+
             UiSystem.TextMeasurer = null;
         }
 
         Raylib.CloseWindow();
     }
 
-    private static double[] MeasureShowcase(World world, TextRenderer text)
+    /// <summary>Mean milliseconds a frame over <paramref name="frames"/> frames; each frame's time goes to <paramref name="into"/>.</summary>
+    private static double Time(int frames, Action frame, List<double>? into)
     {
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer(text);
-        var input = new InputFeeder();
-        var times = new double[Frames];
         var clock = new Stopwatch();
-        long allocated = 0;
-        for (var i = 0; i < Warmup + Frames; i++)
+        var total = 0.0;
+        for (var i = 0; i < frames; i++)
         {
-            if (i == Warmup)
-            {
-                allocated = GC.GetAllocatedBytesForCurrentThread();
-            }
-
             clock.Restart();
-            input.Feed(world.Input);
+            frame();
+            var ms = clock.Elapsed.TotalMilliseconds;
+            total += ms;
+            into?.Add(ms);
+        }
+
+        return total / frames;
+    }
+
+    private sealed class ShowcaseLoop(World world, TextRenderer text) : IDisposable
+    {
+        private readonly SceneRenderer _scene = new();
+        private readonly UiRenderer _ui = new(text);
+        private readonly InputFeeder _input = new();
+
+        public double Frames(int frames, List<double>? into = null) => Time(frames, Frame, into);
+
+        private void Frame()
+        {
+            _input.Feed(world.Input);
             world.Step(1f / 60f);
             text.BeginFrame();
             Raylib.BeginDrawing();
-            scene.Draw(world, text, Width, Height);
-            ui.Draw(world, Width, Height);
+            _scene.Draw(world, text, Width, Height);
+            _ui.Draw(world, Width, Height);
             Raylib.EndDrawing();
-            if (i >= Warmup)
-            {
-                times[i - Warmup] = clock.Elapsed.TotalMilliseconds;
-            }
         }
 
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Console.WriteLine($"  showcase allocates {allocated / (double)Frames:F0} bytes a frame (world step included)");
-        return times;
+        public void Dispose()
+        {
+            _scene.Dispose();
+            _ui.Dispose();
+        }
     }
 
-    private static double[] MeasureBare(Census content)
+    private sealed class BareLoop(Census content)
     {
-        var camera = new Camera3D(new Vector3(0f, 5f, -10f), new Vector3(0f, 1f, 0f), Vector3.UnitY, 55f, CameraProjection.Perspective);
-        var times = new double[Frames];
-        var clock = new Stopwatch();
-        var sky = new RaylibColor(143, 200, 240, 255);
-        var paint = new RaylibColor(222, 86, 58, 255);
-        var font = Raylib.GetFontDefault();
-        for (var i = 0; i < Warmup + Frames; i++)
+        private readonly Camera3D _camera = new(new Vector3(0f, 5f, -10f), new Vector3(0f, 1f, 0f), Vector3.UnitY, 55f, CameraProjection.Perspective);
+        private readonly RaylibColor _sky = new(143, 200, 240, 255);
+        private readonly RaylibColor _paint = new(222, 86, 58, 255);
+        private readonly Font _font = Raylib.GetFontDefault();
+
+        public double Frames(int frames, List<double>? into = null) => Time(frames, Frame, into);
+
+        private void Frame()
         {
-            clock.Restart();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(sky);
-            Raylib.BeginMode3D(camera);
+            Raylib.ClearBackground(_sky);
+            Raylib.BeginMode3D(_camera);
             for (var k = 0; k < content.Planes; k++)
             {
                 Raylib.DrawPlane(new Vector3((k % 13) - 6f, 0.01f * k, k / 13f), new Vector2(3f, 3f), RaylibColor.DarkGray);
@@ -113,7 +151,7 @@ public static class RenderBench
 
             for (var k = 0; k < content.Boxes; k++)
             {
-                Raylib.DrawCube(Spot(k), 1f, 1f, 1f, paint);
+                Raylib.DrawCube(Spot(k), 1f, 1f, 1f, _paint);
             }
 
             for (var k = 0; k < content.Cylinders; k++)
@@ -145,31 +183,23 @@ public static class RenderBench
             var y = 20;
             foreach (var line in content.Texts)
             {
-                Raylib.DrawTextEx(font, line, new Vector2(40, y), 20, 2, RaylibColor.Black);
+                Raylib.DrawTextEx(_font, line, new Vector2(40, y), 20, 2, RaylibColor.Black);
                 y = (y + 24) % 680;
             }
 
             Raylib.EndDrawing();
-            if (i >= Warmup)
-            {
-                times[i - Warmup] = clock.Elapsed.TotalMilliseconds;
-            }
         }
-
-        return times;
     }
 
     private static Vector3 Spot(int k) => new(((k * 7) % 40) - 20f, 0.5f, ((k * 11) % 30) - 5f);
 
-    private static void Report(string name, double[] times)
+    private static void Report(string name, List<double> times)
     {
         var sorted = times.OrderBy(t => t).ToArray();
         var median = sorted[sorted.Length / 2];
         var p99 = sorted[(int)(sorted.Length * 0.99)];
         Console.WriteLine($"  {name,-12} {1000.0 / times.Average(),7:F0} frames/s, median {median:F2} ms, 99th percentile {p99:F2} ms");
     }
-
-    private static double Median(double[] times) => times.OrderBy(t => t).ElementAt(times.Length / 2);
 
     /// <summary>What the showcase draws, counted the way the bare loop repeats it (a capsule is a cylinder and two spheres).</summary>
     private sealed record Census(int Boxes, int Cylinders, int Spheres, int Cones, int Planes, int Particles, int Panels, List<string> Texts)

@@ -7,9 +7,10 @@ namespace Curbside.Bench.Startup;
 
 /// <summary>
 /// Time from process start to the first drawn frame, and the peak resident memory (VmHWM) at that
-/// moment, of the real game beside a bare raylib window that draws one frame ("startup-bare", run
-/// as a child of this same executable). Runs alternate, first one of each is a warm-up, medians
-/// are reported. Needs a display: uses $DISPLAY, or starts a private Xvfb when there is none.
+/// moment, of the real game beside a bare raylib window with default flags that draws one frame
+/// ("startup-bare", run as a child of this same executable). Runs alternate, which one goes first
+/// swaps every run, the first pair is a warm-up, and each pair gives a ratio; their median, min
+/// and max are reported. Needs a display: uses $DISPLAY, or starts a private Xvfb when there is none.
 /// </summary>
 public static partial class StartupBench
 {
@@ -43,8 +44,18 @@ public static partial class StartupBench
             for (var i = 0; i <= Repetitions; i++)
             {
                 var folder = Path.Combine(data, i.ToString(CultureInfo.InvariantCulture));
-                var g = Measure(display, game, ["--quit-after", "60", "--data-dir", folder], debugLog: true);
-                var b = Measure(display, bench, [BareMode], debugLog: false);
+                Sample? g, b;
+                if (i % 2 == 0)
+                {
+                    g = Measure(display, game, ["--quit-after", "60", "--data-dir", folder], debugLog: true);
+                    b = Measure(display, bench, [BareMode], debugLog: false);
+                }
+                else
+                {
+                    b = Measure(display, bench, [BareMode], debugLog: false);
+                    g = Measure(display, game, ["--quit-after", "60", "--data-dir", folder], debugLog: true);
+                }
+
                 if (g is null || b is null)
                 {
                     return;
@@ -57,12 +68,11 @@ public static partial class StartupBench
                 }
             }
 
-            Console.WriteLine($"startup: to the first frame at {Width}x{Height}, {Repetitions} runs each after a warm-up, on display {display}");
+            Console.WriteLine($"startup: {game} to the first frame at {Width}x{Height}, {Repetitions} runs each after a warm-up, on display {display}");
             Report("game", ours);
             Report("bare raylib", bare);
-            var time = Median(ours, s => s.FirstFrameMs) / Median(bare, s => s.FirstFrameMs);
-            var memory = Median(ours, s => s.PeakKb) / Median(bare, s => s.PeakKb);
-            Console.WriteLine($"  median ratio game/bare: time {time:F2}, peak memory {memory:F2}");
+            Console.WriteLine($"  game/bare first frame: {Stats.Ratios(ours.Select(s => s.FirstFrameMs).ToList(), bare.Select(s => s.FirstFrameMs).ToList())} (goal at most 1.5)");
+            Console.WriteLine($"  game/bare peak memory: {Stats.Ratios(ours.Select(s => (double)s.PeakKb).ToList(), bare.Select(s => (double)s.PeakKb).ToList())} (goal at most 1.2)");
         }
         finally
         {
@@ -70,11 +80,10 @@ public static partial class StartupBench
         }
     }
 
-    /// <summary>The child mode: a raylib window like the game's, one frame, the marker, then exit when told.</summary>
+    /// <summary>The child mode: a raylib window with default flags, one frame, the marker, then exit when told.</summary>
     public static void RunBare()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "Curbside startup bench");
         Raylib.SetTargetFPS(60);
         Raylib.BeginDrawing();
@@ -192,8 +201,14 @@ public static partial class StartupBench
         return match.Success ? long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
     }
 
+    /// <summary>BENCH_GAME names another build of the game (a published one, say); else the Release build of the solution.</summary>
     private static string? GameExecutable()
     {
+        if (Environment.GetEnvironmentVariable("BENCH_GAME") is { Length: > 0 } given)
+        {
+            return File.Exists(given) ? Path.GetFullPath(given) : null;
+        }
+
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Curbside.sln")))
         {

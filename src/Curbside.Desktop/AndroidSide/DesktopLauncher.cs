@@ -65,10 +65,10 @@ public sealed class DesktopLauncher
     {
         var process = Environment.ProcessPath ?? "curbside";
         var name = Path.GetFileNameWithoutExtension(process);
-        var assembly = Assembly.GetEntryAssembly()?.Location;
-        if (string.Equals(name, "dotnet", StringComparison.Ordinal) && !string.IsNullOrEmpty(assembly))
+        // Only "dotnet game.dll" needs the assembly; it sits beside the app (an assembly's Location is empty in single-file builds).
+        if (string.Equals(name, "dotnet", StringComparison.Ordinal) && Assembly.GetEntryAssembly()?.GetName().Name is { Length: > 0 } entry)
         {
-            return [process, assembly];
+            return [process, Path.Combine(AppContext.BaseDirectory, entry + ".dll")];
         }
 
         return [process];

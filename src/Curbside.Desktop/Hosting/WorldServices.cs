@@ -11,10 +11,10 @@ public static class WorldServices
     public static SystemLanguage LanguageFor(string? option, Func<string, string?>? environment = null) =>
         option is { Length: > 0 } ? SystemLanguage.FromLocale(option) : SystemLanguage.Detect(environment);
 
-    public static void Register(World world, AppFiles files, SystemLanguage language)
+    public static void Register(World world, AppFiles files, SystemLanguage language, StoredSettings? settings = null)
     {
         world.Services.Set(files);
-        world.Services.Set(new StoredSettings(files));
+        world.Services.Set(settings ?? new StoredSettings(files));
         world.Services.Set<IClock>(SystemClock.Instance);
         world.Services.Set(language);
     }

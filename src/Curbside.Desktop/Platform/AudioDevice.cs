@@ -12,6 +12,12 @@ public sealed class AudioDevice : IDisposable
 
     public bool IsReady { get; }
 
+    /// <summary>
+    /// Opens the device on a worker thread: probing the sound backends takes tens of milliseconds
+    /// and needs nothing from the window, so it can run while the window opens.
+    /// </summary>
+    public static Task<AudioDevice> OpenInBackground() => Task.Run(Open);
+
     public static AudioDevice Open()
     {
         QuietAlsa();

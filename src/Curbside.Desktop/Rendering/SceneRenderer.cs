@@ -9,8 +9,10 @@ using RaylibColor = Raylib_cs.Color;
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3-D part of a world through its main camera: every active shape as a lit unit mesh at
-/// its placement, particles as small cubes and world texts turned to the camera. Needs an open window.
+/// Draws the 3-D part of a world through its main camera: every active shape the camera can see as a
+/// lit unit mesh at its placement, particles as small cubes and world texts turned to the camera.
+/// Opaque shapes sharing a mesh and a colour go out merged into one draw, so a lot full of cones
+/// costs a few draw calls; small shapes far away get meshes with few sides. Needs an open window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -47,34 +49,57 @@ public sealed class SceneRenderer : IDisposable
         }
         """;
 
-    private static readonly Matrix4x4 CentreBase = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    /// <summary>Batches this large go out merged into one draw; smaller ones are not worth the copying.</summary>
+    public const int MergeThreshold = 4;
+
+    private const int BoxMesh = 0;
+    private const int CylinderMesh = 1;
+    private const int SphereMesh = 2;
+    private const int PlaneMesh = 3;
+    private const int ConeMesh = 4;
+
+    // The same shapes with few sides, for when they are small on screen.
+    private const int FewSidedCylinderMesh = 5;
+    private const int FewSidedSphereMesh = 6;
+    private const int FewSidedConeMesh = 7;
+
+    /// <summary>Shapes whose bounds are at most this many pixels across the radius get the meshes with few sides.</summary>
+    public const float FewSidesBelowPixels = 16f;
+
+    /// <summary>Outlines thinner than this on screen only flicker in and out between pixels, so they are left out.</summary>
+    public const float OutlineBelowPixels = 0.75f;
 
     private readonly SceneGather _gather = new();
     private readonly SceneGather _stage = new();
     private readonly Shader _shader;
     private readonly Material _material;
-    private readonly Mesh _box;
-    private readonly Mesh _cylinder;
-    private readonly Mesh _sphere;
-    private readonly Mesh _plane;
-    private readonly Mesh _cone;
+    private readonly IReadOnlyList<UnitMesh> _geometry = UnitMesh.All();
+    private readonly Mesh[] _meshes;
+    private readonly Dictionary<(int Mesh, uint Color, bool Outline), ShapeBatch> _batches = new();
+    private readonly List<ShapeBatch> _batchOrder = new();
+    private readonly List<(int Mesh, Matrix4x4 Model, Matrix4x4 Outline, RaylibColor Color, bool HasOutline)> _translucent = new();
+    private readonly EdgeSmoothing? _smoothing;
+    private Frustum _frustum;
+    private Vector3 _eye;
+    private float _pixelsPerUnit;
 
-    public SceneRenderer()
+    /// <param name="smoothEdges">Smooth the 3-D layer's edges with a pass of its own (for windows without multisampling).</param>
+    public SceneRenderer(bool smoothEdges = false)
     {
+        _smoothing = smoothEdges ? new EdgeSmoothing() : null;
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "sunDirection"), Shading.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "ambient"), Shading.Ambient, ShaderUniformDataType.Float);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _box = Raylib.GenMeshCube(1f, 1f, 1f);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
-        _sphere = Raylib.GenMeshSphere(0.5f, 14, 24);
-        _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _cone = Raylib.GenMeshCone(0.5f, 1f, 24);
+        _meshes = _geometry.Select(UnitMeshUpload.Upload).ToArray();
     }
 
-    /// <summary>Shapes drawn in the last frame.</summary>
+    /// <summary>Shapes drawn in the last frame (a capsule counts once); those outside the view are not.</summary>
     public int ShapesDrawn { get; private set; }
+
+    /// <summary>Draw calls the 3-D shapes took in the last frame, outlines included.</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>The picture cameras the last <see cref="Draw"/> found; their stages it left out.</summary>
     public IReadOnlyList<PictureCamera> PictureCameras => _gather.PictureCameras;
@@ -99,9 +124,10 @@ public sealed class SceneRenderer : IDisposable
         var near = MathF.Max(0.001f, camera.Near);
         Rlgl.SetClipPlanes(near, MathF.Max(near * 2f, camera.Far));
         Raylib.BeginMode3D(view);
+        // A stage is a handful of shapes seen once: drawn one by one, whole, without culling.
         foreach (var shape in _stage.Shapes)
         {
-            DrawShape(shape);
+            DrawDirect(shape);
         }
 
         Raylib.EndMode3D();
@@ -114,34 +140,76 @@ public sealed class SceneRenderer : IDisposable
         _gather.Collect(world);
         var view = _gather.Camera;
         ShapesDrawn = 0;
+        DrawCalls = 0;
         if (view is null)
         {
             Raylib.ClearBackground(NoCameraColor);
             return false;
         }
 
+        _smoothing?.Begin(width, height);
         Raylib.ClearBackground(RenderColors.ToRaylib(view.Background with { A = 1f }));
         var camera = CameraMath.ToRaylib(view.Placement, view.FieldOfView);
         var near = MathF.Max(0.001f, view.Near);
         var far = MathF.Max(near * 2f, view.Far);
-        Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(camera);
+        var viewProjection = CameraMath.ViewProjection(camera, width / (float)Math.Max(1, height), near, far);
+        _frustum = Frustum.FromViewProjection(viewProjection);
+        _eye = camera.Position;
+
+        // A world unit at distance 1 spans this many pixels.
+        _pixelsPerUnit = height / (2f * MathF.Tan(view.FieldOfView * (MathF.PI / 360f)));
+        foreach (var batch in _batchOrder)
+        {
+            batch.Clear();
+        }
+
+        _translucent.Clear();
         foreach (var shape in _gather.Shapes)
         {
-            DrawShape(shape);
+            Gather(shape);
+        }
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera);
+        foreach (var batch in _batchOrder)
+        {
+            DrawBatch(batch);
+        }
+
+        // Translucent shapes last and in scene order, so what is behind them is already there.
+        foreach (var (mesh, model, outline, color, hasOutline) in _translucent)
+        {
+            DrawOne(mesh, model, outline, color, hasOutline);
         }
 
         DrawParticles();
         Raylib.EndMode3D();
-        DrawWorldTexts(text, CameraMath.ViewProjection(camera, width / (float)Math.Max(1, height), near, far), view.FieldOfView, new Vector2(width, height));
+
+        // World texts go on after, straight to the window: glyphs are smooth already.
+        _smoothing?.End();
+        DrawWorldTexts(text, viewProjection, view.FieldOfView, new Vector2(width, height));
         return true;
     }
 
-    private void DrawShape(ShapeRenderer shape)
+    private void Gather(ShapeRenderer shape)
     {
         var size = shape.Size;
-        var world = shape.Placement.LocalToWorld;
+        var placed = Placed(shape.Offset, shape.Placement.LocalToWorld);
         var color = RenderColors.ToRaylib(shape.Color);
+        var outline = shape.Outline && shape.Shape != ShapeKind.Plane;
+
+        // One test for the whole shape: every unit mesh fits the -0.5..0.5 cube once centred.
+        var grown = outline ? size + new Vector3(2f * OutlineWidth) : size;
+        var (centre, radius) = Frustum.BoundsOfUnitCube(Stretched(grown, placed));
+        if (!_frustum.Intersects(centre, radius))
+        {
+            return;
+        }
+
+        ShapesDrawn++;
+        var pixels = _pixelsPerUnit / MathF.Max(Vector3.Distance(_eye, centre) - radius, 1e-3f);
+        var few = radius * pixels <= FewSidesBelowPixels;
+        outline &= OutlineWidth * pixels >= OutlineBelowPixels;
         switch (shape.Shape)
         {
             case ShapeKind.Capsule:
@@ -151,41 +219,165 @@ public sealed class SceneRenderer : IDisposable
                 var cap = new Vector3(size.X, MathF.Min(diameter, size.Y), size.Z);
                 if (body > 0f)
                 {
-                    DrawMesh(_cylinder, CentreBase, new Vector3(size.X, body, size.Z), shape.Offset, world, color, shape.Outline);
+                    Add(few ? FewSidedCylinderMesh : CylinderMesh, new Vector3(size.X, body, size.Z), placed, color, outline);
                 }
 
-                DrawMesh(_sphere, Matrix4x4.Identity, cap, shape.Offset + new Vector3(0f, body * 0.5f, 0f), world, color, shape.Outline);
-                DrawMesh(_sphere, Matrix4x4.Identity, cap, shape.Offset - new Vector3(0f, body * 0.5f, 0f), world, color, shape.Outline);
+                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed), color, outline);
+                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed), color, outline);
                 break;
             case ShapeKind.Cylinder:
-                DrawMesh(_cylinder, CentreBase, size, shape.Offset, world, color, shape.Outline);
+                Add(few ? FewSidedCylinderMesh : CylinderMesh, size, placed, color, outline);
                 break;
             case ShapeKind.Cone:
-                DrawMesh(_cone, CentreBase, size, shape.Offset, world, color, shape.Outline);
+                Add(few ? FewSidedConeMesh : ConeMesh, size, placed, color, outline);
                 break;
             case ShapeKind.Sphere:
-                DrawMesh(_sphere, Matrix4x4.Identity, size, shape.Offset, world, color, shape.Outline);
+                Add(few ? FewSidedSphereMesh : SphereMesh, size, placed, color, outline);
                 break;
             case ShapeKind.Plane:
-                DrawMesh(_plane, Matrix4x4.Identity, size, shape.Offset, world, color, outline: false);
+                Add(PlaneMesh, size, placed, color, outline: false);
                 break;
             default:
-                DrawMesh(_box, Matrix4x4.Identity, size, shape.Offset, world, color, shape.Outline);
+                Add(BoxMesh, size, placed, color, outline);
                 break;
         }
-
-        ShapesDrawn++;
     }
 
-    /// <summary>Unit mesh → its centring → stretched by size → moved by the offset → the placement (row vectors).</summary>
-    public static Matrix4x4 ModelMatrix(in Matrix4x4 unitFix, Vector3 size, Vector3 offset, in Matrix4x4 localToWorld) =>
-        unitFix * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * localToWorld;
-
-    private unsafe void DrawMesh(Mesh mesh, in Matrix4x4 unitFix, Vector3 size, Vector3 offset, in Matrix4x4 world, RaylibColor color, bool outline)
+    private void DrawDirect(ShapeRenderer shape)
     {
+        var size = shape.Size;
+        var placed = Placed(shape.Offset, shape.Placement.LocalToWorld);
+        var color = RenderColors.ToRaylib(shape.Color);
+        var outline = shape.Outline && shape.Shape != ShapeKind.Plane;
+        void Part(int mesh, Vector3 partSize, in Matrix4x4 at) =>
+            DrawOne(mesh, Stretched(partSize, at), outline ? Stretched(partSize + new Vector3(2f * OutlineWidth), at) : default, color, outline);
+
+        switch (shape.Shape)
+        {
+            case ShapeKind.Capsule:
+                var diameter = MathF.Max(size.X, size.Z);
+                var body = MathF.Max(0f, size.Y - diameter);
+                var cap = new Vector3(size.X, MathF.Min(diameter, size.Y), size.Z);
+                if (body > 0f)
+                {
+                    Part(CylinderMesh, new Vector3(size.X, body, size.Z), placed);
+                }
+
+                Part(SphereMesh, cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed));
+                Part(SphereMesh, cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed));
+                break;
+            case ShapeKind.Cylinder:
+                Part(CylinderMesh, size, placed);
+                break;
+            case ShapeKind.Cone:
+                Part(ConeMesh, size, placed);
+                break;
+            case ShapeKind.Sphere:
+                Part(SphereMesh, size, placed);
+                break;
+            case ShapeKind.Plane:
+                outline = false;
+                Part(PlaneMesh, size, placed);
+                break;
+            default:
+                Part(BoxMesh, size, placed);
+                break;
+        }
+    }
+
+    /// <summary>Unit mesh → stretched by size → moved by the offset → the placement (row vectors).</summary>
+    public static Matrix4x4 ModelMatrix(Vector3 size, Vector3 offset, in Matrix4x4 localToWorld) =>
+        Stretched(size, Placed(offset, localToWorld));
+
+    /// <summary>The placement moved by <paramref name="offset"/> in its own units: translation(offset) × placement, without the product.</summary>
+    public static Matrix4x4 Placed(Vector3 offset, in Matrix4x4 placement)
+    {
+        var m = placement;
+        m.Translation = Vector3.Transform(offset, placement);
+        return m;
+    }
+
+    /// <summary>scale(size) × placement, without the product: each axis row stretched by its size.</summary>
+    public static Matrix4x4 Stretched(Vector3 size, in Matrix4x4 placement)
+    {
+        var m = placement;
+        m.M11 *= size.X;
+        m.M12 *= size.X;
+        m.M13 *= size.X;
+        m.M21 *= size.Y;
+        m.M22 *= size.Y;
+        m.M23 *= size.Y;
+        m.M31 *= size.Z;
+        m.M32 *= size.Z;
+        m.M33 *= size.Z;
+        return m;
+    }
+
+    private void Add(int mesh, Vector3 size, in Matrix4x4 placed, RaylibColor color, bool outline)
+    {
+        var model = Stretched(size, placed);
+        var grown = outline ? Stretched(size + new Vector3(2f * OutlineWidth), placed) : default;
+        if (color.A < 255)
+        {
+            _translucent.Add((mesh, model, grown, color, outline));
+            return;
+        }
+
+        var key = (mesh, PackColor(color), outline);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new ShapeBatch(mesh, color, outline, _geometry[mesh]);
+            _batches.Add(key, batch);
+            _batchOrder.Add(batch);
+        }
+
+        batch.Add(model, grown);
+    }
+
+    private static uint PackColor(RaylibColor c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
+
+    private unsafe void DrawBatch(ShapeBatch batch)
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+
+        if (batch.Count < MergeThreshold)
+        {
+            for (var i = 0; i < batch.Count; i++)
+            {
+                DrawOne(batch.Mesh, batch.Models[i], batch.Outlines[i], batch.Color, batch.Outline);
+            }
+
+            return;
+        }
+
+        batch.Merged.Fill(batch.Models.AsSpan(0, batch.Count));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color;
+        batch.Merged.Draw(_material);
+        DrawCalls += batch.Merged.Buffers;
+        if (batch.MergedOutlines is not { } outlines)
+        {
+            return;
+        }
+
+        outlines.Fill(batch.Outlines.AsSpan(0, batch.Count));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Shading.Scale(batch.Color, 0.35f);
+        Rlgl.SetCullFace(0);
+        outlines.Draw(_material);
+        Rlgl.SetCullFace(1);
+        DrawCalls += outlines.Buffers;
+    }
+
+    private unsafe void DrawOne(int meshIndex, in Matrix4x4 model, in Matrix4x4 grown, RaylibColor color, bool outline)
+    {
+        var mesh = _meshes[meshIndex];
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
         // raylib's matrices are the transpose of System.Numerics' (column vectors).
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(ModelMatrix(unitFix, size, offset, world)));
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+        DrawCalls++;
         if (!outline)
         {
             return;
@@ -193,10 +385,10 @@ public sealed class SceneRenderer : IDisposable
 
         // The inverted hull: a slightly larger copy showing only its inside faces reads as an edge.
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Shading.Scale(color, 0.35f);
-        var grown = size + new Vector3(2f * OutlineWidth);
         Rlgl.SetCullFace(0);
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(ModelMatrix(unitFix, grown, offset, world)));
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(grown));
         Rlgl.SetCullFace(1);
+        DrawCalls++;
     }
 
     private void DrawParticles()
@@ -265,11 +457,17 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(_box);
-        Raylib.UnloadMesh(_cylinder);
-        Raylib.UnloadMesh(_sphere);
-        Raylib.UnloadMesh(_plane);
-        Raylib.UnloadMesh(_cone);
+        foreach (var mesh in _meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        foreach (var batch in _batchOrder)
+        {
+            batch.Dispose();
+        }
+
         Raylib.UnloadShader(_shader);
+        _smoothing?.Dispose();
     }
 }

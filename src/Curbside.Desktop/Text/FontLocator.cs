@@ -25,11 +25,51 @@ public static class FontLocator
         "/usr/share/fonts/truetype/arphic/uming.ttf",
     };
 
-    /// <summary>The fonts to draw with, in fallback order: Latin first, then Chinese.</summary>
-    public static IReadOnlyList<FontFace> FindSystemFonts()
+    private static readonly object Gate = new();
+    private static Task<IReadOnlyList<FontFace>>? _search;
+
+    /// <summary>
+    /// Starts <see cref="FindSystemFonts()"/> on a worker thread, so a host can look for fonts while
+    /// its window opens; the next <see cref="TakeSystemFonts"/> waits for the answer.
+    /// </summary>
+    public static void StartSearch()
     {
+        lock (Gate)
+        {
+            _search ??= Task.Run(() => FindSystemFonts());
+        }
+    }
+
+    /// <summary>The fonts a started search found (waiting for it), or a search made now.</summary>
+    public static IReadOnlyList<FontFace> TakeSystemFonts()
+    {
+        Task<IReadOnlyList<FontFace>>? search;
+        lock (Gate)
+        {
+            search = _search;
+            _search = null;
+        }
+
+        return search?.GetAwaiter().GetResult() ?? FindSystemFonts();
+    }
+
+    /// <summary>The fonts to draw with, in fallback order: Latin first, then Chinese.</summary>
+    public static IReadOnlyList<FontFace> FindSystemFonts() => FindSystemFonts(FontConfig);
+
+    /// <param name="query">Asks fontconfig for the files of a pattern (sorted when the flag is set); run only when its answer is needed.</param>
+    public static IReadOnlyList<FontFace> FindSystemFonts(Func<string, bool, IReadOnlyList<string>> query)
+    {
+        IEnumerable<string> Ask(string pattern, bool sorted = false)
+        {
+            // Deferred, so a pattern is only asked for when every earlier candidate failed.
+            foreach (var path in query(pattern, sorted))
+            {
+                yield return path;
+            }
+        }
+
         var fonts = new List<FontFace>();
-        var latin = FirstCovering(LatinProbe, FontConfig("DejaVu Sans").Concat(FontConfig("sans")).Concat(LatinFallbackPaths));
+        var latin = FirstCovering(LatinProbe, Ask("DejaVu Sans").Concat(Ask("sans")).Concat(LatinFallbackPaths));
         if (latin is null)
         {
             Log.Warning("Fonts: no Latin font found (install fonts-dejavu-core)");
@@ -46,7 +86,7 @@ public static class FontLocator
         }
 
         var chinese = FirstCovering(ChineseProbe,
-            FontConfig("sans:lang=zh-cn", sorted: true).Concat(ChineseFallbackPaths).Concat(FontConfig("sans:lang=zh-tw", sorted: true)));
+            Ask("sans:lang=zh-cn", sorted: true).Concat(ChineseFallbackPaths).Concat(Ask("sans:lang=zh-tw", sorted: true)));
         if (chinese is null)
         {
             Log.Warning("Fonts: no Chinese font found as .ttf/.otf (install fonts-droid-fallback)");
@@ -112,7 +152,7 @@ public static class FontLocator
     }
 
     /// <summary>Asks fc-match for the files of a pattern; none when fontconfig is absent.</summary>
-    private static IEnumerable<string> FontConfig(string pattern, bool sorted = false)
+    private static IReadOnlyList<string> FontConfig(string pattern, bool sorted)
     {
         var start = new ProcessStartInfo("fc-match")
         {

@@ -38,7 +38,8 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
-    public static TextRenderer FromSystemFonts() => new(FontLocator.FindSystemFonts());
+    /// <summary>With the fonts of a search started by <see cref="FontLocator.StartSearch"/>, or of one made now.</summary>
+    public static TextRenderer FromSystemFonts() => new(FontLocator.TakeSystemFonts());
 
     /// <summary>Null when drawing with the built-in font.</summary>
     public FontChain? Fonts => _chain;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Scheduling;
 
@@ -8,8 +9,18 @@ namespace Curbside.Engine.Core;
 /// A behaviour attached to a scene object. The world calls the virtual callbacks; a callback that
 /// throws is logged and ends only that call.
 /// </summary>
+// Callbacks, native message handlers and delayed calls are found by name on the concrete class;
+// this keeps every method of every component class through trimming and ahead-of-time builds.
+[DynamicallyAccessedMembers(Kept)]
 public abstract class Component
 {
+    /// <summary>What trimming keeps of every component class: all its methods, for the lookups by name.</summary>
+    internal const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    /// <summary>The concrete class, with the methods trimming kept for the lookups by name.</summary>
+    [return: DynamicallyAccessedMembers(Kept)]
+    internal Type KeptType() => GetType();
+
     private bool _enabled = true;
     private SceneObject? _sceneObject;
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Curbside.Engine.Core;
@@ -8,7 +9,7 @@ internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
-    private ComponentTypeInfo(Type type)
+    private ComponentTypeInfo([DynamicallyAccessedMembers(Component.Kept)] Type type)
     {
         HasUpdate = Overrides(type, "OnUpdate");
         HasLateUpdate = Overrides(type, "OnLateUpdate");
@@ -21,9 +22,17 @@ internal sealed class ComponentTypeInfo
 
     public bool HasPhysicsStep { get; }
 
-    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Of([DynamicallyAccessedMembers(Component.Kept)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var info))
+        {
+            info = Cache.GetOrAdd(type, new ComponentTypeInfo(type));
+        }
 
-    private static bool Overrides(Type type, string name)
+        return info;
+    }
+
+    private static bool Overrides([DynamicallyAccessedMembers(Component.Kept)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return method is not null && method.DeclaringType != typeof(Component);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Curbside.Engine.Diagnostics;
 
@@ -25,7 +26,7 @@ internal static class MessageDispatcher
         var handled = false;
         foreach (var c in target.Components.ToArray())
         {
-            if (!HandlersOf(c.GetType()).TryGetValue(message.Method, out var method))
+            if (!HandlersOf(c.KeptType()).TryGetValue(message.Method, out var method))
             {
                 continue;
             }
@@ -50,11 +51,12 @@ internal static class MessageDispatcher
     /// <summary>The number of component types with a handler table; for tests of the cache's bound.</summary>
     internal static int CachedTypeCount => HandlersByType.Count;
 
-    internal static IReadOnlyDictionary<string, MethodInfo> HandlersOf(Type type) =>
-        HandlersByType.GetOrAdd(type, static t => BuildTable(t));
+    internal static IReadOnlyDictionary<string, MethodInfo> HandlersOf([DynamicallyAccessedMembers(Component.Kept)] Type type) =>
+        HandlersByType.TryGetValue(type, out var table) ? table : HandlersByType.GetOrAdd(type, BuildTable(type));
 
     // A subclass's method hides a base method of the same name, as the by-name lookup always did.
-    private static Dictionary<string, MethodInfo> BuildTable(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every component class keeps its methods (Component is annotated), so the base classes walked here do too.")]
+    private static Dictionary<string, MethodInfo> BuildTable([DynamicallyAccessedMembers(Component.Kept)] Type type)
     {
         var table = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)

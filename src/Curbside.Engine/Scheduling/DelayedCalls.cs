@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
@@ -16,7 +17,7 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component owner, string methodName, float delay, float rate)
     {
-        var method = FindMethod(owner.GetType(), methodName);
+        var method = FindMethod(owner.KeptType(), methodName);
         if (method is null)
         {
             Log.Warning($"Invoke: {owner.GetType().Name} has no parameterless method {methodName}");
@@ -108,7 +109,8 @@ public sealed class DelayedCalls
 
     internal void RemoveDestroyed() => _entries.RemoveAll(static e => e.Owner.IsDestroyed);
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every component class keeps its methods (Component is annotated), so the base classes walked here do too.")]
+    private static MethodInfo? FindMethod([DynamicallyAccessedMembers(Component.Kept)] Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {

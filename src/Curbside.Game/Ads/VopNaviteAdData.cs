@@ -13,19 +13,20 @@ public sealed class VopNaviteAdData
     public VopADConfig config = new();
     public VopIconAd icon = new();
 
-    private static readonly JsonSerializerOptions ReadOptions = new()
+    // Generated readers and writers (no reflection, so trimmed and ahead-of-time builds read the same).
+    private static readonly VopNaviteAdJson Read = new(new JsonSerializerOptions
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
         MaxDepth = 16,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
-    };
+    });
 
-    private static readonly JsonSerializerOptions WriteOptions = new()
+    private static readonly VopNaviteAdJson Write = new(new JsonSerializerOptions
     {
         IncludeFields = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    });
 
     /// <summary>
     /// Reads a message. "" gives no record and no error; text that is not a JSON object, or
@@ -50,7 +51,7 @@ public sealed class VopNaviteAdData
                 return null;
             }
 
-            data = document.RootElement.Deserialize<VopNaviteAdData>(ReadOptions);
+            data = document.RootElement.Deserialize(Read.VopNaviteAdData);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
@@ -70,9 +71,9 @@ public sealed class VopNaviteAdData
     }
 
     /// <summary>The record as JSON, for the debug log.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, WriteOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, Write.VopNaviteAdData);
 
-    public static string ToJson(VopADConfig config) => JsonSerializer.Serialize(config, WriteOptions);
+    public static string ToJson(VopADConfig config) => JsonSerializer.Serialize(config, Write.VopADConfig);
 
     // JSON nulls come through as null references; the views rely on empty texts and lists.
     private void Normalise()

@@ -84,8 +84,8 @@ public sealed partial class Tarn_GameController
         var s = (int)LevelTime;
         minutes = s / 60;
         seconds = s % 60;
-        // Once a second; formatted straight into one string rather than three pieces and a join.
-        time = string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
+        // Once a second; the "MM:SS" texts are made once each, so the countdown allocates nothing.
+        time = CountdownText.Of(minutes, seconds);
         if (Game_Elements.Timer_txt is { } label)
         {
             label.Text = time;

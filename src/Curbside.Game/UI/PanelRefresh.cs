@@ -1,5 +1,6 @@
 using System.Reflection;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
@@ -72,7 +73,7 @@ public static class PanelRefresh
             return registered;
         }
 
-        if (!typeof(BasePanel).Assembly.GetTypes().Any(t => t.Name == panelClass && typeof(BasePanel).IsAssignableFrom(t) && !t.IsAbstract))
+        if (PanelClasses.Find(panelClass) is null)
         {
             Log.Debug($"{panelClass} is not part of the game; nothing to refresh");
             return null;

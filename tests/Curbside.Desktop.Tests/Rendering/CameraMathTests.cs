@@ -78,7 +78,7 @@ public class CameraMathTests
         o.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         o.LocalScale = new Vector3(2f, 2f, 2f);
 
-        var m = SceneRenderer.ModelMatrix(Matrix4x4.Identity, new Vector3(1f, 1f, 4f), new Vector3(0f, 0f, 1f), o.LocalToWorld);
+        var m = SceneRenderer.ModelMatrix(new Vector3(1f, 1f, 4f), new Vector3(0f, 0f, 1f), o.LocalToWorld);
         // The tip of a 4-long box's +Z face, offset 1 forward: 3 local units along forward, doubled by the scale.
         var tip = Vector3.Transform(new Vector3(0f, 0f, 0.5f), m);
 

@@ -19,6 +19,40 @@ public class SystemFontsTests
     }
 
     [Fact]
+    public void AsksFontconfigOnlyUntilEachScriptIsCovered()
+    {
+        var asked = new List<string>();
+        IReadOnlyList<string> Query(string pattern, bool sorted)
+        {
+            asked.Add(pattern);
+            return pattern.Contains("zh", StringComparison.Ordinal)
+                ? ["/nonexistent/font.ttc", .. Fonts.Value.Where(f => FontLocator.Covers(f, FontLocator.ChineseProbe)).Select(f => f.Path)]
+                : [Fonts.Value[0].Path];
+        }
+
+        var fonts = FontLocator.FindSystemFonts(Query);
+
+        Assert.Equal(Fonts.Value.Select(f => f.Path), fonts.Select(f => f.Path));
+        Assert.Equal(FontLocator.Covers(fonts[0], FontLocator.ChineseProbe) ? ["DejaVu Sans"] : ["DejaVu Sans", "sans:lang=zh-cn"], asked);
+    }
+
+    [Fact]
+    public void FallsThroughToTheNextPatternWhenAnAnswerDoesNotCover()
+    {
+        var asked = new List<string>();
+        IReadOnlyList<string> Query(string pattern, bool sorted)
+        {
+            asked.Add(pattern);
+            return pattern == "DejaVu Sans" ? ["/nonexistent/DejaVuSans.ttf"] : [Fonts.Value[0].Path];
+        }
+
+        var fonts = FontLocator.FindSystemFonts(Query);
+
+        Assert.Equal(Fonts.Value[0].Path, fonts[0].Path);
+        Assert.Equal(["DejaVu Sans", "sans"], asked.Take(2));
+    }
+
+    [Fact]
     public void MixedTextTakesEachCharacterFromTheFirstFontThatHasIt()
     {
         var chain = new FontChain(Fonts.Value);

@@ -27,6 +27,34 @@ public sealed class LevelFileTests
         }
     }
 
+    [Fact]
+    public void Counting_the_files_agrees_with_loading_them()
+    {
+        Assert.Equal(LevelFileLoader.LoadAll(LevelLibrary.DefaultDirectory).Count, LevelFileLoader.CountFiles(LevelLibrary.DefaultDirectory));
+        Assert.Equal(LevelLibrary.Levels.Count, LevelLibrary.Count);
+    }
+
+    [Fact]
+    public void Counting_skips_files_loading_would_skip()
+    {
+        var folder = Directory.CreateTempSubdirectory("curbside-levels-").FullName;
+        try
+        {
+            var shipped = Path.Combine(LevelLibrary.DefaultDirectory, "level01.json");
+            File.Copy(shipped, Path.Combine(folder, "level01.json"));
+            File.Copy(shipped, Path.Combine(folder, "level02.json"));
+            File.WriteAllText(Path.Combine(folder, "notes.json"), "{}");
+            File.WriteAllText(Path.Combine(folder, "level03.txt"), "not a level");
+
+            Assert.Equal(2, LevelFileLoader.CountFiles(folder));
+            Assert.Equal(2, LevelFileLoader.LoadAll(folder).Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ShippedFiles))]
     public void Every_shipped_level_loads_and_validates(string fileName)

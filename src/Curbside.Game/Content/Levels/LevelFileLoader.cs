@@ -1,18 +1,12 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Curbside.Game.Content.Levels;
 
 /// <summary>Reads and checks level files. Every problem is a <see cref="LevelFileException"/> naming the file and the field.</summary>
 public static class LevelFileLoader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
+    /// <summary>What <see cref="LoadAll"/> reads from a folder.</summary>
+    public const string FilePattern = "level*.json";
 
     /// <summary>Reads, parses and validates one file.</summary>
     public static LevelFile Load(string path)
@@ -40,7 +34,7 @@ public static class LevelFileLoader
         LevelFile? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelFile>(json, Options);
+            level = JsonSerializer.Deserialize(json, LevelFileJson.Default.LevelFile);
         }
         catch (JsonException e)
         {
@@ -59,7 +53,7 @@ public static class LevelFileLoader
     /// <summary>Every <c>level*.json</c> of <paramref name="directory"/>, in file-name order (level01, level02, ...).</summary>
     public static IReadOnlyList<LevelFile> LoadAll(string directory)
     {
-        var files = Directory.GetFiles(directory, "level*.json");
+        var files = Directory.GetFiles(directory, FilePattern);
         Array.Sort(files, StringComparer.Ordinal);
         var levels = new List<LevelFile>(files.Length);
         foreach (var file in files)
@@ -69,6 +63,9 @@ public static class LevelFileLoader
 
         return levels;
     }
+
+    /// <summary>How many level files <see cref="LoadAll"/> would read, without reading them.</summary>
+    public static int CountFiles(string directory) => Directory.GetFiles(directory, FilePattern).Length;
 
     private static string FieldOf(string? jsonPath)
     {

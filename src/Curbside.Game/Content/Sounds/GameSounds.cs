@@ -10,6 +10,27 @@ namespace Curbside.Game.Content.Sounds;
 /// </summary>
 public static class GameSounds
 {
+    // Made once per process: clips are never changed once made, so every world shares them.
+    private static readonly Lazy<AudioClip> ButtonClip = new(() => SoundDesign.Renamed(SoundDesign.Click(), "Button"));
+    private static readonly Lazy<AudioClip> LostClip = new(() => SoundDesign.Renamed(SoundDesign.LoseSting(), "Lost"));
+    private static readonly Lazy<AudioClip> MusicClip = new(() => SoundDesign.Renamed(SoundDesign.MusicLoop(), "MonsterBG"));
+    private static readonly Lazy<AudioClip> PopClip = new(() => SoundDesign.Pop("FDBtn"));
+    private static readonly Lazy<AudioClip> WinClip = new(() => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
+    private static readonly Lazy<AudioClip> CoinClip = new(() => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
+    private static readonly Lazy<AudioClip> TickClip = new(() => SoundDesign.Renamed(SoundDesign.WheelTick(), "Tick"));
+
+    /// <summary>
+    /// Synthesizes the effects and the music on a worker thread, so a host can start it while its
+    /// window opens; whoever loads a sound first waits only for what is not made yet.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        foreach (var clip in new[] { ButtonClip, CoinClip, WinClip, PopClip, MusicClip, LostClip, TickClip })
+        {
+            _ = clip.Value;
+        }
+    });
+
     /// <summary>Where the voice files are copied beside the app.</summary>
     public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "sounds");
 
@@ -22,13 +43,13 @@ public static class GameSounds
     {
         ArgumentNullException.ThrowIfNull(registry);
         var folder = assetsFolder ?? DefaultAssetsFolder;
-        registry.Register(SoundNames.Button, () => SoundDesign.Renamed(SoundDesign.Click(), "Button"));
-        registry.Register(SoundNames.Lost, () => SoundDesign.Renamed(SoundDesign.LoseSting(), "Lost"));
-        registry.Register(SoundNames.MonsterBG, () => SoundDesign.Renamed(SoundDesign.MusicLoop(), "MonsterBG"));
-        registry.Register(SoundNames.FDBtn, () => SoundDesign.Pop("FDBtn"));
-        registry.Register(SoundNames.Win, () => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
-        registry.Register(SoundNames.Coin, () => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
-        registry.Register(SoundNames.Tick, () => SoundDesign.Renamed(SoundDesign.WheelTick(), "Tick"));
+        registry.Register(SoundNames.Button, () => ButtonClip.Value);
+        registry.Register(SoundNames.Lost, () => LostClip.Value);
+        registry.Register(SoundNames.MonsterBG, () => MusicClip.Value);
+        registry.Register(SoundNames.FDBtn, () => PopClip.Value);
+        registry.Register(SoundNames.Win, () => WinClip.Value);
+        registry.Register(SoundNames.Coin, () => CoinClip.Value);
+        registry.Register(SoundNames.Tick, () => TickClip.Value);
         for (var i = 0; i < SoundNames.VoiceNames.Count; i++)
         {
             var name = SoundNames.VoiceNames[i];

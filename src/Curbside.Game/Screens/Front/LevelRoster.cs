@@ -12,7 +12,7 @@ public static class LevelRoster
 
     public static int Count
     {
-        get => _count ??= LevelLibrary.Levels.Count;
+        get => _count ??= LevelLibrary.Count;
         set => _count = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "At least one level");
     }
 

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Curbside.Desktop.Rendering;
+
+namespace Curbside.Desktop.Tests.Rendering;
+
+public class UnitMeshTests
+{
+    public static TheoryData<string> Meshes => new() { "box", "plane", "cylinder", "cone", "sphere", "few-cylinder", "few-cone", "few-sphere" };
+
+    private static UnitMesh Build(string name) => name switch
+    {
+        "box" => UnitMesh.Box(),
+        "plane" => UnitMesh.Plane(),
+        "cylinder" => UnitMesh.Cylinder(),
+        "cone" => UnitMesh.Cone(),
+        "sphere" => UnitMesh.Sphere(),
+        "few-cylinder" => UnitMesh.Cylinder(UnitMesh.FewSlices),
+        "few-cone" => UnitMesh.Cone(UnitMesh.FewSlices),
+        _ => UnitMesh.Sphere(UnitMesh.FewSphereRings, UnitMesh.FewSlices),
+    };
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void FitsTheUnitCubeAndFillsIt(string name)
+    {
+        var mesh = Build(name);
+        var min = mesh.Positions.Aggregate(Vector3.Min);
+        var max = mesh.Positions.Aggregate(Vector3.Max);
+
+        Assert.All(mesh.Positions, p => Assert.True(MathF.Abs(p.X) <= 0.5001f && MathF.Abs(p.Y) <= 0.5001f && MathF.Abs(p.Z) <= 0.5001f, $"{p} is outside the unit cube"));
+        Assert.Equal(0.5f, max.X, 3);
+        Assert.Equal(-0.5f, min.X, 3);
+        Assert.Equal(name == "plane" ? 0f : 0.5f, max.Y, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void EveryTriangleFacesOutwardCounterClockwise(string name)
+    {
+        // Back faces are culled and the outline shows only inside faces, so a flipped triangle is a hole.
+        var mesh = Build(name);
+        Assert.Equal(0, mesh.Indices.Count % 3);
+        for (var t = 0; t < mesh.Indices.Count; t += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[t]];
+            var b = mesh.Positions[mesh.Indices[t + 1]];
+            var c = mesh.Positions[mesh.Indices[t + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            Assert.True(face.Length() > 1e-6f, $"triangle {t / 3} of the {name} is degenerate");
+            var centroid = (a + b + c) / 3f;
+            var outward = name == "plane" ? Vector3.UnitY : centroid;
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"triangle {t / 3} of the {name} faces inward");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void NormalsAreUnitAndPointAwayFromTheMiddle(string name)
+    {
+        var mesh = Build(name);
+        Assert.Equal(mesh.Positions.Count, mesh.Normals.Count);
+        for (var i = 0; i < mesh.Normals.Count; i++)
+        {
+            Assert.Equal(1f, mesh.Normals[i].Length(), 3);
+            if (name != "plane" && mesh.Positions[i] != Vector3.Zero)
+            {
+                Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Positions[i]) > 0f, $"normal {i} of the {name} points inward");
+            }
+        }
+    }
+
+    [Fact]
+    public void FewSidedShapesHaveFarFewerVertices()
+    {
+        Assert.True(UnitMesh.Cone(UnitMesh.FewSlices).Positions.Count * 2 < UnitMesh.Cone().Positions.Count);
+        Assert.True(UnitMesh.Sphere(UnitMesh.FewSphereRings, UnitMesh.FewSlices).Positions.Count * 4 < UnitMesh.Sphere().Positions.Count);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(0f, 90f, 0f, 2f, 0.5f, 3f)]
+    [InlineData(30f, 45f, 10f, 0.4f, 0.75f, 0.4f)]
+    public void NormalMatrixKeepsNormalsSquareToTheStretchedSurface(float pitch, float yaw, float roll, float sx, float sy, float sz)
+    {
+        var rad = MathF.PI / 180f;
+        var model = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateFromYawPitchRoll(yaw * rad, pitch * rad, roll * rad) * Matrix4x4.CreateTranslation(3f, 1f, -2f);
+        var normals = MergedMesh.NormalMatrix(model);
+        var cone = UnitMesh.Cone();
+        for (var t = 0; t < cone.Indices.Count; t += 3)
+        {
+            var a = Vector3.Transform(cone.Positions[cone.Indices[t]], model);
+            var b = Vector3.Transform(cone.Positions[cone.Indices[t + 1]], model);
+            var c = Vector3.Transform(cone.Positions[cone.Indices[t + 2]], model);
+            var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var n = Vector3.Normalize(Vector3.TransformNormal(cone.Normals[cone.Indices[t + 2]], normals));
+
+            // The cone's base is flat, so there the vertex normal is the face's; on the side, it leans the same way.
+            Assert.True(Vector3.Dot(face, n) > 0.9f, $"triangle {t / 3}: normal {n} against face {face}");
+        }
+    }
+}
