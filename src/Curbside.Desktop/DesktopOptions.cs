@@ -46,6 +46,11 @@ public sealed record DesktopOptions
     /// <summary>The class name of a game panel to show once the first scene is up, to look at it.</summary>
     public string? ShowPanel { get; init; }
 
+    /// <summary>A classic screen's scene to open at start, on the classic route, to look at it.</summary>
+    public string? Classic { get; init; }
+
+    public static IReadOnlyList<string> ClassicScreens { get; } = new[] { "SplashScreen", "MainMenu", "LevelSelection", "PlayerSelection" };
+
     /// <summary>Show the engine showcase instead of the game.</summary>
     public bool Showcase { get; init; }
 
@@ -79,6 +84,8 @@ public sealed record DesktopOptions
         "  --show-dialog NAME  open a desktop dialog at start: video, toast, quit or policy",
         "  --show-panel NAME   show the game panel of class NAME (e.g. WinPanel) once the level",
         "                      given by --level, or else the main menu, is up",
+        "  --classic NAME      open a classic screen at start: SplashScreen, MainMenu,",
+        "                      LevelSelection or PlayerSelection",
         "  --channel NAME      distribution channel to act as",
         "  --console           let F12 open the tester console (every message the Android",
         "                      side can send the game, with an editable text)",
@@ -186,6 +193,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { ShowDialog = dialog };
+                    break;
+                case "--classic":
+                    var screen = NonEmpty(arg, Value());
+                    if (!ClassicScreens.Contains(screen))
+                    {
+                        throw new DesktopOptionsException($"--classic must be one of {string.Join(", ", ClassicScreens)}, not '{screen}'");
+                    }
+
+                    options = options with { Classic = screen };
                     break;
                 case "--show-panel":
                     var panel = NonEmpty(arg, Value());

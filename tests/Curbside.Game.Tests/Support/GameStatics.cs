@@ -2,6 +2,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
@@ -32,5 +33,6 @@ public sealed class GameStatics
         Tarn_GameController.instance = null;
         ParkingAnimation.instance = null;
         PanelOpener.Override = null;
+        ClassicRoute.Reset();
     }
 }

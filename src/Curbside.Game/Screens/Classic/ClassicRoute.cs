@@ -1,0 +1,57 @@
+using Curbside.Engine.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
+
+namespace Curbside.Game.Screens.Classic;
+
+/// <summary>
+/// The way into the classic menus from the front end, and the one flag that tells "MainMenu"
+/// which home to show: while the route is taken, coming home (from a level or the splash) opens
+/// the classic main menu instead of the main panel.
+/// </summary>
+public static class ClassicRoute
+{
+    /// <summary>True from the "Classic" button until the classic menu's back button.</summary>
+    public static bool Active { get; private set; }
+
+    /// <summary>Takes the route: the splash screen loads, and after it the classic main menu.</summary>
+    public static void Enter(World world) => Enter(world, nameof(Scenes.SplashScreen));
+
+    /// <summary>Takes the route straight to one of its scenes (the desktop build's look at a screen).</summary>
+    public static void Enter(World world, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Active = true;
+        world.Time.Scale = 1f;
+        world.Scenes.Load(sceneName);
+    }
+
+    /// <summary>Leaves the route: "MainMenu" shows the main panel again.</summary>
+    public static void Leave(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Active = false;
+        world.Time.Scale = 1f;
+        world.Scenes.Load(SceneNames.MainMenu);
+    }
+
+    /// <summary>Forgets the route (for tests, which run many games in one process).</summary>
+    public static void Reset() => Active = false;
+
+    /// <summary>
+    /// What every classic screen does first when the game manager is not yet initialised: a fresh
+    /// save record with its defaults, the save file loaded into it. A second call does nothing.
+    /// </summary>
+    public static void EnsureInitialized()
+    {
+        var game = GameManager.Instance;
+        if (game.Initialized)
+        {
+            return;
+        }
+
+        SaveData.Instance = new SaveData();
+        Tarn_SaveLoad.LoadProgress();
+        game.Initialized = true;
+    }
+}
