@@ -40,6 +40,7 @@ public static class GameSetup
         Tarn_SaveLoad.Configure(files, clock);
         SaveTroubleNotice.Attach(files);
 
+        ClassicConsoleEntries.Register();
         var side = DesktopAndroidSide.Install(
             world,
             files,

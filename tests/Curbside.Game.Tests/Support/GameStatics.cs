@@ -34,5 +34,9 @@ public sealed class GameStatics
         ParkingAnimation.instance = null;
         PanelOpener.Override = null;
         ClassicRoute.Reset();
+        AdAndroidMessage.Instance = null;
+        Tarn_MainMenu.instance = null;
+        Tarn_LevelSelection.instance = null;
+        Tarn_PlayerSelection.instance = null;
     }
 }

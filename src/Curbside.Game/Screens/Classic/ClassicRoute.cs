@@ -1,6 +1,8 @@
 using Curbside.Engine.Core;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens.Front;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Classic;
 
@@ -23,6 +25,11 @@ public static class ClassicRoute
         ArgumentNullException.ThrowIfNull(world);
         Active = true;
         world.Time.Scale = 1f;
+
+        // The front end's panels outlive scene loads; they would cover the classic screens.
+        var ui = UIManager.Instance;
+        ui.HidePanel<LevelPanel>();
+        ui.HidePanel<MainPanel>();
         world.Scenes.Load(sceneName);
     }
 

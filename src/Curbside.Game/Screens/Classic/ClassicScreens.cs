@@ -84,6 +84,7 @@ public static class ClassicScreens
         var store = root.ActionButton("StoreButton", Place.Centered(250f, PanelStyle.ButtonHeight, -135f, -100f), T("商店", "Store"), ButtonKind.Confirm, KitIcons.Coin);
         var setting = root.ActionButton("SettingButton", Place.Centered(250f, PanelStyle.ButtonHeight, 135f, -100f), T("设置", "Settings"), ButtonKind.Secondary);
 
+        ChannelEntries(root);
         var storePanel = StorePanel(root, out var watch, out var closeStore);
         var settings = SettingPanel(root, out var parts);
         var confirm = ResetConfirm(root, out var yes, out var no);
@@ -296,6 +297,27 @@ public static class ClassicScreens
         view.Backdrop();
         form = view.Form(title, width, height);
         return view;
+    }
+
+    /// <summary>The channel's three entries, hidden until the Android side names a channel that shows them.</summary>
+    private static ChannelControl ChannelEntries(SceneObject root)
+    {
+        var holder = root.CreateElement(ChannelControl.ObjectName, Place.Fill).SceneObject;
+        var privacy = holder.ActionButton("PrivacyButton", Place.At(Anchor.BottomLeft, Margin, Margin, 220f, 56f), T("隐私政策", "Privacy policy"), ButtonKind.Secondary, fontSize: PanelStyle.SmallSize);
+        var more = holder.ActionButton("MoreButton", Place.At(Anchor.BottomLeft, Margin + 236f, Margin, 220f, 56f), T("更多游戏", "More games"), ButtonKind.Secondary, fontSize: PanelStyle.SmallSize);
+        var mail = holder.SmallText("Mail", Place.At(Anchor.BottomLeft, Margin + 472f, Margin, 360f, 56f), T("客服邮箱：", "Support: ") + (ClientIdeMessage.Instance?.mail ?? ""), TextAlignment.MiddleLeft);
+        var control = holder.AddComponent<ChannelControl>(c =>
+        {
+            c.YSCLBTN = privacy.SceneObject;
+            c.More = more.SceneObject;
+            c.emaill = mail.SceneObject;
+        });
+        privacy.OnClickWithSound(control.YinSiZhengCe);
+        more.OnClickWithSound(control.MoreExciting);
+        privacy.SceneObject.SetActive(false);
+        more.SceneObject.SetActive(false);
+        mail.SceneObject.SetActive(false);
+        return control;
     }
 
     private static SceneObject StorePanel(SceneObject root, out Button watch, out Button close)
