@@ -9,7 +9,10 @@ public static class ChannelPresets
 {
     public const string DefaultName = "desktop";
 
-    /// <summary>Shows every optional entry, so nothing of the game stays hidden on the desktop.</summary>
+    /// <summary>
+    /// Shows every optional entry, so nothing of the game stays hidden on the desktop. Every fourth
+    /// operation request gets an event: the first comes a second into the second level played.
+    /// </summary>
     public const string Desktop = """
         {
           "channelName": "other",
@@ -27,7 +30,7 @@ public static class ChannelPresets
           "SCIauthor": "Curbside desktop edition",
           "SCInumber": "Progress stays on this computer",
           "AGE": 1,
-          "desktopOperate": { "every": 3, "chance": 0, "seed": 1, "types": [ "Random props", "Lucky bag rain" ] },
+          "desktopOperate": { "every": 4, "chance": 0, "seed": 1, "types": [ "Random props", "Lucky bag rain" ] },
           "desktopAds": { "nativePoints": [ "103", "104", "106" ], "nativeEvery": 2, "iconEvery": 1, "console": false }
         }
         """;
@@ -85,12 +88,16 @@ public static class ChannelPresets
         }
         """;
 
+    /// <summary>The desktop channel answering every operation request, so a tester meets each lucky-bag event at once.</summary>
+    public static string Events { get; } = Desktop.Replace("\"every\": 4,", "\"every\": 1,", StringComparison.Ordinal);
+
     public static IReadOnlyDictionary<string, string> All { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [DefaultName] = Desktop,
         ["oppo"] = Oppo,
         ["vivo"] = Vivo,
         ["test"] = Test,
+        ["events"] = Events,
     };
 
     public static bool TryGet(string name, out string json) => All.TryGetValue(name, out json!);

@@ -41,6 +41,11 @@ public sealed class LevelAutoplay
         _results = results;
         world.Scenes.SceneLoaded += OnSceneLoaded;
         world.FrameUpdated += OnFrame;
+
+        // Lucky-bag events pop up over levels too; they are played out as a player would.
+        var events = world.CreateObject(nameof(EventAutoplay));
+        world.KeepAcrossLoads(events);
+        EventAutoplay.Attach(events);
     }
 
     public int LevelsPlayed { get; private set; }
@@ -143,7 +148,7 @@ public sealed class LevelAutoplay
 
     private void CountDown(float unscaledDelta, Tarn_GameController? controller)
     {
-        if (_pauseLeft <= 0f)
+        if (_pauseLeft <= 0f || EventAutoplay.EventShown())
         {
             return;
         }

@@ -63,6 +63,7 @@ public sealed class LoopAutoplay : Component
     {
         var driver = world.CreateObject(nameof(LoopAutoplay));
         world.KeepAcrossLoads(driver);
+        EventAutoplay.Attach(driver);
         return driver.AddComponent<LoopAutoplay>(a =>
         {
             a.Levels = levels;
@@ -95,6 +96,11 @@ public sealed class LoopAutoplay : Component
 
         yield return Until("the main panel", MainPanelShown);
         yield return Wait.RealSeconds(SettleSeconds);
+        if (EventAutoplay.EventShown())
+        {
+            yield return NoEvent();
+        }
+
         Press(Panel<MainPanel>()?.playOneBtn);
 
         yield return Until("the level panel", () => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
@@ -125,6 +131,11 @@ public sealed class LoopAutoplay : Component
 
             // The level opens with a notice; a player taps it away and drives on.
             yield return Wait.RealSeconds(SettleSeconds);
+            if (EventAutoplay.EventShown())
+            {
+                yield return NoEvent();
+            }
+
             if (OpeningNotice.OkButton() is { } ok)
             {
                 Press(ok);
@@ -147,6 +158,11 @@ public sealed class LoopAutoplay : Component
             Report(result.ToString());
 
             yield return Wait.RealSeconds(SettleSeconds);
+            if (EventAutoplay.EventShown())
+            {
+                yield return NoEvent();
+            }
+
             if (outcome is WinPanel win)
             {
                 var last = played == Levels || !win.HasNextLevel;
@@ -167,6 +183,9 @@ public sealed class LoopAutoplay : Component
         yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
         Finished = true;
     }
+
+    // A lucky-bag event over the screen is played out first, as a player would.
+    private Wait NoEvent() => Until("a lucky-bag event to end", () => !EventAutoplay.EventShown());
 
     protected override void OnUpdate()
     {

@@ -111,6 +111,12 @@ public abstract class BasePanel : Component
         hideCellBack = cellBack;
     }
 
+    /// <summary>
+    /// Whether the fade-out runs on real time. Panels that hold the game still (time scale 0)
+    /// must say so, or their hide would wait for a clock that does not run.
+    /// </summary>
+    protected virtual bool FadesOnRealTime => false;
+
     /// <summary>Activates the panel and pops its form in, on real time so it moves while the game is paused.</summary>
     public void PanelFadeIn()
     {
@@ -151,8 +157,8 @@ public abstract class BasePanel : Component
             .SetTarget(form);
         form.Placement.LocalScale = Vector3.One;
         form.Placement.ScaleTo(0f, ShrinkSeconds).SetUpdate(true);
-        child.FadeTo(0f, FadeOutSeconds);
-        root.FadeTo(0f, FadeOutSeconds).OnComplete(FadeOutEnded);
+        child.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime);
+        root.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime).OnComplete(FadeOutEnded);
     }
 
     /// <summary>Gathers the transparency groups and requests the channel settings for the safe-area inset.</summary>

@@ -16,6 +16,8 @@ public static class KitIcons
     private static readonly Lazy<Picture> BrawnIcon = new(() => Icons.Brawn(PixelSize));
     private static readonly Lazy<Picture> StarIcon = new(() => Icons.Star(PixelSize));
     private static readonly Lazy<Picture> CheckIcon = new(() => Icons.Check(PixelSize));
+    private static readonly Lazy<Picture> BalloonIcon = new(() => Icons.Balloon(PixelSize));
+    private static readonly Lazy<Picture> CapsuleIcon = new(() => Icons.Capsule(PixelSize));
     private static readonly Lazy<Picture> GiftIcon = new(() => Icons.Gift(PixelSize));
     private static readonly Lazy<Picture> LockIcon = new(() => Icons.Lock(PixelSize));
     private static readonly Lazy<Picture> BagIcon = new(() => Icons.Bag(PixelSize));
@@ -31,6 +33,10 @@ public static class KitIcons
     public static Picture Star => StarIcon.Value;
 
     public static Picture Check => CheckIcon.Value;
+
+    public static Picture Balloon => BalloonIcon.Value;
+
+    public static Picture Capsule => CapsuleIcon.Value;
 
     public static Picture Gift => GiftIcon.Value;
 

@@ -6,10 +6,10 @@ namespace Curbside.Desktop.Tests.AndroidSide;
 public class OperateTests
 {
     [Fact]
-    public void TheDesktopChannelAnswersEveryThirdRequestInTurn()
+    public void TheDesktopChannelAnswersEveryFourthRequestInTurn()
     {
         using var rig = new AndroidSideRig();
-        foreach (var point in new[] { "1", "2", "3", "4", "2", "3", "1" })
+        foreach (var point in new[] { "1", "2", "3", "2", "3", "4", "1", "2", "3" })
         {
             rig.Side.Call(ClientIde.ReqOperate, point);
         }

@@ -4,6 +4,7 @@ using Curbside.Engine.Tests.Storage;
 
 namespace Curbside.Engine.Tests.Diagnostics;
 
+[Collection(SharedLogCollection.Name)]
 public class LogSafetyTests
 {
     private static readonly DateTime At = new(2024, 5, 6, 7, 8, 9, 250);

@@ -4,6 +4,7 @@ using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Support;
@@ -38,5 +39,7 @@ public sealed class GameStatics
         Tarn_MainMenu.instance = null;
         Tarn_LevelSelection.instance = null;
         Tarn_PlayerSelection.instance = null;
+        LuckyBagDice.Reset();
+        EventPause.Reset();
     }
 }

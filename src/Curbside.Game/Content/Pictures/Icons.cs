@@ -225,6 +225,43 @@ public static class Icons
         return c.Picture;
     }
 
+    /// <summary>A round red balloon on a curly string, lit from the top-left.</summary>
+    public static Picture Balloon(int size)
+    {
+        var c = new IconCanvas(size, size, "icon:balloon");
+        c.Ellipse(50, 95, 18, 3, Shadow, 4);
+        var tail = new List<Vector2>();
+        tail.AddRange(Bezier(new(50, 72), new(44, 80), new(57, 86), new(49, 97), 14));
+        c.Polyline(tail, 2.2f, Color32.FromHex("#6B4A2B"));
+        c.Polygon([new(45, 73), new(55, 73), new(50, 66)], Color32.FromHex("#A3141E"));
+        c.Ellipse(50, 38, 31, 35, Color32.FromHex("#8E0F18"));
+        c.Ellipse(50, 37.5f, 29.5f, 33.5f, c.Radial(38, 24, 44, Color32.FromHex("#FF7A6E"), Color32.FromHex("#C8182A")));
+        c.Ellipse(38, 21, 8, 12, Color32.White.WithAlpha(120), 5);
+        c.Ellipse(62, 56, 9, 6, Color32.FromHex("#FFB0A8").WithAlpha(50), 5);
+        Sparkle(c, 83, 14, 8);
+        return c.Picture;
+    }
+
+    /// <summary>A capsule of the prize machine: two halves and a question mark, to be shaken open.</summary>
+    public static Picture Capsule(int size)
+    {
+        var c = new IconCanvas(size, size, "icon:capsule");
+        c.Ellipse(50, 93, 32, 4, Shadow, 5);
+        c.Circle(50, 50, 42, Color32.FromHex("#1B3C8C"));
+        c.Sector(50, 50, 40, MathF.PI, MathF.PI * 2f, c.Vertical(10, 50, Color32.FromHex("#B8F0FF"), Color32.FromHex("#55C8F0")));
+        c.Sector(50, 50, 40, 0f, MathF.PI, c.Vertical(50, 90, Color32.FromHex("#FFC94A"), Color32.FromHex("#F08A00")));
+        c.Rect(10, 47.5f, 80, 5, Color32.FromHex("#1B3C8C"));
+        c.Ellipse(36, 26, 14, 7, Color32.White.WithAlpha(110), 5);
+        var mark = new List<Vector2>();
+        mark.AddRange(Bezier(new(39, 33), new(39, 18), new(62, 18), new(61, 32), 12));
+        mark.AddRange(Bezier(new(61, 32), new(60, 42), new(50, 42), new(50, 54), 12).Skip(1));
+        c.Polyline(IconCanvas.Offset(mark, 1.2f, 1.8f), 8f, Color32.FromHex("#0B2A78").WithAlpha(140));
+        c.Polyline(mark, 7f, Color32.White);
+        c.Circle(50, 66, 5, Color32.White);
+        Sparkle(c, 82, 18, 9);
+        return c.Picture;
+    }
+
     public static Picture Gift(int size)
     {
         var c = new IconCanvas(size, size, "icon:gift");

@@ -7,6 +7,7 @@ using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
+using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.UI;
@@ -26,14 +27,23 @@ public static class FrontScenes
 
     public static void RegisterStart(SceneCatalog catalog) => catalog.Add(SceneNames.Start, _ => AddScript<StartScene>());
 
-    public static void RegisterMainMenu(SceneCatalog catalog) => catalog.Add(SceneNames.MainMenu, _ => AddScript<MenuScene>());
+    public static void RegisterMainMenu(SceneCatalog catalog) => catalog.Add(SceneNames.MainMenu, _ =>
+    {
+        AddScript<MenuScene>();
+        LuckyBagTemplates.AddOperateFunction(World.Require());
+    });
 
     public static void RegisterLoadScene(SceneCatalog catalog) => catalog.Add(SceneNames.LoadScene, _ => AddScript<LoadScene>());
 
     public static void RegisterLoadHomeScene(SceneCatalog catalog) => catalog.Add(SceneNames.LoadHomeScene, _ => AddScript<LoadHomeScene>());
 
     /// <summary>Adds the game scene's script; the gameplay scene's builder calls this.</summary>
-    public static GameScene AddGameScene() => AddScript<GameScene>();
+    public static GameScene AddGameScene()
+    {
+        var script = AddScript<GameScene>();
+        LuckyBagTemplates.AddOperateFunction(World.Require());
+        return script;
+    }
 
     /// <summary>The templates of every panel of the game: front end, in-game, dialogs and video offers.</summary>
     public static void RegisterPanelTemplates(ResourceRegistry resources)
@@ -42,6 +52,7 @@ public static class FrontScenes
         InGamePanelTemplates.Register(resources);
         DialogTemplates.RegisterTemplates(resources);
         OfferTemplates.RegisterTemplates(resources);
+        LuckyBagTemplates.Register(resources);
         SignPanelTemplate.Register(resources);
     }
 

@@ -35,6 +35,9 @@ public sealed class TipsPanel : BasePanel
         return tip;
     }
 
+    /// <summary>Prizes are also shown over a finished level, whose clock is stopped.</summary>
+    protected override bool FadesOnRealTime => true;
+
     public override void Init()
     {
         getBtn?.OnClick.AddListener(() =>
