@@ -1,5 +1,6 @@
 using System.Globalization;
 using Curbside.Engine.Core;
+using Curbside.Engine.Rewards;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Cars;
@@ -83,16 +84,19 @@ public static class ClassicScreens
         var play = root.ActionButton("PlayButton", Place.Centered(380f, 104f, 0f, 10f), T("开始游戏", "Play"), ButtonKind.Primary, KitIcons.Play, fontSize: 40f);
         var store = root.ActionButton("StoreButton", Place.Centered(250f, PanelStyle.ButtonHeight, -135f, -100f), T("商店", "Store"), ButtonKind.Confirm, KitIcons.Coin);
         var setting = root.ActionButton("SettingButton", Place.Centered(250f, PanelStyle.ButtonHeight, 135f, -100f), T("设置", "Settings"), ButtonKind.Secondary);
+        var reward = root.ActionButton("RewardButton", Place.Centered(250f, PanelStyle.ButtonHeight, 0f, -190f), T("免费转盘", "Free spin"), ButtonKind.Confirm, KitIcons.Wheel);
 
         ChannelEntries(root);
         var storePanel = StorePanel(root, out var watch, out var closeStore);
         var settings = SettingPanel(root, out var parts);
         var confirm = ResetConfirm(root, out var yes, out var no);
+        var rewardPanel = SpinPanel(root, out var closeReward, out var spinButton);
 
         var menu = root.AddComponent<Tarn_MainMenu>(m =>
         {
             m.NextScene = Scenes.LevelSelection;
             m.storePanel = storePanel;
+            m.rewardPanel = rewardPanel;
             m.settingPanel = settings;
             m.resetConfirm = confirm;
             m.coinsText = coins.Value;
@@ -106,6 +110,8 @@ public static class ClassicScreens
         play.OnClickWithSound(menu.PlayBtn);
         store.OnClickWithSound(menu.ShowStore);
         setting.OnClickWithSound(menu.ShowSetting);
+        reward.OnClickWithSound(menu.ShowReward);
+        closeReward.OnClickWithSound(menu.CloseReward);
         back.OnClickWithSound(menu.BackToFront);
         watch.OnClickWithSound(menu.ShowVideo);
         closeStore.OnClickWithSound(menu.CloseStore);
@@ -122,7 +128,9 @@ public static class ClassicScreens
         Scope(storePanel, watch, closeStore);
         Scope(settings, parts.Close, parts.Close);
         Scope(confirm, no, no);
+        Scope(rewardPanel, spinButton, closeReward);
         storePanel.SetActive(false);
+        rewardPanel.SetActive(false);
         settings.SetActive(false);
         return menu;
     }
@@ -355,6 +363,94 @@ public static class ClassicScreens
             Mark(arrows));
         return view;
     }
+
+    /// <summary>
+    /// The free-spin sub-panel: a wheel of five prizes under a pointer, the countdown, the spin
+    /// button and the prize notice. The timed reward's parts sit on an object of their own that
+    /// stays active, so the countdown runs while the sub-panel is closed.
+    /// </summary>
+    private static SceneObject SpinPanel(SceneObject root, out Button close, out Button spinButton)
+    {
+        var view = Dialog(root, "RewardPanel", T("免费转盘", "Free spin"), 760f, 500f, out var form);
+        var body = form.Body.SceneObject;
+        close = form.CloseButton();
+
+        const float size = 300f;
+        var wheel = body.CreatePanel("Wheel", Place.At(Anchor.Top, -150f, -10f, size, size), Palette.Inset, size * 0.5f);
+        wheel.OutlineColor = Palette.Gold;
+        wheel.OutlineWidth = 6f;
+        wheel.RaycastTarget = false;
+        var prizes = SpinPrizes();
+        var slices = prizes.Count;
+        var step = 360f / slices;
+        for (var i = 0; i < slices; i++)
+        {
+            // Slice i is read at the top pointer while the wheel's own turn lies inside slice i.
+            var middle = 90f - ((i + 0.5f) * step);
+            var radians = middle * MathF.PI / 180f;
+            var label = wheel.TitleText("Prize" + Digits(i), Place.Centered(120f, 44f, MathF.Cos(radians) * size * 0.32f, MathF.Sin(radians) * size * 0.32f), Digits(prizes[i].Amount));
+            label.FontSize = 30f;
+            label.Color = Palette.Gold;
+            label.Rect.Rotation = middle - 90f;
+
+            var edge = 90f - (i * step);
+            var edgeRadians = edge * MathF.PI / 180f;
+            var spoke = wheel.CreatePanel("Spoke" + Digits(i), Place.Centered(size * 0.5f, 4f, MathF.Cos(edgeRadians) * size * 0.25f, MathF.Sin(edgeRadians) * size * 0.25f), Palette.WindowEdge);
+            spoke.RaycastTarget = false;
+            spoke.Rect.Rotation = edge;
+        }
+
+        var hub = wheel.CreatePanel("Hub", Place.Centered(40f, 40f), Palette.Gold, 20f);
+        hub.RaycastTarget = false;
+        var pointer = body.CreatePanel("Pointer", Place.At(Anchor.Top, -150f, 8f, 22f, 44f), Palette.Close, 8f);
+        pointer.RaycastTarget = false;
+
+        var timer = body.TitleText("Timer", Place.At(Anchor.TopRight, -20f, -60f, 300f, 60f), "");
+        timer.Color = Palette.Gold;
+        var spinControl = body.ActionButton("SpinButton", Place.At(Anchor.TopRight, -30f, -170f, 280f, PanelStyle.ButtonHeight), T("转动", "Spin"), ButtonKind.Primary, KitIcons.Wheel);
+        body.SmallText("Note", Place.At(Anchor.TopRight, -10f, -270f, 320f, 80f), T("奖品为经典金币。", "Prizes are classic coins."));
+
+        var notice = body.CreatePanel("PrizeNotice", Place.Stretch(0f), Palette.Window, PanelStyle.WindowRadius).SceneObject;
+        var icon = notice.CreateImage("Icon", Place.At(Anchor.Top, 0f, -30f, 96f, 96f), KitIcons.Coin, preserveAspect: true);
+        var description = notice.BodyText("Description", Place.Stretch(20f, 150f, 20f, 110f), "");
+        var ok = notice.ActionButton("OkButton", Place.At(Anchor.Bottom, 0f, 10f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), T("好的", "OK"), ButtonKind.Confirm);
+        ok.OnClickWithSound(() => notice.SetActive(false));
+        Scope(notice, ok, ok);
+
+        var parts = root.CreateChild("TimedReward");
+        parts.AddComponent<TimedRewards>(r =>
+        {
+            r.Interval = SpinInterval;
+            r.Prizes = prizes;
+        });
+        parts.AddComponent<RotatingSpin>(w =>
+        {
+            w.Circle = wheel.Rect;
+            w.Tick = pointer.Rect;
+            w.NumberOfSlices = slices;
+            w.currentSpeed = 540f;
+            w.acceleration = 360f;
+        });
+        parts.AddComponent<TimedReward>(t =>
+        {
+            t.timer = timer;
+            t.SpinButton = spinControl;
+            t.RewardPanel = notice;
+            t.RewardPanelDescription = description;
+            t.PanelImageIcon = icon;
+        });
+        parts.AddComponent<IntegrationTimedRewards>(i => i.MainMenuManager = root);
+        parts.AddComponent<RewardedSpin>();
+        spinButton = spinControl;
+        return view;
+    }
+
+    /// <summary>Time between two free spins.</summary>
+    public static readonly TimeSpan SpinInterval = TimeSpan.FromMinutes(30);
+
+    /// <summary>The wheel's prizes, slice by slice, in classic coins.</summary>
+    public static List<PrizeRecord> SpinPrizes() =>
+        new[] { 50, 100, 200, 300, 500 }.Select(a => new PrizeRecord(a, T("经典金币", "classic coins"), KitIcons.Coin)).ToList();
 
     private static SceneObject Mark(Button button)
     {
