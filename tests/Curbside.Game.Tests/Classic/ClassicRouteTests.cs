@@ -60,6 +60,20 @@ public sealed class ClassicRouteTests
     }
 
     [Fact]
+    public void A_car_picked_on_the_classic_route_does_not_follow_the_player_back_to_the_front_end()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        GameManager.Instance.CurrentPlayer = 2;
+
+        ClassicRoute.Enter(rig.World);
+        GameManager.Instance.CurrentPlayer = 5;
+        ClassicRoute.Leave(rig.World);
+
+        Assert.Equal(2, GameManager.Instance.CurrentPlayer);
+    }
+
+    [Fact]
     public void Without_the_classic_route_main_menu_shows_the_main_panel_only()
     {
         using var rig = new FrontRig();

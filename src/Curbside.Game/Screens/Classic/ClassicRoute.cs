@@ -16,6 +16,9 @@ public static class ClassicRoute
     /// <summary>True from the "Classic" button until the classic menu's back button.</summary>
     public static bool Active { get; private set; }
 
+    // The car the front end plays; a car picked on the classic screens must not follow the player back.
+    private static int? _frontPlayer;
+
     /// <summary>Takes the route: the splash screen loads, and after it the classic main menu.</summary>
     public static void Enter(World world) => Enter(world, nameof(Scenes.SplashScreen));
 
@@ -23,6 +26,11 @@ public static class ClassicRoute
     public static void Enter(World world, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (!Active)
+        {
+            _frontPlayer = GameManager.Instance.CurrentPlayer;
+        }
+
         Active = true;
         world.Time.Scale = 1f;
 
@@ -38,12 +46,22 @@ public static class ClassicRoute
     {
         ArgumentNullException.ThrowIfNull(world);
         Active = false;
+        if (_frontPlayer is { } player)
+        {
+            GameManager.Instance.CurrentPlayer = player;
+            _frontPlayer = null;
+        }
+
         world.Time.Scale = 1f;
         world.Scenes.Load(SceneNames.MainMenu);
     }
 
     /// <summary>Forgets the route (for tests, which run many games in one process).</summary>
-    public static void Reset() => Active = false;
+    public static void Reset()
+    {
+        Active = false;
+        _frontPlayer = null;
+    }
 
     /// <summary>
     /// What every classic screen does first when the game manager is not yet initialised: a fresh

@@ -70,7 +70,7 @@ public static class ClassicScreens
         // The live decorations: one of them, picked anew each visit, on the right of the menu.
         var decorations = new List<SceneObject>
         {
-            Decoration(root, "LiveCar", KitIcons.Car, Palette.Primary),
+            Decoration(root, "LiveCar", KitIcons.Car, Color.White),
             Decoration(root, "LiveStar", KitIcons.Star, Palette.Gold),
             Decoration(root, "LiveWheel", KitIcons.Wheel, Palette.WindowEdge),
         };
