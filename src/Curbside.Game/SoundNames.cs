@@ -12,6 +12,7 @@ public static class SoundNames
     public const string FDBtn = Folder + "FDBtn";
     public const string Win = Folder + "Win";
     public const string Coin = Folder + "Coin";
+    public const string Tick = Folder + "Tick";
 
     /// <summary>Voice names as the audio player wants them: relative to <see cref="Folder"/>.</summary>
     public static readonly IReadOnlyList<string> VoiceNames = ["Voice1", "Voice2", "Voice3", "Voice4"];

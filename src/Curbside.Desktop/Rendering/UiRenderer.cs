@@ -140,7 +140,7 @@ public sealed class UiRenderer : IDisposable
         var m = rect.LocalToScreen;
         // Pixels per canvas unit along x, element scale included.
         var scale = MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
-        var rotated = MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f;
+        var rotated = TurnedQuad.IsTurned(m);
         switch (graphic)
         {
             case EngineImage image:
@@ -277,29 +277,31 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>
+    /// A turned rect (no corners rounded) through raylib's own rotated draws: a batch of hand-made
+    /// triangles with a texture of their own can leave the next draws reading the wrong texture.
+    /// </summary>
     private static void DrawRotatedQuad(UiRect local, in Matrix3x2 m, Texture2D? texture, RaylibColor tint)
     {
-        var tl = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
-        var tr = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
-        var br = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
-        var bl = Vector2.Transform(new Vector2(local.XMin, local.YMin), m);
-        // Begin resets the texture when the draw mode changes, so the texture goes after it.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Corner(tl, 0f, 0f);
-        Corner(tr, 1f, 0f);
-        Corner(br, 1f, 1f);
-        Corner(tl, 0f, 0f);
-        Corner(br, 1f, 1f);
-        Corner(bl, 0f, 1f);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-
-        static void Corner(Vector2 p, float u, float v)
+        var quad = TurnedQuad.FromCorners(
+            Vector2.Transform(new Vector2(local.XMin, local.YMax), m),
+            Vector2.Transform(new Vector2(local.XMax, local.YMax), m),
+            Vector2.Transform(new Vector2(local.XMin, local.YMin), m));
+        if (quad.IsEmpty)
         {
-            Rlgl.TexCoord2f(u, v);
-            Rlgl.Vertex2f(p.X, p.Y);
+            return;
+        }
+
+        var dest = new Rectangle(quad.Centre.X, quad.Centre.Y, quad.Width, quad.Height);
+        var origin = new Vector2(quad.Width * 0.5f, quad.Height * 0.5f);
+        var degrees = quad.Degrees;
+        if (texture is { } t)
+        {
+            Raylib.DrawTexturePro(t, new Rectangle(0f, 0f, t.Width, t.Height), dest, origin, degrees, tint);
+        }
+        else
+        {
+            Raylib.DrawRectanglePro(dest, origin, degrees, tint);
         }
     }
 

@@ -123,6 +123,27 @@ public class VideoTests
         Assert.NotEqual("", rig.Messages.Single().Text);
     }
 
+    [Theory]
+    [InlineData("Draws")]
+    [InlineData("GirdDraw")]
+    public void TheRewardGamesVideosPlayInTheOverlayAndUnderAutoplayAnswerAtOnce(string tag)
+    {
+        using (var rig = PlayerRig())
+        {
+            rig.Side.Call(ClientIde.TestVideo, tag);
+            Assert.Equal(tag, rig.Side.Video?.PlacementTag);
+            rig.Host.RunFor(5.2f);
+            rig.Host.Step();
+            Assert.Equal("callMsg", rig.Messages.Single().Handler);
+        }
+
+        using var autoplay = new AndroidSideRig(new AndroidSideOptions { Autoplay = true });
+        autoplay.Side.Call(ClientIde.TestVideo, tag);
+        Assert.Null(autoplay.Side.Video);
+        autoplay.Host.Step();
+        Assert.Equal("callMsg", autoplay.Messages.Single().Handler);
+    }
+
     [Fact]
     public void AVideoAskedForDuringAnotherGetsItsOwnTurnAndAnswer()
     {

@@ -102,6 +102,23 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Waits up to <paramref name="wait"/> for a line containing the text; false when it did not come (or the game ended).</summary>
+    public bool TryWaitForLog(string fragment, TimeSpan wait)
+    {
+        var deadline = DateTime.UtcNow + wait;
+        while (!Errors.Contains(fragment, StringComparison.Ordinal))
+        {
+            if (_process.HasExited || DateTime.UtcNow > deadline)
+            {
+                return Errors.Contains(fragment, StringComparison.Ordinal);
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return true;
+    }
+
     public void SendTerminate()
     {
         if (Kill(_process.Id, 15) != 0)

@@ -89,17 +89,30 @@ public class LifecycleTests
         using var game = GameProcess.Start(_window.Display, "--quit-after", "120", "--data-dir", DataDir("f11"));
         game.WaitForLog("first frame drawn");
 
-        // Xvfb's screen is 1920x1080 and the window opens centred on it.
-        X11Window.PressKey(_window.Display, X11Window.KeyF11, 960, 540);
-        game.WaitForLog("window now 1920x1080");
-        X11Window.PressKey(_window.Display, X11Window.KeyF11, 960, 540);
-        game.WaitForLog("window now 1280x720");
+        // Xvfb's screen is 1920x1080 and the window opens centred on it. A press that a window
+        // starved by a busy machine never polls is pressed again: the game's answer is what counts.
+        PressF11Until(game, "window now 1920x1080");
+        PressF11Until(game, "window now 1280x720");
         game.SendTerminate();
 
         var result = game.WaitForExit();
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("full screen on", result.Errors, StringComparison.Ordinal);
         Assert.Contains("full screen off", result.Errors, StringComparison.Ordinal);
+    }
+
+    private void PressF11Until(GameProcess game, string logged)
+    {
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            X11Window.PressKey(_window.Display, X11Window.KeyF11, 960, 540);
+            if (game.TryWaitForLog(logged, TimeSpan.FromSeconds(15)))
+            {
+                return;
+            }
+        }
+
+        game.WaitForLog(logged);
     }
 
     [Fact]

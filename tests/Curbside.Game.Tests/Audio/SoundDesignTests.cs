@@ -14,6 +14,7 @@ public class SoundDesignTests
         ["lose"] = SoundDesign.LoseSting,
         ["coin"] = SoundDesign.CoinPickup,
         ["bump"] = SoundDesign.Bump,
+        ["tick"] = SoundDesign.WheelTick,
         ["engine"] = EngineLoop.Create,
         ["music"] = SoundDesign.MusicLoop,
     };
@@ -24,6 +25,7 @@ public class SoundDesignTests
     [InlineData("lose")]
     [InlineData("coin")]
     [InlineData("bump")]
+    [InlineData("tick")]
     [InlineData("engine")]
     [InlineData("music")]
     public void Every_sound_is_audible_and_stays_inside_full_scale(string name)
@@ -44,6 +46,7 @@ public class SoundDesignTests
     [InlineData("lose")]
     [InlineData("coin")]
     [InlineData("bump")]
+    [InlineData("tick")]
     public void One_shots_start_and_end_in_silence(string name)
     {
         var s = Builders[name]().Samples;

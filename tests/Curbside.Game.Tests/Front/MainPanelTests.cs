@@ -120,8 +120,6 @@ public sealed class MainPanelTests
 
     [Theory]
     [InlineData("ShopButton", "ShopPanel")]
-    [InlineData("TurnButton", "TurnPanel")]
-    [InlineData("GirdButton", "GirdPanel")]
     public void Buttons_of_panels_not_in_the_game_end_in_the_missing_template_error(string button, string panel)
     {
         using var rig = new FrontRig();
@@ -145,6 +143,8 @@ public sealed class MainPanelTests
     [InlineData("PackButton", "PackPanel")]
     [InlineData("SettingButton", "SettingPanel")]
     [InlineData("SignButton", "SignPanel")]
+    [InlineData("TurnButton", "TurnPanel")]
+    [InlineData("GirdButton", "GirdPanel")]
     public void Buttons_of_the_free_resource_and_settings_panels_open_them_with_a_click_sound(string button, string panel)
     {
         using var rig = new FrontRig();

@@ -45,7 +45,7 @@ public static class FrontScenes
         return script;
     }
 
-    /// <summary>The templates of every panel of the game: front end, in-game, dialogs and video offers.</summary>
+    /// <summary>The templates of every panel of the game: front end, in-game, dialogs, video offers and reward games.</summary>
     public static void RegisterPanelTemplates(ResourceRegistry resources)
     {
         FrontPanelTemplates.Register(resources);
@@ -54,6 +54,8 @@ public static class FrontScenes
         OfferTemplates.RegisterTemplates(resources);
         LuckyBagTemplates.Register(resources);
         SignPanelTemplate.Register(resources);
+        TurnPanelTemplate.Register(resources);
+        GirdPanelTemplate.Register(resources);
     }
 
     private static T AddScript<T>()

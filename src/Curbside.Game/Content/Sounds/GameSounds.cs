@@ -15,7 +15,7 @@ public static class GameSounds
 
     /// <summary>Every resource path registered by <see cref="Register"/>.</summary>
     public static IEnumerable<string> AllPaths =>
-        new[] { SoundNames.Button, SoundNames.Lost, SoundNames.MonsterBG, SoundNames.FDBtn, SoundNames.Win, SoundNames.Coin }.Concat(SoundNames.VoiceNames.Select(v => SoundNames.Folder + v));
+        new[] { SoundNames.Button, SoundNames.Lost, SoundNames.MonsterBG, SoundNames.FDBtn, SoundNames.Win, SoundNames.Coin, SoundNames.Tick }.Concat(SoundNames.VoiceNames.Select(v => SoundNames.Folder + v));
 
     /// <summary>Registers every game sound; voice files are looked for in <paramref name="assetsFolder"/> (default beside the app).</summary>
     public static void Register(ResourceRegistry registry, string? assetsFolder = null)
@@ -28,6 +28,7 @@ public static class GameSounds
         registry.Register(SoundNames.FDBtn, () => SoundDesign.Pop("FDBtn"));
         registry.Register(SoundNames.Win, () => SoundDesign.Renamed(SoundDesign.Jingle(72, 76, 79, 84), "Win"));
         registry.Register(SoundNames.Coin, () => SoundDesign.Renamed(SoundDesign.CoinPickup(), "Coin"));
+        registry.Register(SoundNames.Tick, () => SoundDesign.Renamed(SoundDesign.WheelTick(), "Tick"));
         for (var i = 0; i < SoundNames.VoiceNames.Count; i++)
         {
             var name = SoundNames.VoiceNames[i];

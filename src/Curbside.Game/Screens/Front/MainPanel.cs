@@ -96,8 +96,8 @@ public sealed class MainPanel : BasePanel
         brawnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<BrawnPanel>());
         signBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<SignPanel>());
         shopBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.ShopPanel));
-        turnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.TurnPanel));
-        girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.GirdPanel));
+        turnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<TurnPanel>());
+        girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<GirdPanel>());
         packBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<PackPanel>());
         debugBtn?.OnClick.AddListener(() => { });
         Primary = playOneBtn;

@@ -7,6 +7,4 @@ namespace Curbside.Game.Screens.Front;
 internal static class PanelNames
 {
     public const string ShopPanel = "ShopPanel";
-    public const string TurnPanel = "TurnPanel";
-    public const string GirdPanel = "GirdPanel";
 }
