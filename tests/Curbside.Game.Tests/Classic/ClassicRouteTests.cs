@@ -42,6 +42,7 @@ public sealed class ClassicRouteTests
         Assert.Equal(1, GameManager.Instance.CurrentLevel);
 
         var cars = Tarn_PlayerSelection.instance!;
+        Assert.Same(cars.Selection_UI.PlayBtn, rig.World.Ui.Focused);
         Assert.True(rig.Click(cars.Selection_UI.PlayBtn!));
         rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, Frames);
         Assert.Equal(0, GameManager.Instance.CurrentPlayer);

@@ -196,8 +196,8 @@ public static class ClassicScreens
             players[i].PlayerObject = car.SceneObject;
         }
 
-        var prev = stage.ActionButton("PrevButton", Place.At(Anchor.Left, -20f, 40f, 76f, 76f), "<", ButtonKind.Secondary, fontSize: 40f);
-        var next = stage.ActionButton("NextButton", Place.At(Anchor.Right, 20f, 40f, 76f, 76f), ">", ButtonKind.Secondary, fontSize: 40f);
+        var prev = stage.ActionButton("PrevButton", Place.At(Anchor.Left, 20f, 40f, 76f, 76f), "<", ButtonKind.Secondary, fontSize: 40f);
+        var next = stage.ActionButton("NextButton", Place.At(Anchor.Right, -20f, 40f, 76f, 76f), ">", ButtonKind.Secondary, fontSize: 40f);
 
         var card = root.CreatePanel("Card", Place.At(Anchor.Right, -90f, -30f, 520f, 460f), Palette.Window, PanelStyle.WindowRadius);
         card.OutlineColor = Palette.WindowEdge;
@@ -294,9 +294,9 @@ public static class ClassicScreens
 
     private static ProgressBar StatBar(SceneObject card, string name, string caption, float y)
     {
-        var label = card.BodyText(name + "Label", Place.At(Anchor.TopLeft, 24f, y, 150f, 40f), caption, TextAlignment.MiddleLeft);
+        var label = card.BodyText(name + "Label", Place.At(Anchor.TopLeft, 24f, y, 196f, 40f), caption, TextAlignment.MiddleLeft);
         label.FitOneLine();
-        return card.ProgressBar(name + "Bar", Place.At(Anchor.TopRight, -24f, y - 6f, 300f, PanelStyle.ProgressBarHeight));
+        return card.ProgressBar(name + "Bar", Place.At(Anchor.TopRight, -24f, y - 6f, 268f, PanelStyle.ProgressBarHeight));
     }
 
     private static SceneObject Dialog(SceneObject root, string name, string title, float width, float height, out PanelForm form)

@@ -51,6 +51,12 @@ public sealed class Tarn_PlayerSelection : Component
         checkCoins();
         ClassicRoute.EnsureInitialized();
         GetPlayerInfo();
+
+        // The buttons shown change above; start the keys on Play, not where the shuffle left them.
+        if (Selection_UI.PlayBtn is { IsActiveAndEnabled: true } play)
+        {
+            World.Ui.SetFocus(play);
+        }
     }
 
     protected override void OnDestroy()
