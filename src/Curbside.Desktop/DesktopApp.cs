@@ -176,10 +176,11 @@ public sealed class DesktopApp
         Log.Debug($"Desktop: scene {world.Scenes.Active.Name} loaded");
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(text);
+        using var pictures = new PictureCameraPass();
         using var sound = audio.IsReady ? new RaylibSoundOutput(mixer) : null;
         try
         {
-            return Loop(world, text, scene, ui, sound);
+            return Loop(world, text, scene, ui, pictures, sound);
         }
         finally
         {
@@ -193,12 +194,12 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(World world, TextRenderer text, SceneRenderer scene, UiRenderer ui, RaylibSoundOutput? sound)
+    private int Loop(World world, TextRenderer text, SceneRenderer scene, UiRenderer ui, PictureCameraPass pictures, RaylibSoundOutput? sound)
     {
         var clock = Stopwatch.StartNew();
         var frameLimit = _options.FrameLimit;
         var capturing = _options.ScreenshotPath is not null;
-        var input = new InputFeeder();
+        var input = new InputFeeder(_options.Clicks);
         var frames = 0;
         while (!_stopRequested && !Raylib.WindowShouldClose())
         {
@@ -217,11 +218,12 @@ public sealed class DesktopApp
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
             world.Ui.ScreenSize = new Vector2(width, height);
-            input.Feed(world.Input);
+            input.Feed(world.Input, frames + 1);
             world.Step(capturing ? ScreenshotFrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             sound?.Update();
 
             text.BeginFrame();
+            pictures.Draw(scene);
             Raylib.BeginDrawing();
             scene.Draw(world, text, width, height);
             ui.Draw(world, width, height);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbside.Game.Content.Cars;
 
 namespace Curbside.Desktop;
 
@@ -35,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>With --autoplay: levels to play before the game exits by itself.</summary>
     public int? ExitAfterLevels { get; init; }
 
+    /// <summary>With --autoplay: a car to buy in the shop and drive in one more level after the others.</summary>
+    public int? BuyCar { get; init; }
+
     /// <summary>Seconds of real time after which the game exits by itself.</summary>
     public double? QuitAfterSeconds { get; init; }
 
@@ -50,6 +54,9 @@ public sealed record DesktopOptions
     public string? Classic { get; init; }
 
     public static IReadOnlyList<string> ClassicScreens { get; } = new[] { "SplashScreen", "MainMenu", "LevelSelection", "PlayerSelection" };
+
+    /// <summary>Left clicks the run plays by itself, in frame order (--clicks).</summary>
+    public IReadOnlyList<Input.ScriptedClick> Clicks { get; init; } = [];
 
     /// <summary>Show the engine showcase instead of the game.</summary>
     public bool Showcase { get; init; }
@@ -77,13 +84,18 @@ public sealed record DesktopOptions
         $"                      then exit (default {DefaultScreenshotFrames} frames)",
         "  --frames N          render N frames, then exit",
         "  --autoplay          let the autopilot drive (and press the screens' buttons)",
-        "  --level N           play level N straight away",
+        "  --level N           play level N straight away if it is open, for one brawn",
+        "                      (with --autoplay: any level, free); after the consent",
+        "                      screen when the policy has not been accepted yet",
         "  --exit-after N      with --autoplay: exit after N levels, printing one result line each",
+        "  --buy-car N         with --autoplay: then buy car N in the shop, use it, play one more level",
         "  --quit-after S      exit after S seconds",
         "  --showcase          show the engine showcase scene instead of the game",
         "  --show-dialog NAME  open a desktop dialog at start: video, toast, quit or policy",
         "  --show-panel NAME   show the game panel of class NAME (e.g. WinPanel) once the level",
-        "                      given by --level, or else the main menu, is up",
+        "                      given by --level, or else the main menu, is up (also after",
+        "                      the consent screen)",
+        "  --clicks LIST       click by itself: X,Y@FRAME items (window pixels) joined by ;",
         "  --classic NAME      open a classic screen at start: SplashScreen, MainMenu,",
         "                      LevelSelection or PlayerSelection",
         "  --channel NAME      distribution channel to act as",
@@ -182,6 +194,9 @@ public sealed record DesktopOptions
                 case "--exit-after":
                     options = options with { ExitAfterLevels = Integer(arg, Value(), 1, 100_000) };
                     break;
+                case "--buy-car":
+                    options = options with { BuyCar = Integer(arg, Value(), 0, CarCatalog.Count - 1) };
+                    break;
                 case "--quit-after":
                     options = options with { QuitAfterSeconds = Seconds(arg, Value()) };
                     break;
@@ -212,6 +227,17 @@ public sealed record DesktopOptions
 
                     options = options with { ShowPanel = panel };
                     break;
+                case "--clicks":
+                    try
+                    {
+                        options = options with { Clicks = Input.ScriptedClick.ParseList(Value()) };
+                    }
+                    catch (FormatException e)
+                    {
+                        throw new DesktopOptionsException("--clicks: " + e.Message);
+                    }
+
+                    break;
                 case "--showcase":
                     NoValue();
                     options = options with { Showcase = true };
@@ -230,6 +256,11 @@ public sealed record DesktopOptions
                 default:
                     throw new DesktopOptionsException($"unknown option '{arg}'");
             }
+        }
+
+        if (options.BuyCar is not null && (!options.Autoplay || options.Level is not null))
+        {
+            throw new DesktopOptionsException("--buy-car needs --autoplay and goes through the menus, so not with --level");
         }
 
         return options;

@@ -28,6 +28,7 @@ public class DesktopOptionsTests
     [InlineData("--autoplay", "Autoplay", "True")]
     [InlineData("--level 7", "Level", "7")]
     [InlineData("--exit-after 2", "ExitAfterLevels", "2")]
+    [InlineData("--autoplay --buy-car 1", "BuyCar", "1")]
     [InlineData("--quit-after 2.5", "QuitAfterSeconds", "2.5")]
     [InlineData("--showcase", "Showcase", "True")]
     [InlineData("--show-dialog quit", "ShowDialog", "quit")]
@@ -40,6 +41,15 @@ public class DesktopOptionsTests
 
         var value = typeof(DesktopOptions).GetProperty(property)!.GetValue(options);
         Assert.Equal(expected, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void ClicksAreReadInFrameOrder()
+    {
+        var options = DesktopOptions.Parse(["--clicks", "700,400@90; 640,360@30"]);
+
+        Assert.Equal([new(640, 360, 30), new(700, 400, 90)], options.Clicks);
+        Assert.Empty(DesktopOptions.Parse([]).Clicks);
     }
 
     [Fact]
@@ -65,6 +75,9 @@ public class DesktopOptionsTests
     [InlineData("--level 0", "--level must be between 1")]
     [InlineData("--exit-after 0", "--exit-after must be between 1")]
     [InlineData("--exit-after soon", "--exit-after needs a whole number, not 'soon'")]
+    [InlineData("--autoplay --buy-car 8", "--buy-car must be between 0 and 7, not 8")]
+    [InlineData("--buy-car 1", "--buy-car needs --autoplay")]
+    [InlineData("--autoplay --level 2 --buy-car 1", "--buy-car needs --autoplay and goes through the menus")]
     [InlineData("--quit-after 0", "--quit-after needs a positive number of seconds")]
     [InlineData("--quit-after soon", "--quit-after needs a positive number of seconds, not 'soon'")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
@@ -74,6 +87,11 @@ public class DesktopOptionsTests
     [InlineData("--autoplay=yes", "--autoplay takes no value")]
     [InlineData("--level 2 --level 3", "--level given twice")]
     [InlineData("--channel=", "--channel needs a non-empty value")]
+    [InlineData("--clicks 10,20", "--clicks: '10,20' is not X,Y@FRAME")]
+    [InlineData("--clicks 10,20@0", "--clicks: '10,20@0' is not X,Y@FRAME")]
+    [InlineData("--clicks -1,20@5", "--clicks: '-1,20@5' is not X,Y@FRAME")]
+    [InlineData("--clicks ;", "--clicks: no click given")]
+    [InlineData("--clicks 1,1@10;2,2@12", "--clicks: the clicks at frames 10 and 12 overlap")]
     public void RejectsBadCommandLines(string commandLine, string message)
     {
         var error = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(commandLine.Split(' ')));
@@ -85,7 +103,7 @@ public class DesktopOptionsTests
     public void UsageNamesEveryOption()
     {
         foreach (var option in new[] { "--data-dir", "--width", "--height", "--lang", "--screenshot", "--frames",
-                     "--autoplay", "--level", "--exit-after", "--show-panel", "--quit-after", "--showcase", "--channel", "--help" })
+                     "--autoplay", "--level", "--exit-after", "--show-panel", "--quit-after", "--showcase", "--channel", "--clicks", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
         }

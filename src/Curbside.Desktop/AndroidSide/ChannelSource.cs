@@ -30,6 +30,9 @@ public sealed class ChannelSource
     private readonly AppFiles _files;
     private readonly string? _preset;
 
+    // The last problem logged, so a file that stays unreadable is not reported on every request.
+    private string? _lastProblem;
+
     public ChannelSource(AppFiles files, string? presetName)
     {
         _files = files;
@@ -47,8 +50,20 @@ public sealed class ChannelSource
 
     public static ChannelSettings Default { get; } = Parse(ChannelPresets.Desktop, "default");
 
-    /// <summary>Writes the default channel file when there is none.</summary>
+    /// <summary>
+    /// Writes the default channel file when there is none. A failure is only noted here: the
+    /// first channel request meets it again and gives the one warning.
+    /// </summary>
     public void EnsureFile()
+    {
+        if (WriteDefaultIfMissing() is { } problem)
+        {
+            Log.Debug(problem);
+        }
+    }
+
+    // Null when the file is there (or now written); otherwise what stopped the write.
+    private string? WriteDefaultIfMissing()
     {
         try
         {
@@ -57,14 +72,19 @@ public sealed class ChannelSource
                 _files.WriteAllText(FileName, ChannelPresets.Desktop + "\n");
                 Log.Debug($"Wrote the desktop channel to {_files.PathOf(FileName)}");
             }
+
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"Cannot write {FileName}: {e.Message}");
+            return $"Cannot write {FileName}: {e.Message}";
         }
     }
 
-    /// <summary>The settings for one channel request.</summary>
+    /// <summary>
+    /// The settings for one channel request. Never throws: whatever goes wrong with the file puts
+    /// it aside (when it can be moved) and the desktop channel is used, with one warning line.
+    /// </summary>
     public ChannelSettings Load()
     {
         if (_preset is not null)
@@ -72,21 +92,21 @@ public sealed class ChannelSource
             return Parse(ChannelPresets.All[_preset], "preset " + _preset);
         }
 
-        EnsureFile();
-        string text;
+        string error;
         try
         {
-            text = _files.ReadAllText(FileName);
+            // A failed write shows up as a failed read just below, reported once there.
+            WriteDefaultIfMissing();
+            var text = _files.ReadAllText(FileName);
+            if (TryParse(text, FileName, out var settings, out error))
+            {
+                _lastProblem = null;
+                return settings;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"Cannot read {FileName}: {e.Message}; using the desktop channel");
-            return Default;
-        }
-
-        if (TryParse(text, FileName, out var settings, out var error))
-        {
-            return settings;
+            error = "cannot be read: " + e.Message;
         }
 
         PutAside(error);
@@ -103,6 +123,22 @@ public sealed class ChannelSource
             return false;
         }
 
+        try
+        {
+            return TryParseJson(text, source, out settings, out error);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A repeated key, for one, passes the parse and only throws when the object is read.
+            settings = Default;
+            error = "not readable as channel settings: " + e.Message;
+            return false;
+        }
+    }
+
+    private static bool TryParseJson(string text, string source, out ChannelSettings settings, out string error)
+    {
+        settings = Default;
         JsonNode? node;
         try
         {
@@ -348,6 +384,7 @@ public sealed class ChannelSource
 
     private void PutAside(string error)
     {
+        string line;
         var aside = FileName + ".bad";
         try
         {
@@ -357,12 +394,21 @@ public sealed class ChannelSource
             }
 
             _files.Move(FileName, aside);
-            Log.Warning($"Channel file {FileName} is not valid ({error}); kept it as {aside} and went back to the desktop channel");
-            EnsureFile();
+            line = $"Channel file {FileName} is not valid ({error}); kept it as {aside} and went back to the desktop channel";
+            if (WriteDefaultIfMissing() is { } problem)
+            {
+                line += "; " + problem;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Warning($"Channel file {FileName} is not valid ({error}) and cannot be moved aside ({e.Message}); using the desktop channel");
+            line = $"Channel file {FileName} is not valid ({error}) and cannot be moved aside ({e.Message}); using the desktop channel";
+        }
+
+        if (line != _lastProblem)
+        {
+            Log.Warning(line);
+            _lastProblem = line;
         }
     }
 }

@@ -1,6 +1,7 @@
 using Curbside.Desktop.AndroidSide;
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Game;
 using Curbside.Game.Autopilot;
@@ -51,18 +52,32 @@ public static class GameSetup
 
         var catalog = world.Scenes.Catalog;
         SceneBuildOrder.RegisterAll(catalog);
+        string? bootScene = null;
         if (options.Level is { } level)
         {
-            GameManager.Instance.CurrentLevel = level;
             catalog.Add(LevelBootScene, _ =>
             {
                 FrontScenes.SetUpRunWide(world);
 
                 // Straight into a level skips the main panel, which would set a first launch up.
                 MainPanel.FirstLaunchSetUp(world);
-                world.Scenes.Load(SceneNames.Gameplay);
+                if (options.Autoplay || StartLevel(level))
+                {
+                    GameManager.Instance.CurrentLevel = level;
+                    world.Scenes.Load(SceneNames.Gameplay);
+                }
+                else
+                {
+                    if (options.ShowPanel is { } refusedPanel)
+                    {
+                        // The panel asked for shows over the main menu instead.
+                        ShowPanelWhenUp(world, SceneNames.MainMenu, refusedPanel);
+                    }
+
+                    world.Scenes.Load(SceneNames.MainMenu);
+                }
             });
-            world.Services.Set(new FirstScene(LevelBootScene));
+            bootScene = LevelBootScene;
         }
 
         if (options.Classic is { } classicScene && options.Level is null)
@@ -85,10 +100,22 @@ public static class GameSetup
                     FrontScenes.SetUpRunWide(world);
                     world.Scenes.Load(SceneNames.MainMenu);
                 });
-                world.Services.Set(new FirstScene(MenuBootScene));
+                bootScene = MenuBootScene;
             }
 
             ShowPanelWhenUp(world, options.Level is null ? SceneNames.MainMenu : SceneNames.Gameplay, panelName);
+        }
+
+        if (bootScene is not null)
+        {
+            if (PrivacyConsent.IsGiven(world))
+            {
+                world.Services.Set(new FirstScene(bootScene));
+            }
+            else
+            {
+                BootAfterConsent(world, bootScene, options);
+            }
         }
 
         if (!options.Autoplay)
@@ -108,11 +135,85 @@ public static class GameSetup
             Console.Out.WriteLine(line);
             Console.Out.Flush();
         });
+        loop.BuyCar = options.BuyCar;
         world.FrameUpdated += _ =>
         {
             if (loop.Finished)
             {
                 requestStop(loop.Failure is null ? 0 : AutoplayFailedExitCode);
+            }
+        };
+    }
+
+    /// <summary>
+    /// Starts level <paramref name="level"/> as the level panel would: it must be open and it costs
+    /// one brawn. False, with the reason on the log, when it cannot start.
+    /// </summary>
+    public static bool StartLevel(int level)
+    {
+        var profile = BrawnManager.Instance;
+        string? refusal = null;
+        if (!LevelRoster.Contains(level))
+        {
+            refusal = $"the game has levels 1 to {LevelRoster.Count}";
+        }
+        else if (level > profile.Levels)
+        {
+            refusal = profile.Levels == 1 ? "it is locked (only level 1 is open)" : $"it is locked (levels 1 to {profile.Levels} are open)";
+        }
+        else if (profile.Brawns < 1)
+        {
+            refusal = "no brawn is left to start it (one comes back every five minutes)";
+        }
+
+        if (refusal is not null)
+        {
+            Log.Warning($"--level {level}: {refusal}; opening the main menu instead");
+            return false;
+        }
+
+        profile.Brawns -= 1;
+        profile.tempLevelId = level;
+        return true;
+    }
+
+    // Without stored consent the run opens on the consent screen as any first launch does; once
+    // the player has agreed, the boot scene takes the place of the start screen.
+    private static void BootAfterConsent(World world, string bootScene, DesktopOptions options)
+    {
+        var what = options.Level is { } level ? $"--level {level}" : "--show-panel";
+        Log.Warning($"{what}: the privacy policy has not been accepted in this data folder; it opens after the consent screen");
+        var booted = false;
+        world.FrameUpdated += _ =>
+        {
+            // The consent scene's only way on is the start screen, asked for once consent is stored.
+            if (!booted && world.Scenes.IsLoadPending && world.Scenes.Active.Name == SceneNames.PrivacyPolicy && PrivacyConsent.IsGiven(world))
+            {
+                booted = true;
+                world.Scenes.Load(bootScene);
+            }
+        };
+
+        if (options.Autoplay)
+        {
+            AcceptConsentWhenAsked(world);
+        }
+    }
+
+    // The autoplay agrees on the player's behalf, through the dialog's own button.
+    private static void AcceptConsentWhenAsked(World world)
+    {
+        var pressed = false;
+        world.FrameUpdated += _ =>
+        {
+            if (pressed || world.FindObjectOfType<JPP>() is not { ppView: { ActiveInHierarchy: true } dialog })
+            {
+                return;
+            }
+
+            if (dialog.GetComponentsInChildren<Engine.UI.Button>().FirstOrDefault(b => b.SceneObject.Name == "AcceptButton") is { } accept)
+            {
+                pressed = accept.Press();
             }
         };
     }

@@ -11,9 +11,29 @@ namespace Curbside.Desktop.Input;
 public sealed class InputFeeder
 {
     private const int Pad = 0;
+    private readonly IReadOnlyList<ScriptedClick> _clicks;
     private bool _hadFocus = true;
 
-    public void Feed(InputState input)
+    public InputFeeder(IReadOnlyList<ScriptedClick>? clicks = null) => _clicks = clicks ?? [];
+
+    /// <summary>The devices, then any scripted click of frame <paramref name="frame"/> (1 for the first) over them.</summary>
+    public void Feed(InputState input, int frame = 0)
+    {
+        FeedDevices(input);
+        foreach (var click in _clicks)
+        {
+            var into = frame - click.Frame;
+            if (into >= 0 && into < ScriptedClick.Length)
+            {
+                input.PointerPresent = true;
+                input.SetPointerPosition(new Vector2(click.X, click.Y));
+                input.SetPointerButton(PointerButton.Left, into < ScriptedClick.DownFrames);
+                return;
+            }
+        }
+    }
+
+    private void FeedDevices(InputState input)
     {
         if (!Raylib.IsWindowFocused())
         {

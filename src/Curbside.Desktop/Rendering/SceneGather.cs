@@ -17,6 +17,9 @@ public sealed class SceneGather
 
     public List<WorldText> Texts { get; } = new();
 
+    /// <summary>Cameras that draw into pictures; their stages are left out of the main pass.</summary>
+    public List<PictureCamera> PictureCameras { get; } = new();
+
     /// <summary>The active camera with the highest priority (the first found on ties), or null.</summary>
     public CameraView? Camera { get; private set; }
 
@@ -25,9 +28,21 @@ public sealed class SceneGather
         Shapes.Clear();
         Emitters.Clear();
         Texts.Clear();
+        PictureCameras.Clear();
         Camera = null;
         Walk(world.Scenes.Active);
         Walk(world.Scenes.Persistent);
+    }
+
+    /// <summary>Collects only what stands on a picture camera's stage (its object and everything under it).</summary>
+    public void CollectStage(PictureCamera camera)
+    {
+        Shapes.Clear();
+        Emitters.Clear();
+        Texts.Clear();
+        PictureCameras.Clear();
+        Camera = null;
+        Walk(camera.SceneObject, stageRoot: true);
     }
 
     private void Walk(Scene scene)
@@ -38,10 +53,16 @@ public sealed class SceneGather
         }
     }
 
-    private void Walk(SceneObject o)
+    private void Walk(SceneObject o, bool stageRoot = false)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
         {
+            return;
+        }
+
+        if (!stageRoot && o.GetComponent<PictureCamera>() is { Enabled: true } stage)
+        {
+            PictureCameras.Add(stage);
             return;
         }
 

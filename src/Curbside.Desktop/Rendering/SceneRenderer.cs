@@ -50,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Matrix4x4 CentreBase = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
     private readonly SceneGather _gather = new();
+    private readonly SceneGather _stage = new();
     private readonly Shader _shader;
     private readonly Material _material;
     private readonly Mesh _box;
@@ -74,6 +75,38 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Shapes drawn in the last frame.</summary>
     public int ShapesDrawn { get; private set; }
+
+    /// <summary>The picture cameras the last <see cref="Draw"/> found; their stages it left out.</summary>
+    public IReadOnlyList<PictureCamera> PictureCameras => _gather.PictureCameras;
+
+    /// <summary>
+    /// Draws a picture camera's stage into the render target that is bound now (between
+    /// BeginTextureMode and EndTextureMode); false when the camera has no direction to look in.
+    /// </summary>
+    public bool DrawStage(PictureCamera camera)
+    {
+        var eye = camera.EyeWorld;
+        var target = camera.LookAtWorld;
+        if (Vector3.DistanceSquared(eye, target) < 1e-8f)
+        {
+            return false;
+        }
+
+        _stage.CollectStage(camera);
+        Raylib.ClearBackground(RenderColors.ToRaylib(camera.Background));
+        var up = Vector3.TransformNormal(Vector3.UnitY, camera.Placement.LocalToWorld);
+        var view = CameraMath.ToRaylib(eye, Vector3.Normalize(target - eye), up.LengthSquared() > 1e-8f ? Vector3.Normalize(up) : Vector3.UnitY, camera.FieldOfView);
+        var near = MathF.Max(0.001f, camera.Near);
+        Rlgl.SetClipPlanes(near, MathF.Max(near * 2f, camera.Far));
+        Raylib.BeginMode3D(view);
+        foreach (var shape in _stage.Shapes)
+        {
+            DrawShape(shape);
+        }
+
+        Raylib.EndMode3D();
+        return true;
+    }
 
     /// <summary>Clears to the camera's background and draws the world; false when no camera is active.</summary>
     public bool Draw(World world, TextRenderer text, int width, int height)

@@ -95,8 +95,9 @@ public static class FontLocator
                     return face;
                 }
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // A damaged font file can fail anywhere in its tables; it is only ever skipped.
                 Log.Debug($"Fonts: skipping {path}: {e.Message}");
             }
         }

@@ -9,6 +9,7 @@ using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
+using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Autopilot;
@@ -19,6 +20,8 @@ namespace Curbside.Game.Autopilot;
 /// each level, and the win panel's next button leads on until <see cref="Levels"/> levels are
 /// done, when home leads back to the main panel. One line per level goes to <see cref="Output"/>:
 /// "level N won, T s left" or "level N lost". A lost level also goes home and ends the run.
+/// With <see cref="BuyCar"/> set it then goes shopping: opens the shop, buys that car with the
+/// coins it won, puts it to use ("car N bought and in use"), and plays the next level in it.
 /// </summary>
 /// <remarks>
 /// It never waits for ever: a screen that does not come within <see cref="StepTimeout"/> real
@@ -41,6 +44,9 @@ public sealed class LoopAutoplay : Component
 
     /// <summary>How many levels to play before going home.</summary>
     public int Levels = 3;
+
+    /// <summary>A car to buy and use once home, before one more level; null goes straight to the end.</summary>
+    public int? BuyCar;
 
     /// <summary>Where the per-level lines go.</summary>
     public Action<string> Output = Console.WriteLine;
@@ -111,8 +117,50 @@ public sealed class LoopAutoplay : Component
         }
 
         Press(Panel<LevelPanel>()?.levelButtons[0]);
+        yield return PlayLevels(Levels);
+        if (Failure is not null)
+        {
+            yield break;
+        }
 
-        for (var played = 1; played <= Levels && Failure is null; played++)
+        yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
+
+        if (BuyCar is { } car && Failure is null && Results.TrueForAll(r => r.Won))
+        {
+            yield return BuyAndUse(car);
+            if (Failure is not null)
+            {
+                yield break;
+            }
+
+            // The next level: the highest one open on the level panel.
+            yield return Wait.RealSeconds(SettleSeconds);
+            Press(Panel<MainPanel>()?.playOneBtn);
+            yield return Until("the level panel", () => Panel<LevelPanel>() is { IsActiveAndEnabled: true, levelButtons.Length: > 0 });
+            yield return Wait.RealSeconds(SettleSeconds);
+            if (!HasBrawnToStart())
+            {
+                yield break;
+            }
+
+            var buttons = Panel<LevelPanel>()!.levelButtons;
+            Press(buttons[Math.Clamp(BrawnManager.Instance.Levels - 1, 0, buttons.Length - 1)]);
+            yield return PlayLevels(1);
+            if (Failure is not null)
+            {
+                yield break;
+            }
+
+            yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
+        }
+
+        Finished = true;
+    }
+
+    // Drives the levels one after another through the win panel's next button, home after the last.
+    private IEnumerator PlayLevels(int count)
+    {
+        for (var played = 1; played <= count && Failure is null; played++)
         {
             var level = GameManager.Instance.CurrentLevel;
             yield return Until($"level {level} to start", () => World.Scenes.Active.Name == SceneNames.Gameplay
@@ -165,7 +213,7 @@ public sealed class LoopAutoplay : Component
 
             if (outcome is WinPanel win)
             {
-                var last = played == Levels || !win.HasNextLevel;
+                var last = played == count || !win.HasNextLevel;
                 if (!last && !HasBrawnToStart())
                 {
                     yield break;
@@ -179,9 +227,49 @@ public sealed class LoopAutoplay : Component
                 break;
             }
         }
+    }
 
-        yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
-        Finished = true;
+    // Shop: turn to the car's page, buy it, use it, close. Too few coins stop the run.
+    private IEnumerator BuyAndUse(int car)
+    {
+        yield return Wait.RealSeconds(SettleSeconds);
+        Press(Panel<MainPanel>()?.shopBtn);
+        yield return Until("the shop", () => Panel<ShopPanel>() is { IsActiveAndEnabled: true });
+        yield return Wait.RealSeconds(SettleSeconds);
+        var shop = Panel<ShopPanel>()!;
+        if (car < 0 || car >= shop.skinItems.Count)
+        {
+            Stop($"the shop has no car {car}");
+            yield break;
+        }
+
+        var item = shop.skinItems[car];
+        for (var turns = 0; !item.SceneObject.ActiveInHierarchy && turns < shop.pages.Count; turns++)
+        {
+            Press(shop.NextBtn);
+            yield return Wait.RealSeconds(SettleSeconds);
+        }
+
+        if (item.state == SkinKeys.ForSale)
+        {
+            Press(item.buyBtn);
+            yield return Wait.RealSeconds(SettleSeconds);
+            if (item.state != SkinKeys.Owned)
+            {
+                Stop($"{BrawnManager.Instance.Coins} coins do not buy car {car} at {item.price}");
+                yield break;
+            }
+        }
+
+        if (item.state == SkinKeys.Owned)
+        {
+            Press(item.UseBtn);
+            yield return Wait.RealSeconds(SettleSeconds);
+        }
+
+        Press(shop.CloseBtn);
+        yield return Until("the shop to close", () => Panel<ShopPanel>() is null);
+        Report($"car {car} bought and in use");
     }
 
     // A lucky-bag event over the screen is played out first, as a player would.

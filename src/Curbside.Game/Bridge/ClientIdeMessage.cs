@@ -194,19 +194,20 @@ public sealed class ClientIdeMessage : Component
     {
         if (!Accept(nameof(callImgArr), ref text))
         {
+            RejectImage("the payload is too big");
             return;
         }
 
         var pieces = text.Split(ImageSeparator);
         if (pieces.Length != 2)
         {
-            Log.Error($"callImgArr rejected: expected index{ImageSeparator}image, got {pieces.Length - 1} separators");
+            RejectImage($"expected index{ImageSeparator}image, got {pieces.Length - 1} separators");
             return;
         }
 
         if (!int.TryParse(pieces[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index))
         {
-            Log.Error($"callImgArr rejected: image index \"{Shorten(pieces[0])}\" is not a decimal number");
+            RejectImage($"image index \"{Shorten(pieces[0])}\" is not a decimal number");
             return;
         }
 
@@ -217,7 +218,7 @@ public sealed class ClientIdeMessage : Component
             var bytes = new byte[(imageText.Length * 3 / 4) + 3];
             if (!Convert.TryFromBase64String(imageText, bytes, out var written))
             {
-                Log.Error($"callImgArr rejected: image {index} is not valid Base64 ({imageText.Length} characters)");
+                RejectImage($"image {index} is not valid Base64 ({imageText.Length} characters)");
                 return;
             }
 
@@ -238,7 +239,7 @@ public sealed class ClientIdeMessage : Component
         {
             if (index < 1 || index > customizeImgArr.Count)
             {
-                Log.Error($"callImgArr rejected: no default image at position {index} ({customizeImgArr.Count} configured)");
+                RejectImage($"no default image at position {index} ({customizeImgArr.Count} configured)");
                 return;
             }
 
@@ -255,6 +256,21 @@ public sealed class ClientIdeMessage : Component
         var callback = ActionIMG[0];
         ActionIMG.RemoveAt(0);
         callback(picture);
+    }
+
+    // A bad answer is still the answer to the oldest request: it gets no picture rather than
+    // waiting for one that will never come (the start and loading screens wait on it).
+    private void RejectImage(string reason)
+    {
+        Log.Error("callImgArr rejected: " + reason);
+        if (ActionIMG.Count == 0)
+        {
+            return;
+        }
+
+        var callback = ActionIMG[0];
+        ActionIMG.RemoveAt(0);
+        callback(null);
     }
 
     public void callBool(string text)

@@ -1,5 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Storage;
+using Curbside.Game.Content.Cars;
 using Curbside.Game.Profile;
 
 namespace Curbside.Game.Gameplay;
@@ -24,8 +26,12 @@ public sealed class GameManager
     /// <summary>Level to play, from 1.</summary>
     public int CurrentLevel = 1;
 
-    /// <summary>Car to play, from 0, into the gameplay scene's car list.</summary>
-    public int CurrentPlayer = 1;
+    /// <summary>
+    /// Car to play, from 0, into the gameplay scene's car list. It starts as the car the garage's
+    /// stored keys name as in use (the free car 0 when they name none), so a level after a restart
+    /// drives the car the player chose, not one the player never bought.
+    /// </summary>
+    public int CurrentPlayer;
 
     public bool isParked;
 
@@ -39,9 +45,7 @@ public sealed class GameManager
 
     public bool arrowControl = true;
 
-    private GameManager()
-    {
-    }
+    private GameManager() => CurrentPlayer = StoredCarInUse();
 
     public static GameManager Instance => _instance ??= new GameManager();
 
@@ -116,6 +120,17 @@ public sealed class GameManager
     {
         SaveData.Instance.AddCoins(coins);
         Tarn_SaveLoad.SaveProgress();
+    }
+
+    private static int StoredCarInUse()
+    {
+        if (World.Current?.Services.TryGet<StoredSettings>() is not { } settings)
+        {
+            Log.Debug("GameManager: no stored settings yet; starting with the free car");
+            return SkinKeys.FreeCar;
+        }
+
+        return SkinKeys.CarInUse(settings, CarCatalog.Count);
     }
 
     private static Tarn_GameController? Require(Tarn_GameController? controller, string operation)

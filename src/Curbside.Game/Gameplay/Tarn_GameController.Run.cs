@@ -32,6 +32,9 @@ public sealed partial class Tarn_GameController
     public static readonly Color LowTimeColor = new(1f, 0.9215686f, 0.0156863f, 1f);
 
     private FrameRoutine? _outcome;
+
+    // The real-time hide of a fade shown after the outcome began.
+    private FrameRoutine? _fadeHide;
     private float? _fadeHideAt;
 
     /// <summary>

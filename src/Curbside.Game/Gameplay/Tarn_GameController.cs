@@ -483,11 +483,22 @@ public sealed partial class Tarn_GameController : Component
 
     public void DisableAudio() => SetMusic(false);
 
-    /// <summary>Shows the fade and hides it again 1.5 s of game time later.</summary>
+    /// <summary>
+    /// Shows the fade and hides it again 1.5 s later: on game time while the level runs, on real
+    /// time once an outcome has started, since time soon stops for the outcome's panel.
+    /// </summary>
     public void FadeNow()
     {
         Fader?.SetActive(true);
         CancelInvoke(nameof(HideFade));
+        if (OutcomeStarted)
+        {
+            _fadeHideAt = null;
+            StopRoutine(_fadeHide);
+            _fadeHide = StartRoutine(HideFadeAfter(FadeSeconds));
+            return;
+        }
+
         _fadeHideAt = World.Time.Elapsed + FadeSeconds;
         Invoke(nameof(HideFade), FadeSeconds);
     }

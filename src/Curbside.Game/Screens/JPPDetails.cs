@@ -27,7 +27,13 @@ public sealed class JPPDetails : Component
                 label.Text = text;
             }
 
-            View?.SetActive(true);
+            if (View is { } view)
+            {
+                // Built before the consent dialog, so it must come over it to be seen and clicked.
+                view.SetActive(true);
+                view.Placement.SetAsLastSibling();
+            }
+
             if (scrollView is { } scroll)
             {
                 scroll.ScrollPosition = 1f;

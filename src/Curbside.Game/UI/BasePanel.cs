@@ -71,6 +71,9 @@ public abstract class BasePanel : Component
     private Tween? _fadeInChild;
     private Tween? _popIn;
 
+    // Every fade-out still running: a second hide adds its own, and a show kills them all.
+    private readonly List<Tween> _fadeOut = new();
+
     /// <summary>The transparency group of the panel's own root.</summary>
     protected TransparencyGroup PanelGroup => EnsureParts().Root;
 
@@ -117,10 +120,15 @@ public abstract class BasePanel : Component
     /// </summary>
     protected virtual bool FadesOnRealTime => false;
 
-    /// <summary>Activates the panel and pops its form in, on real time so it moves while the game is paused.</summary>
+    /// <summary>
+    /// Activates the panel in front of its siblings and pops its form in, on real time so it
+    /// moves while the game is paused. A hide still running is called off.
+    /// </summary>
     public void PanelFadeIn()
     {
+        CancelHide();
         SceneObject.SetActive(true);
+        Placement.SetAsLastSibling();
         Focus.Enabled = true;
         var (root, child, form) = EnsureParts();
         KillFadeIn();
@@ -151,15 +159,48 @@ public abstract class BasePanel : Component
         Focus.Enabled = false;
         child.Alpha = 1f;
         form.AnchoredPosition = Vector2.Zero;
-        World.Tweens.To(() => form.AnchoredPosition, p => form.AnchoredPosition = p, new Vector2(0f, SlideOutY), FadeOutSeconds)
+        _fadeOut.RemoveAll(t => !t.IsActive);
+        _fadeOut.Add(World.Tweens.To(() => form.AnchoredPosition, p => form.AnchoredPosition = p, new Vector2(0f, SlideOutY), FadeOutSeconds)
             .SetEase(Ease.OutQuint)
             .SetUpdate(true)
-            .SetTarget(form);
+            .SetTarget(form));
         form.Placement.LocalScale = Vector3.One;
-        form.Placement.ScaleTo(0f, ShrinkSeconds).SetUpdate(true);
-        child.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime);
-        root.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime).OnComplete(FadeOutEnded);
+        _fadeOut.Add(form.Placement.ScaleTo(0f, ShrinkSeconds).SetUpdate(true));
+        _fadeOut.Add(child.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime));
+        _fadeOut.Add(root.FadeTo(0f, FadeOutSeconds).SetUpdate(FadesOnRealTime).OnComplete(FadeOutEnded));
     }
+
+    /// <summary>
+    /// Stops a hide that is still running: its fade-outs end where they are and neither the
+    /// deactivation nor the stored callback happens. The next show restores the look.
+    /// </summary>
+    public void CancelHide()
+    {
+        hideCellBack = null;
+        if (!FadingOut)
+        {
+            _fadeOut.Clear();
+            return;
+        }
+
+        foreach (var tween in _fadeOut)
+        {
+            tween.Kill();
+        }
+
+        _fadeOut.Clear();
+
+        // Panels that show by activating alone would keep the half-faded look otherwise.
+        var (root, child, form) = EnsureParts();
+        root.Alpha = 1f;
+        child.Alpha = 1f;
+        form.AnchoredPosition = Vector2.Zero;
+        form.Placement.LocalScale = Vector3.One;
+        Focus.Enabled = true;
+    }
+
+    // Whether a hide's fade-out is still running.
+    private bool FadingOut => _fadeOut.Exists(t => t.IsActive);
 
     /// <summary>Gathers the transparency groups and requests the channel settings for the safe-area inset.</summary>
     protected override void OnCreate()

@@ -31,6 +31,9 @@ public sealed class UIManager
     /// <summary>Live panels by class name; a panel stays here from its creation until its hide has finished.</summary>
     public readonly Dictionary<string, BasePanel> panelDic = new(StringComparer.Ordinal);
 
+    // The hide each panel copy is waiting on; a show withdraws it so the fade-out's end is ignored.
+    private readonly Dictionary<BasePanel, object> _hides = new(ReferenceEqualityComparer.Instance);
+
     private UIManager(World world)
     {
         var resources = world.Resources;
@@ -91,7 +94,17 @@ public sealed class UIManager
             return;
         }
 
-        panel.HidePanel(() => Remove(name, panel));
+        // Only the latest hide of this copy may remove it, and a show in between calls it off.
+        var hide = new object();
+        _hides[panel] = hide;
+        panel.HidePanel(() =>
+        {
+            if (_hides.TryGetValue(panel, out var current) && ReferenceEquals(current, hide))
+            {
+                _hides.Remove(panel);
+                Remove(name, panel);
+            }
+        });
     }
 
     // The generic and by-name forms meet here: a panel class is its simple name, plus its type
@@ -99,6 +112,12 @@ public sealed class UIManager
     private BasePanel Show(string name, Type? type)
     {
         var panel = Registered(name) ?? Create(name, type);
+        if (_hides.Remove(panel))
+        {
+            // Shown again before its hide ended: the copy stays, live and registered.
+            panel.CancelHide();
+        }
+
         panel.Placement.SetAsLastSibling();
         panel.ShowPanel();
         return panel;
@@ -128,6 +147,7 @@ public sealed class UIManager
             // Destroyed behind the manager's back (not by a finished hide): start again.
             Log.Warning($"Panel {name} was destroyed outside the panel manager; a new copy is made");
             panelDic.Remove(name);
+            _hides.Remove(registered);
             return null;
         }
 

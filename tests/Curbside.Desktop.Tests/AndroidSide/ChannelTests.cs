@@ -109,6 +109,9 @@ public class ChannelTests
     [InlineData("""{ "desktopOperate": { "chance": 2 } }""")]
     [InlineData("""{ "desktopOperate": { "types": [ 1 ] } }""")]
     [InlineData("""{ "desktopOperate": 3 }""")]
+    [InlineData("""{ "safeSize": 10, "safeSize": 20 }""")]
+    [InlineData("""{ "unknown": 1, "unknown": 2 }""")]
+    [InlineData("""{ "desktopOperate": { "every": 1, "every": 2 } }""")]
     public void ABadFileIsKeptAsideAndTheDefaultUsed(string bad)
     {
         using var capture = Log.Capture();
@@ -121,6 +124,30 @@ public class ChannelTests
         Assert.Equal(bad, File.ReadAllText(Path.Combine(rig.DataFolder, "channel.json.bad")));
         Assert.Equal(ChannelPresets.Desktop + "\n", File.ReadAllText(Path.Combine(rig.DataFolder, ChannelSource.FileName)));
         Assert.True(capture.Contains("kept it as channel.json.bad"));
+        Assert.Single(capture.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AChannelFileThatCannotBeReadOrMovedGivesTheDefaultWithOneWarning()
+    {
+        using var capture = Log.Capture();
+        using var rig = new AndroidSideRig(prepareDataFolder: dir =>
+        {
+            // A folder where the file should be: neither readable as text nor replaceable by the default.
+            Directory.CreateDirectory(Path.Combine(dir, ChannelSource.FileName));
+            Directory.CreateDirectory(Path.Combine(dir, "channel.json.bad"));
+            File.WriteAllText(Path.Combine(dir, "channel.json.bad", "keep"), "");
+        });
+
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Side.Call(ClientIde.ChannelInfo, "");
+            rig.Host.Step();
+        }
+
+        Assert.Equal(3, rig.Messages.Count);
+        Assert.All(rig.Messages, m => Assert.Equal(ChannelSource.Default.Payload, m.Text));
+        Assert.Single(capture.Messages(LogLevel.Warning), w => w.Contains(ChannelSource.FileName, StringComparison.Ordinal));
     }
 
     [Fact]

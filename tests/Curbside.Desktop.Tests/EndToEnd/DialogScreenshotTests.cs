@@ -20,8 +20,9 @@ public class DialogScreenshotTests
     private Screenshot Shoot(string name, params string[] options)
     {
         var all = options.Concat(["--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--lang", "en"]).ToArray();
-        var shot = _window.Shoot(all);
-        ScreensFolder.Keep(_window.PngOf(all), name);
+        // Straight into a level needs the policy accepted in that data folder.
+        var shot = _window.ShootConsented(all);
+        ScreensFolder.Keep(_window.PngOfConsented(all), name);
         return shot;
     }
 

@@ -88,6 +88,8 @@ public partial class NativeAdWindowTests
         var dir = Path.Combine(_window.Folder, "ads-" + name + "-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, ChannelSource.FileName), Channel);
+        // --show-panel waits behind the consent screen unless the policy was accepted here before.
+        WindowFixture.StoreConsent(dir);
         return dir;
     }
 

@@ -29,6 +29,13 @@ public sealed class NewLevelsFixture : IDisposable
     public NewLevelsFixture()
     {
         Folder = Directory.CreateTempSubdirectory("curbside-new-levels-").FullName;
+        // Runs straight into a level, as a player who accepted the policy before would.
+        WindowFixture.StoreConsent(Path.Combine(Folder, "loop-data"));
+        foreach (var name in Shots.Keys)
+        {
+            WindowFixture.StoreConsent(Path.Combine(Folder, name + "-data"));
+        }
+
         _loop = Task.Run(() =>
         {
             using var game = GameProcess.Start(_display.Name, "--autoplay", "--level", FirstLevel.ToString(CultureInfo.InvariantCulture),

@@ -17,9 +17,14 @@ public sealed class WindowFixture : IDisposable
     public string Folder { get; }
 
     /// <summary>Runs the game to a screenshot (after 5 frames unless --frames is given); the same options run only once.</summary>
-    public Screenshot Shoot(params string[] options)
+    public Screenshot Shoot(params string[] options) => Shoot(consented: false, options);
+
+    /// <summary><see cref="Shoot(string[])"/> in a data folder where the privacy policy was accepted before.</summary>
+    public Screenshot ShootConsented(params string[] options) => Shoot(consented: true, options);
+
+    private Screenshot Shoot(bool consented, string[] options)
     {
-        var key = string.Join(' ', options);
+        var key = (consented ? "consented " : "") + string.Join(' ', options);
         lock (_shots)
         {
             if (_shots.TryGetValue(key, out var shot))
@@ -31,7 +36,13 @@ public sealed class WindowFixture : IDisposable
             var png = Path.Combine(run, "shots", "window.png");
             // Five frames unless the test asks for a later moment.
             var frames = options.Contains("--frames") ? Array.Empty<string>() : new[] { "--frames", "5" };
-            var args = new[] { "--screenshot", png, "--data-dir", Path.Combine(run, "data") }
+            var data = Path.Combine(run, "data");
+            if (consented)
+            {
+                StoreConsent(data);
+            }
+
+            var args = new[] { "--screenshot", png, "--data-dir", data }
                 .Concat(frames).Concat(options).ToArray();
             var result = GameProcess.Run(Display, args);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
@@ -43,13 +54,30 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
-    /// <summary>Where the PNG of an earlier <see cref="Shoot"/> with the same options is.</summary>
+    /// <summary>Where the PNG of an earlier <see cref="Shoot(string[])"/> with the same options is.</summary>
     public string PngOf(params string[] options)
     {
         lock (_shots)
         {
             return _pngs[string.Join(' ', options)];
         }
+    }
+
+    /// <summary>Where the PNG of an earlier <see cref="ShootConsented"/> with the same options is.</summary>
+    public string PngOfConsented(params string[] options)
+    {
+        lock (_shots)
+        {
+            return _pngs["consented " + string.Join(' ', options)];
+        }
+    }
+
+    /// <summary>Writes the stored consent a player leaves after accepting the policy into a data folder.</summary>
+    public static void StoreConsent(string dataDir)
+    {
+        var settings = new Curbside.Engine.Storage.StoredSettings(new Curbside.Engine.Storage.AppFiles(dataDir));
+        settings.SetString(Curbside.Game.Screens.Front.PrivacyConsent.Key, Curbside.Game.Screens.Front.PrivacyConsent.Agreed);
+        settings.Flush();
     }
 
     public void Dispose()

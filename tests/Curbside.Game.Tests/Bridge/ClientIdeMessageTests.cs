@@ -225,7 +225,6 @@ public class ClientIdeMessageTests
 
     [Theory]
     [InlineData("callChannel")]
-    [InlineData("callImgArr")]
     [InlineData("callMsg")]
     [InlineData("callBool")]
     [InlineData("AdjustCanvasScalers")]

@@ -67,21 +67,40 @@ public class ImageAnswerTests
     [InlineData("1_Vop_QUJD=", "not valid Base64")]
     [InlineData("3_Vop_", "no default image at position 3")]
     [InlineData("0_Vop_", "no default image at position 0")]
-    public void Malformed_answers_are_rejected_and_the_request_keeps_waiting(string payload, string error)
+    public void Malformed_answers_are_rejected_and_the_oldest_request_goes_on_without_a_picture(string payload, string error)
+    {
+        var rig = NewRig();
+        var first = new List<Picture?>();
+        var second = new List<Picture?>();
+        ClientIdeSystem.Control("CustomizeImg", 1, (Picture? p) => first.Add(p));
+        ClientIdeSystem.Control("CustomizeImg", 2, (Picture? p) => second.Add(p));
+        using var capture = Log.Capture();
+
+        rig.Deliver("callImgArr", payload);
+
+        Assert.Contains(capture.Messages(LogLevel.Error), m => m.Contains("callImgArr rejected") && m.Contains(error));
+        Assert.Equal(new Picture?[] { null }, first);
+        Assert.Empty(second);
+
+        // The next answer belongs to the next request.
+        rig.Deliver("callImgArr", "1_Vop_");
+        Assert.Same(First, Assert.Single(second));
+        Assert.Single(first);
+    }
+
+    [Fact]
+    public void A_picture_answer_over_the_limit_is_refused_unread_and_the_request_goes_on_without_a_picture()
     {
         var rig = NewRig();
         var answers = new List<Picture?>();
         ClientIdeSystem.Control("CustomizeImg", 1, (Picture? p) => answers.Add(p));
         using var capture = Log.Capture();
 
-        rig.Deliver("callImgArr", payload);
+        rig.Deliver("callImgArr", "1_Vop_" + new string('A', ClientIdeMessage.MaxPayloadBytes + 1));
 
-        Assert.Contains(capture.Messages(LogLevel.Error), m => m.Contains("callImgArr rejected") && m.Contains(error));
-        Assert.Empty(answers);
-        Assert.Single(rig.Receiver.ActionIMG);
-
-        rig.Deliver("callImgArr", "1_Vop_");
-        Assert.Same(First, Assert.Single(answers));
+        Assert.True(capture.Contains("callImgArr refused"));
+        Assert.Equal(new Picture?[] { null }, answers);
+        Assert.Empty(rig.Receiver.ActionIMG);
     }
 
     private static BridgeRig NewRig() => new(r => r.customizeImgArr = new List<Picture?> { First, Second });

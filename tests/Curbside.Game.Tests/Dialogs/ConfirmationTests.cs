@@ -103,4 +103,28 @@ public sealed class ConfirmationTests
         Assert.Empty(rig.CallsTo(ClientIde.Logout));
         Assert.False(rig.IsRegistered<LogoutPanel>());
     }
+
+    [Fact]
+    public void The_exit_confirmation_opened_again_over_a_new_settings_window_is_in_front_and_takes_the_click()
+    {
+        using var rig = new DialogRig { ChannelJson = "{\"showExit\":true}" };
+        var settings = rig.Show<SettingPanel>();
+        rig.Press(settings.exitBtn);
+        rig.Press(rig.Ui.GetPanel<ExitPanel>().noBtn);
+        rig.Press(settings.closeBtn);
+        Assert.True(settings.IsDestroyed);
+
+        settings = rig.Show<SettingPanel>();
+        rig.Press(settings.exitBtn);
+        var exit = rig.Ui.GetPanel<ExitPanel>();
+
+        foreach (var button in new[] { exit.yesBtn!, exit.noBtn! })
+        {
+            Assert.True(HitCheck.Reaches(rig.World, button.SceneObject), $"{button.SceneObject.Name} is covered by {HitCheck.AtCentre(rig.World, button.SceneObject)?.Name}");
+        }
+
+        Assert.True(HitCheck.ClickAtCentre(rig.World, exit.yesBtn!.SceneObject));
+        rig.Host.RunFor(1f);
+        Assert.Single(rig.CallsTo(ClientIde.Quit));
+    }
 }

@@ -162,4 +162,25 @@ public sealed class SettingPanelTests
             Assert.Equal(0f, exit, 3);
         }
     }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    [InlineData(0.45f)]
+    public void Settings_reopened_while_its_window_slides_away_stays_open(float after)
+    {
+        using var rig = new DialogRig();
+        var panel = rig.Show<SettingPanel>();
+        rig.Host.RunFor(0.5f);
+
+        Assert.True(panel.closeBtn!.Press());
+        rig.Host.RunFor(after);
+        Assert.Same(panel, rig.Show<SettingPanel>());
+        rig.Host.RunFor(1.5f);
+
+        Assert.False(panel.IsDestroyed);
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.True(rig.IsRegistered<SettingPanel>());
+        Assert.True(panel.closeBtn.Press(), "the reopened window still answers");
+    }
 }

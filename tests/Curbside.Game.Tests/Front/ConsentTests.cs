@@ -139,4 +139,25 @@ public sealed class ConsentTests
         Assert.Single(rig.World.FindObjectsOfType<ClientIdeMessage>());
         Assert.Single(rig.World.FindObjectsOfType<LanguageManager>());
     }
+
+    [Fact]
+    public void The_policy_text_opens_over_the_consent_dialog_and_its_close_button_answers()
+    {
+        using var rig = new FrontRig();
+        rig.Android.OnCall("YinSiZhengCeVal", _ => rig.Android.Post("callYSVal", "-1"));
+        rig.Launch();
+        var details = rig.World.FindObjectOfType<JPPDetails>()!;
+
+        Assert.True(HitCheck.ClickAtCentre(rig.World, ButtonNamed(rig, "ReadHereButton").SceneObject));
+        rig.Host.Step(2);
+        Assert.True(details.View!.ActiveSelf);
+
+        var close = details.View.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "CloseButton").SceneObject;
+        Assert.True(HitCheck.Reaches(rig.World, close), $"the close button is covered by {HitCheck.AtCentre(rig.World, close)?.Name}");
+        Assert.True(HitCheck.ClickAtCentre(rig.World, close));
+        rig.Host.Step();
+
+        Assert.False(details.View.ActiveSelf);
+        Assert.True(HitCheck.Reaches(rig.World, ButtonNamed(rig, "AcceptButton").SceneObject));
+    }
 }

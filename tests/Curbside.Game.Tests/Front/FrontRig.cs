@@ -25,9 +25,10 @@ internal sealed class FrontRig : IDisposable
 
     private readonly ProfileFixture _fixture;
 
-    public FrontRig(string? channelJson = null, string locale = "en_US.UTF-8", Action<StoredSettings>? stored = null)
+    /// <param name="folder">A data folder to reopen, as a restart would; the rig then leaves it in place.</param>
+    public FrontRig(string? channelJson = null, string locale = "en_US.UTF-8", Action<StoredSettings>? stored = null, string? folder = null)
     {
-        _fixture = new ProfileFixture();
+        _fixture = new ProfileFixture(folder);
         stored?.Invoke(Settings);
 
         Host = new HeadlessHost();

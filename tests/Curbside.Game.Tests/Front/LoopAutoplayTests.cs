@@ -1,4 +1,7 @@
 using Curbside.Game.Autopilot;
+using Curbside.Game.Content.Cars;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Tests.Support;
@@ -67,5 +70,36 @@ public sealed class LoopAutoplayTests
         Assert.InRange(frames * rig.Host.FrameDelta, 3f, 3.5f);
         Assert.StartsWith("waited 3 s for the consent screen or the main panel", run.Failure);
         Assert.Equal(["autoplay stopped: " + run.Failure], lines);
+    }
+
+    [Fact]
+    public void Autoplay_with_a_car_to_buy_wins_its_price_buys_and_uses_it_and_drives_it_in_the_next_level()
+    {
+        using var rig = new FrontRig();
+        rig.Host.FrameDelta = 0.02f;
+        var lines = new List<string>();
+        var driven = new List<int>();
+        rig.World.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == SceneNames.Gameplay)
+            {
+                driven.Add(GameManager.Instance.CurrentPlayer);
+            }
+        };
+        rig.Launch();
+
+        var run = LoopAutoplay.Start(rig.World, 2, lines.Add);
+        run.BuyCar = 1;
+        rig.Host.RunUntil(() => run.Finished, 300_000);
+
+        Assert.Null(run.Failure);
+        Assert.Equal(4, lines.Count);
+        Assert.Equal("car 1 bought and in use", lines[2]);
+        Assert.Matches(@"^level 3 won, \d+ s left$", lines[3]);
+        Assert.Equal([0, 0, 1], driven);
+        Assert.Equal(SkinKeys.Owned, rig.Settings.GetInt(SkinKeys.KeyOf(0)));
+        Assert.Equal(SkinKeys.InUse, rig.Settings.GetInt(SkinKeys.KeyOf(1)));
+        Assert.Equal(1, rig.Settings.GetInt(SkinKeys.CurrentSkinNum));
+        Assert.Equal((200 * 2) + (200 * 3) - CarCatalog.Get(1).Price + (200 * 4), rig.Profile.Coins);
     }
 }

@@ -119,40 +119,25 @@ public sealed class MainPanelTests
     }
 
     [Theory]
-    [InlineData("ShopButton", "ShopPanel")]
-    public void Buttons_of_panels_not_in_the_game_end_in_the_missing_template_error(string button, string panel)
-    {
-        using var rig = new FrontRig();
-        var main = rig.LaunchToMainPanel();
-        var control = main.SceneObject.FindChild("Form/" + button)!;
-        var sounds = rig.LiveClickSounds();
-        using var capture = Log.Capture();
-
-        Assert.True(rig.Click(control));
-        rig.Host.Step();
-
-        Assert.True(capture.Contains("Panel template UI/" + panel + " is missing"));
-        Assert.False(rig.Ui.panelDic.ContainsKey(panel));
-        Assert.Equal(sounds, rig.LiveClickSounds());
-        Assert.True(main.SceneObject.ActiveSelf);
-    }
-
-    [Theory]
     [InlineData("CoinsButton", "GetCoinsPanel")]
     [InlineData("BrawnButton", "BrawnPanel")]
     [InlineData("PackButton", "PackPanel")]
     [InlineData("SettingButton", "SettingPanel")]
     [InlineData("SignButton", "SignPanel")]
+    [InlineData("ShopButton", "ShopPanel")]
     [InlineData("TurnButton", "TurnPanel")]
     [InlineData("GirdButton", "GirdPanel")]
-    public void Buttons_of_the_free_resource_and_settings_panels_open_them_with_a_click_sound(string button, string panel)
+    public void Buttons_of_panels_in_the_game_open_them_with_a_click_sound_and_no_error(string button, string panel)
     {
         using var rig = new FrontRig();
         var main = rig.LaunchToMainPanel();
         var sounds = rig.LiveClickSounds();
+        using var capture = Log.Capture();
 
         Assert.True(rig.Click(main.SceneObject.FindChild("Form/" + button)!));
         rig.Host.Step();
+
+        Assert.DoesNotContain(capture.Entries, e => e.Level == LogLevel.Error);
 
         Assert.True(rig.Ui.panelDic.TryGetValue(panel, out var shown));
         Assert.True(shown.SceneObject.ActiveSelf);

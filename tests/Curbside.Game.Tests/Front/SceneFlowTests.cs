@@ -110,4 +110,55 @@ public sealed class SceneFlowTests
         rig.Host.RunFor(0.2f);
         Assert.Contains(("onReqOperate", "2"), rig.Android.Calls);
     }
+
+    [Fact]
+    public void Quick_play_pressed_at_any_moment_after_the_bar_home_still_reaches_the_level()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        rig.World.Scenes.Load(SceneNames.LoadScene);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
+
+        // The loading panel of the trip home is still fading out for half a second after the bar.
+        for (var delay = 0.05f; delay <= 0.6f + 1e-3f; delay += 0.05f)
+        {
+            rig.Host.RunFor(0.5f);
+            Assert.True(rig.Click(rig.Panel<GamePanel>()!.pauseBtn!));
+            rig.Host.RunFor(0.4f);
+            Assert.True(rig.Click(rig.Panel<PausePanel>()!.homeBtn!));
+            rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, 600);
+            rig.Host.Step();
+
+            rig.Host.RunFor(delay);
+            Assert.True(rig.Click(rig.Panel<MainPanel>()!.playTwoBtn!), $"Quick play at {delay:0.00} s");
+            rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
+            Assert.True(rig.ActiveScene == SceneNames.Gameplay, $"level not reached after Quick play at {delay:0.00} s");
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("1")]
+    [InlineData("2_Vop_@@not base64@@")]
+    [InlineData("2_Vop_bm90IGEgcGljdHVyZQ==")]
+    [InlineData("x_Vop_")]
+    public void Without_a_usable_picture_answer_the_start_and_loading_screens_still_go_on(string? answer)
+    {
+        using var rig = new FrontRig(stored: s => s.SetString(PrivacyConsent.Key, PrivacyConsent.Agreed));
+        rig.Android.OnCallOnly("CustomizeImg", _ =>
+        {
+            if (answer is not null)
+            {
+                rig.Android.Post("callImgArr", answer);
+            }
+        });
+        rig.Launch();
+
+        // Silence costs the picture wait on top of the bar's 3.2 s; a bad answer costs nothing.
+        var limit = (int)((3.2f + ProgressPanel.PictureWaitSeconds + 2f) * 60f);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Start, 600);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, limit);
+        rig.World.Scenes.Load(SceneNames.LoadScene);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, limit);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
@@ -152,6 +153,69 @@ public sealed class OutcomeTests
 
         rig.Host.RunFor(1.2f);
         Assert.False(rig.Fader.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 0.05f)]
+    [InlineData(false, 0.4f)]
+    [InlineData(true, 0.05f)]
+    [InlineData(true, 0.4f)]
+    public void A_fade_called_after_the_outcome_began_hides_although_time_stops(bool won, float after)
+    {
+        using var rig = new GameplayRig().AddLevel(1, 0, true, "Park");
+        rig.Start();
+
+        if (won)
+        {
+            GameplayRig.Game.TaskComplete();
+        }
+        else
+        {
+            GameplayRig.Game.GameLoose(0);
+        }
+
+        rig.Host.RunFor(after);
+        Assert.True(rig.Controller.OutcomeStarted);
+        Assert.NotEqual(0f, rig.World.Time.Scale);
+        rig.Controller.FadeNow();
+        Assert.True(rig.Fader.ActiveSelf);
+
+        rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 300);
+        rig.Host.RunFor(Tarn_GameController.FadeSeconds + 0.1f);
+
+        Assert.False(rig.Fader.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_coins_of_a_reward_band_are_logged_but_paid_to_no_balance()
+    {
+        static int Paid(int bandCoins, out bool logged)
+        {
+            using var capture = Log.Capture();
+            using var rig = new GameplayRig();
+            rig.AddLevel((root, level) =>
+            {
+                level.Minutes = 1;
+                level.isTimeBased = true;
+                level.Objectives = [new Objectives_Info { Instruction = "Go", FinishPoint = rig.Finish(root, "Goal1", new Vector3(50f, 0f, 50f)) }];
+                level.GiveReward = true;
+                level.RewardLevels =
+                [
+                    new Reward_Data { MinTime = 0, MaxTime = 100, RewardInfo = [new Reward_Info { RewardType = RewardTypes.Coins, RewardAmount = bandCoins }] },
+                ];
+            });
+            rig.Start();
+            GameplayRig.Game.TaskComplete();
+            rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 300);
+            logged = capture.Contains("Reward # 0-> " + bandCoins + " Coins");
+            return BrawnManager.Instance.Coins + SaveData.Instance.Coins;
+        }
+
+        var few = Paid(10, out var loggedFew);
+        var many = Paid(50_000, out var loggedMany);
+
+        Assert.True(loggedFew && loggedMany);
+        Assert.Equal(few, many);
     }
 
     [Fact]

@@ -204,6 +204,40 @@ public sealed class FreeResourcePanelTests
         Assert.False(levels.IsOpen(3));
     }
 
+    [Theory]
+    [InlineData(Language.English, "Every level is already unlocked!")]
+    [InlineData(Language.Chinese, "所有关卡均已解锁!")]
+    public void With_every_level_open_the_unlock_offer_asks_for_no_video(Language language, string text)
+    {
+        using var rig = new DialogRig(language);
+        LevelRoster.Count = 6;
+        rig.Store.Levels = 6;
+
+        var panel = rig.Show<UnlockPanel>();
+
+        Assert.False(panel.unLockBtn!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(text, panel.hint!.Text);
+        panel.UnLockLevel();
+        rig.Host.RunFor(1f);
+        Assert.Empty(rig.CallsTo(ClientIde.TestVideo));
+        Assert.Empty(rig.CallsTo(ClientIde.Video));
+        Assert.Equal(6, rig.Store.Levels);
+    }
+
+    [Fact]
+    public void With_one_level_still_locked_the_unlock_offer_keeps_its_video()
+    {
+        using var rig = new DialogRig();
+        LevelRoster.Count = 6;
+        rig.Store.Levels = 5;
+
+        var panel = rig.Show<UnlockPanel>();
+        Assert.True(panel.unLockBtn!.SceneObject.ActiveInHierarchy);
+        rig.Press(panel.unLockBtn);
+
+        Assert.Equal(6, rig.Store.Levels);
+    }
+
     internal static (BasePanel Panel, Button? Video, Button? Close) Open(DialogRig rig, string kind) => kind switch
     {
         Coins => rig.Show<GetCoinsPanel>() is var c ? (c, c.freeBtn, c.noBtn) : default,

@@ -35,10 +35,12 @@ public sealed class PackPanelTests
         Assert.Equal(shown, pack.getPackBtn.IsShown());
     }
 
-    [Fact]
-    public void A_watched_video_pays_the_pack_marks_it_claimed_for_good_and_shows_it_in_the_tip()
+    [Theory]
+    [InlineData(Language.English, "Gift Pack")]
+    [InlineData(Language.Chinese, "大礼包")]
+    public void A_watched_video_pays_the_pack_marks_it_claimed_for_good_and_shows_it_in_the_tip(Language language, string tipText)
     {
-        using var rig = new DialogRig();
+        using var rig = new DialogRig(language);
         rig.Store.Brawns = 5;
         var pack = rig.Show<PackPanel>();
         using var capture = Log.Capture();
@@ -56,7 +58,7 @@ public sealed class PackPanelTests
 
         var tip = rig.Ui.GetPanel<TipsPanel>();
         Assert.True(tip.SceneObject.ActiveSelf);
-        Assert.Equal(PackPanel.PackName, tip.countText!.Text);
+        Assert.Equal(tipText, tip.countText!.Text);
         Assert.Same(KitIcons.Gift, tip.image!.Picture);
     }
 

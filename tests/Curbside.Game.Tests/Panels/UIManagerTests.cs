@@ -62,8 +62,11 @@ public class UIManagerTests
         Assert.Single(rig.Android.CallsTo("onChannelInfo"));
     }
 
-    [Fact]
-    public void A_show_during_a_hide_is_ended_by_the_earlier_fade_out_and_the_next_show_makes_a_fresh_copy()
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.2f)]
+    [InlineData(0.45f)]
+    public void A_show_during_a_hide_calls_the_hide_off_and_the_same_copy_stays_shown(float into)
     {
         var rig = new PanelRig();
         var ui = rig.Ui;
@@ -72,25 +75,45 @@ public class UIManagerTests
         using var capture = Log.Capture();
 
         ui.HidePanel<SamplePanel>();
-        rig.Host.RunFor(0.2f);
+        rig.Host.RunFor(into);
         Assert.Same(first, ui.ShowPanel<SamplePanel>());
+        rig.Host.RunFor(1.5f);
+
+        Assert.False(first.IsDestroyed);
         Assert.True(first.SceneObject.ActiveSelf);
-        Assert.True(ui.panelDic.ContainsKey(nameof(SamplePanel)));
+        Assert.Same(first, ui.panelDic[nameof(SamplePanel)]);
         Assert.False(capture.Contains(UIManager.PanelRemovedLine));
+        Assert.Equal(1f, PanelRig.RootGroup(first).Alpha);
+        Assert.Equal(0f, PanelRig.Form(first).AnchoredPosition.Y, 2);
+        Assert.Equal(1f, PanelRig.Form(first).Placement.LocalScale.X, 3);
 
-        rig.Host.RunFor(0.4f);
-
-        Assert.True(first.DisableCount >= 1, "deactivated when the fade-out ended");
+        // A later hide still ends the copy as usual.
+        ui.HidePanel<SamplePanel>();
+        rig.Host.RunFor(0.6f);
         Assert.True(first.IsDestroyed);
-        Assert.False(ui.panelDic.ContainsKey(nameof(SamplePanel)));
-        Assert.True(capture.Contains(UIManager.PanelRemovedLine));
+        Assert.Empty(ui.panelDic);
+    }
 
-        var fresh = ui.ShowPanel<SamplePanel>();
-        rig.Host.Step();
-        Assert.NotSame(first, fresh);
-        Assert.True(fresh.SceneObject.ActiveInHierarchy);
-        Assert.Same(fresh, ui.panelDic[nameof(SamplePanel)]);
-        Assert.Equal(1, fresh.InitCount);
+    [Fact]
+    public void A_panel_that_shows_by_activating_alone_gets_its_whole_look_back_when_shown_during_its_hide()
+    {
+        var rig = new PanelRig();
+        var ui = rig.Ui;
+        var panel = ui.ShowPanel<InstantHidePanel>();
+        rig.Host.RunFor(0.5f);
+
+        ui.HidePanel<InstantHidePanel>();
+        rig.Host.RunFor(0.25f);
+        ui.ShowPanel<InstantHidePanel>();
+        rig.Host.RunFor(1f);
+
+        Assert.False(panel.IsDestroyed);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Same(panel, ui.panelDic[nameof(InstantHidePanel)]);
+        Assert.Equal(1f, PanelRig.RootGroup(panel).Alpha);
+        Assert.Equal(0f, PanelRig.Form(panel).AnchoredPosition.Y, 2);
+        Assert.Equal(1f, PanelRig.Form(panel).Placement.LocalScale.X, 3);
+        Assert.True(panel.Focus.Enabled, "the keys come back to it");
     }
 
     [Fact]

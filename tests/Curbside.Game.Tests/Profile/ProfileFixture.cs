@@ -14,9 +14,13 @@ internal sealed class ProfileFixture : IDisposable
 {
     public static readonly DateTime Start = new(2024, 5, 6, 13, 45, 10);
 
-    public ProfileFixture()
+    private readonly bool _ownsFolder;
+
+    /// <param name="folder">A data folder to reopen, as a restart would; the fixture then leaves it in place.</param>
+    public ProfileFixture(string? folder = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+        _ownsFolder = folder is null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         FileSystem = new FaultInjectingFileSystem();
         Files = new AppFiles(Folder, FileSystem);
@@ -48,6 +52,11 @@ internal sealed class ProfileFixture : IDisposable
     public void Dispose()
     {
         GameStatics.Reset();
+        if (!_ownsFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(Folder, recursive: true);

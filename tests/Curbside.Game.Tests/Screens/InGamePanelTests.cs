@@ -3,6 +3,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Support;
@@ -62,6 +63,26 @@ public sealed class InGamePanelTests
         Assert.Equal(before + 1600, profile.Coins);
         Assert.False(win.Unlocked);
         Assert.False(win.unlockLabel!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Language.English)]
+    [InlineData(Language.Chinese)]
+    public void Winning_the_last_level_unlocks_nothing_and_says_nothing_about_a_level_after_it(Language language)
+    {
+        using var rig = Rig(levels: 4, unlocked: 4);
+        LanguageManager.mLanguage = language;
+        LevelRoster.Count = 4;
+        Chosen(4);
+        var profile = BrawnManager.Instance;
+
+        var win = UIManager.Instance.ShowPanel<WinPanel>();
+        rig.Host.Step();
+
+        Assert.Equal(4, profile.Levels);
+        Assert.False(win.Unlocked);
+        Assert.False(win.unlockLabel!.SceneObject.ActiveSelf);
+        Assert.Equal(4 * WinPanel.CoinsPerLevel, win.CoinsPaid);
     }
 
     [Fact]

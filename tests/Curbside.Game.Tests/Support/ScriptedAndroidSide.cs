@@ -34,6 +34,13 @@ public sealed class ScriptedAndroidSide : INativeBridge
     }
 
     /// <summary>Runs <paramref name="answer"/> with the call's text every time <paramref name="method"/> is called.</summary>
+    /// <summary>Replaces every answer scripted so far for <paramref name="method"/> with this one.</summary>
+    public ScriptedAndroidSide OnCallOnly(string method, Action<string> answer)
+    {
+        _scripts.Remove(method);
+        return OnCall(method, answer);
+    }
+
     public ScriptedAndroidSide OnCall(string method, Action<string> answer)
     {
         if (!_scripts.TryGetValue(method, out var list))

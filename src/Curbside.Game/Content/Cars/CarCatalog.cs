@@ -6,6 +6,8 @@ namespace Curbside.Game.Content.Cars;
 /// <summary>
 /// The garage, in the order of the gameplay scene's car list. Index 0 is the free starter; the
 /// others are priced for the shop. Each car has its own colour and its own feel on the road.
+/// Prices follow the win panel's pay (200 coins per unlocked level): the second car is two first
+/// wins away, and buying every car in order takes about the whole run of levels.
 /// </summary>
 public static class CarCatalog
 {
@@ -15,55 +17,60 @@ public static class CarCatalog
         {
             TopSpeedKmh = 140f,
             EngineForce = 6000f,
-        }),
-        new("Sedan Family", CarClass.Sedan, 2000, Color.FromHex("#2D6CDF"), CarTuning.Sedan with
+        }) { ChineseName = "城市轿车" },
+        new("Sedan Family", CarClass.Sedan, 1000, Color.FromHex("#2D6CDF"), CarTuning.Sedan with
         {
             Mass = 1400f,
             TopSpeedKmh = 150f,
             EngineForce = 6800f,
             SteeringLockDegrees = 36f,
-        }, Length: 4.5f),
-        new("Sedan Taxi", CarClass.Sedan, 3500, Color.FromHex("#F5C518"), CarTuning.Sedan with
+        }, Length: 4.5f) { ChineseName = "家用轿车" },
+        new("Sedan Taxi", CarClass.Sedan, 2500, Color.FromHex("#F5C518"), CarTuning.Sedan with
         {
             TopSpeedKmh = 160f,
             EngineForce = 7200f,
             SteeringLockDegrees = 38f,
             SteeringSpeedDegreesPerSecond = 170f,
             FrontGrip = 1.05f,
-        }),
-        new("Sports Coupe", CarClass.Sports, 6000, Color.FromHex("#E03A3A"), CarTuning.Sports with
+        }) { ChineseName = "出租车" },
+        new("Sports Coupe", CarClass.Sports, 4000, Color.FromHex("#E03A3A"), CarTuning.Sports with
         {
             TopSpeedKmh = 200f,
             EngineForce = 8500f,
-        }, Width: 1.85f, Length: 4.2f, Height: 1.25f),
-        new("Sports GT", CarClass.Sports, 9000, Color.FromHex("#1FA37A"), CarTuning.Sports with
+        }, Width: 1.85f, Length: 4.2f, Height: 1.25f) { ChineseName = "运动跑车" },
+        new("Sports GT", CarClass.Sports, 6000, Color.FromHex("#1FA37A"), CarTuning.Sports with
         {
             Mass = 1300f,
             TopSpeedKmh = 230f,
             EngineForce = 9800f,
             FrontGrip = 1.25f,
             RearGrip = 1.3f,
-        }, Width: 1.9f, Length: 4.5f, Height: 1.25f),
-        new("Sports Roadster", CarClass.Sports, 12000, Color.FromHex("#FF7A1A"), CarTuning.Sports with
+        }, Width: 1.9f, Length: 4.5f, Height: 1.25f) { ChineseName = "GT跑车" },
+        new("Sports Roadster", CarClass.Sports, 8000, Color.FromHex("#FF7A1A"), CarTuning.Sports with
         {
             Mass = 1100f,
             TopSpeedKmh = 215f,
             SteeringLockDegrees = 34f,
             SteeringSpeedDegreesPerSecond = 200f,
-        }, Width: 1.8f, Length: 4.0f, Height: 1.15f),
-        new("Muscle Charger", CarClass.Muscle, 15000, Color.FromHex("#222831"), CarTuning.Muscle with
+        }, Width: 1.8f, Length: 4.0f, Height: 1.15f) { ChineseName = "敞篷跑车" },
+        new("Muscle Charger", CarClass.Muscle, 10000, Color.FromHex("#222831"), CarTuning.Muscle with
         {
-            TopSpeedKmh = 200f,
-            EngineForce = 11500f,
-        }, Width: 1.95f, Length: 4.8f, Height: 1.35f),
-        new("Muscle Classic", CarClass.Muscle, 20000, Color.FromHex("#7B2CBF"), CarTuning.Muscle with
+            TopSpeedKmh = 215f,
+            EngineForce = 12500f,
+            SteeringLockDegrees = 36f,
+            SteeringSpeedDegreesPerSecond = 165f,
+        }, Width: 1.95f, Length: 4.8f, Height: 1.35f) { ChineseName = "肌肉猛兽" },
+        new("Muscle Classic", CarClass.Muscle, 14000, Color.FromHex("#7B2CBF"), CarTuning.Muscle with
         {
-            Mass = 1700f,
-            TopSpeedKmh = 185f,
-            EngineForce = 12000f,
-            FrontGrip = 0.95f,
-            RearGrip = 0.95f,
-        }, Width: 1.95f, Length: 4.9f, Height: 1.35f),
+            // The dearest car: the most engine in the garage, and a sharp steering rack to match.
+            Mass = 1650f,
+            TopSpeedKmh = 240f,
+            EngineForce = 14500f,
+            SteeringLockDegrees = 39f,
+            SteeringSpeedDegreesPerSecond = 190f,
+            FrontGrip = 1.1f,
+            RearGrip = 1.1f,
+        }, Width: 1.95f, Length: 4.9f, Height: 1.35f) { ChineseName = "经典肌肉车" },
     ];
 
     public static IReadOnlyList<CarEntry> All => Cars;

@@ -18,6 +18,9 @@ public sealed record CarEntry(
     float Length = 4.3f,
     float Height = 1.4f)
 {
+    /// <summary>The name shown to players who play in Chinese.</summary>
+    public string ChineseName { get; init; } = Name;
+
     /// <summary>Collision footprint: x wide, z long; y is the body height, kept for show.</summary>
     public Vector3 Footprint => new(Width, Height, Length);
 }

@@ -38,14 +38,54 @@ public static class CarModelBuilder
         ArgumentNullException.ThrowIfNull(spec);
         var root = parent is null ? SceneObject.Create(spec.Name) : parent.CreateChild(spec.Name);
         root.Tag = PlayerTag;
+        var hinge = BuildShapes(root, spec);
+        var doorLength = DoorLength(spec);
 
+        var doorSide = hinge.Placement.LocalPosition with { Z = hinge.Placement.LocalPosition.Z - (0.5f * doorLength) };
+        var close = root.CreateChild(WayPointCloseName);
+        close.Placement.LocalPosition = doorSide with { X = doorSide.X + 0.9f, Y = 0f };
+        var far = root.CreateChild(WayPointFarName);
+        far.Placement.LocalPosition = doorSide with { X = doorSide.X + 6f, Y = 0f };
+
+        // The side camera looks at the door from a little ahead and above, wide enough to see the walk.
+        var camera = root.CreateChild(SideCameraName);
+        var eye = new Vector3(doorSide.X + 7.5f, 2.6f, doorSide.Z + 5.5f);
+        var look = new Vector3(doorSide.X + 2.5f, 0.8f, doorSide.Z);
+        camera.Placement.LocalPosition = eye;
+        camera.Placement.LocalRotation = Placement.LookRotation(look - eye, Vector3.UnitY);
+        camera.AddComponent<CameraView>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.Priority = 20;
+        });
+        camera.SetActive(false);
+
+        var animator = root.AddComponent<Animator>(a => a.Controller = DoorAnimation.Create(DoorHingeName, DoorOpenDegrees, DoorSwingSeconds));
+        root.AddComponent<SoundSource>(s =>
+        {
+            s.Loop = true;
+            s.Volume = 0.45f;
+        });
+        var controller = CarController.Build(root, spec.Tuning, spec.Footprint);
+        return new CarModel(root, spec, controller, animator, hinge, close, far, camera);
+    }
+
+    /// <summary>
+    /// The car's looks alone (body, cabin, glass, lights, wheels, the driver door on its hinge),
+    /// under <paramref name="root"/>, with nothing that drives or collides: what the level shows
+    /// and what the garage puts in its pictures. Returns the door hinge.
+    /// </summary>
+    public static SceneObject BuildShapes(SceneObject root, CarEntry spec)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(spec);
         float w = spec.Width, l = spec.Length, h = spec.Height;
         var paint = spec.Paint;
         var trim = Color.Lerp(paint, Color.Black, 0.2f);
 
-        // Body and cabin: the cabin sits back on sports cars and forward-ish on sedans.
-        var cabinLength = spec.Class == CarClass.Sports ? 0.42f * l : 0.5f * l;
-        var cabinZ = spec.Class == CarClass.Muscle ? -0.12f * l : -0.06f * l;
+        // Body and cabin.
+        var cabinLength = CabinLength(spec);
+        var cabinZ = CabinZ(spec);
         var bodyHeight = 0.5f * h;
         var cabinHeight = h - bodyHeight - 0.25f;
         LevelScenery.Shadow(root, new Vector3(w + 0.3f, 0f, l + 0.3f));
@@ -87,40 +127,20 @@ public static class CarModelBuilder
         Wheel(root, CarController.RearRightWheel, new Vector3(-track, WheelRadius, -axle));
 
         // Driver door on a hinge at its front edge; the panel reaches back from it.
-        var doorLength = 0.24f * l;
+        var doorLength = DoorLength(spec);
         var hinge = root.CreateChild(DoorHingeName);
         hinge.Placement.LocalPosition = new Vector3((0.5f * w) + 0.02f, 0f, cabinZ + (0.5f * cabinLength) - 0.05f);
         hinge.CreateShape("Door", ShapeKind.Box, paint, new Vector3(0.06f, bodyHeight, doorLength), new Vector3(0f, 0.25f + (0.5f * bodyHeight), -0.5f * doorLength), outline: true);
         hinge.CreateShape("DoorWindow", ShapeKind.Box, Glass, new Vector3(0.05f, 0.6f * cabinHeight, doorLength * 0.9f), new Vector3(-0.04f, 0.25f + bodyHeight + (0.4f * cabinHeight), -0.5f * doorLength));
-
-        var doorSide = hinge.Placement.LocalPosition with { Z = hinge.Placement.LocalPosition.Z - (0.5f * doorLength) };
-        var close = root.CreateChild(WayPointCloseName);
-        close.Placement.LocalPosition = doorSide with { X = doorSide.X + 0.9f, Y = 0f };
-        var far = root.CreateChild(WayPointFarName);
-        far.Placement.LocalPosition = doorSide with { X = doorSide.X + 6f, Y = 0f };
-
-        // The side camera looks at the door from a little ahead and above, wide enough to see the walk.
-        var camera = root.CreateChild(SideCameraName);
-        var eye = new Vector3(doorSide.X + 7.5f, 2.6f, doorSide.Z + 5.5f);
-        var look = new Vector3(doorSide.X + 2.5f, 0.8f, doorSide.Z);
-        camera.Placement.LocalPosition = eye;
-        camera.Placement.LocalRotation = Placement.LookRotation(look - eye, Vector3.UnitY);
-        camera.AddComponent<CameraView>(c =>
-        {
-            c.FieldOfView = 55f;
-            c.Priority = 20;
-        });
-        camera.SetActive(false);
-
-        var animator = root.AddComponent<Animator>(a => a.Controller = DoorAnimation.Create(DoorHingeName, DoorOpenDegrees, DoorSwingSeconds));
-        root.AddComponent<SoundSource>(s =>
-        {
-            s.Loop = true;
-            s.Volume = 0.45f;
-        });
-        var controller = CarController.Build(root, spec.Tuning, spec.Footprint);
-        return new CarModel(root, spec, controller, animator, hinge, close, far, camera);
+        return hinge;
     }
+
+    // The cabin sits back on sports cars and forward-ish on sedans.
+    private static float CabinLength(CarEntry spec) => spec.Class == CarClass.Sports ? 0.42f * spec.Length : 0.5f * spec.Length;
+
+    private static float CabinZ(CarEntry spec) => spec.Class == CarClass.Muscle ? -0.12f * spec.Length : -0.06f * spec.Length;
+
+    private static float DoorLength(CarEntry spec) => 0.24f * spec.Length;
 
     private static void Wheel(SceneObject root, string name, Vector3 position)
     {

@@ -50,6 +50,12 @@ namespace Curbside.Game.Content.Levels;
 /// there until the movers leave a gap to drive on to the next point; <c>nitro</c> makes it boost
 /// on the way to the point.
 /// </para>
+/// <para>
+/// The <c>rewards</c> bands are never paid: when the level is won the band that holds the
+/// percentage of time left only writes its <c>coins</c> to the debug log ("Reward # 0-> 30 Coins").
+/// What a win pays comes from elsewhere (the win panel's coins per unlocked level and the level's
+/// completion bonus), so changing a band's coins changes no balance.
+/// </para>
 /// </summary>
 public sealed class LevelFile
 {
@@ -136,7 +142,10 @@ public sealed class TimeLimit
     public int Seconds { get; set; }
 }
 
-/// <summary>A band of the percentage of time left (inclusive both ends) and the coins it is worth.</summary>
+/// <summary>
+/// A band of the percentage of time left (inclusive both ends) and its coins, which are only
+/// logged when a win falls in the band, never paid.
+/// </summary>
 public sealed class RewardBand
 {
     [JsonPropertyName("minTime")]

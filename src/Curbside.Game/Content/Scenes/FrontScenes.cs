@@ -10,6 +10,7 @@ using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.RewardGames;
+using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
@@ -52,6 +53,7 @@ public static class FrontScenes
         InGamePanelTemplates.Register(resources);
         DialogTemplates.RegisterTemplates(resources);
         OfferTemplates.RegisterTemplates(resources);
+        ShopTemplates.RegisterTemplates(resources);
         LuckyBagTemplates.Register(resources);
         SignPanelTemplate.Register(resources);
         TurnPanelTemplate.Register(resources);

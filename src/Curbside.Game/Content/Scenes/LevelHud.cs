@@ -3,6 +3,7 @@ using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Screens.InGame;
 
 namespace Curbside.Game.Content.Scenes;
 
@@ -14,11 +15,33 @@ public static class LevelHud
 {
     public const float InstructionFontSize = 22f;
 
+    /// <summary>The element under the HUD canvas that holds everything the safe area insets.</summary>
+    public const string SafeAreaName = "SafeArea";
+
+    /// <summary>
+    /// The side-card button sits under the in-game panel's pause button (top-right corner, settings
+    /// to its left), so neither covers the other.
+    /// </summary>
+    public static readonly Place SideCardPlace = Place.At(
+        Anchor.TopRight,
+        -InGamePanelTemplates.HudMargin - ((InGamePanelTemplates.HudButtonSize - SideCardSize) * 0.5f),
+        -(InGamePanelTemplates.HudMargin * 2f) - InGamePanelTemplates.HudButtonSize,
+        SideCardSize,
+        SideCardSize);
+
+    private const float SideCardSize = 80f;
+
     private static readonly Color Hud = Color.FromHex("#1E2430CC");
 
-    /// <summary>Builds the HUD and the classic layer's hidden dialogs on <paramref name="canvas"/>.</summary>
-    public static Parts Build(SceneObject canvas)
+    /// <summary>
+    /// Builds the HUD and the classic layer's hidden dialogs on <paramref name="canvas"/>; what the
+    /// player reads or presses goes under <paramref name="safeArea"/> (the canvas itself when none),
+    /// the fader covers the whole canvas.
+    /// </summary>
+    public static Parts Build(SceneObject canvas, SceneObject? safeArea = null)
     {
+        var screen = canvas;
+        canvas = safeArea ?? canvas;
         static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
 
         // Room for two lines of instruction above the star bar; InstructionFit shrinks anything longer.
@@ -41,14 +64,14 @@ public static class LevelHud
         ring.RaycastTarget = false;
         ring.SceneObject.SetActive(false);
 
-        var fader = canvas.CreatePanel("Fader", Place.Fill, Color.FromHex("#000000B0"));
+        var fader = screen.CreatePanel("Fader", Place.Fill, Color.FromHex("#000000B0"));
         fader.RaycastTarget = false;
         fader.SceneObject.SetActive(false);
 
         // The classic layer's own dialogs; the game's panels take their place, so these stay plain and hidden.
         SceneObject Dialog(string name, string text)
         {
-            var panel = canvas.CreatePanel(name, Place.Centered(520f, 300f), Hud, cornerRadius: 20f);
+            var panel = screen.CreatePanel(name, Place.Centered(520f, 300f), Hud, cornerRadius: 20f);
             panel.SceneObject.CreateLabel("Text", Place.Stretch(20f), text, 32f, Color.White);
             panel.SceneObject.SetActive(false);
             return panel.SceneObject;

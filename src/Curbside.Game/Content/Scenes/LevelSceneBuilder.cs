@@ -101,10 +101,13 @@ public static class LevelSceneBuilder
 
         // HUD and controls.
         var hud = world.CreateCanvas("GameplayHud", sortOrder: 5);
-        var controls = VehicleControlsUi.Create(world, hud.SceneObject);
+        var safeArea = hud.SceneObject.CreateElement(LevelHud.SafeAreaName, Place.Fill).SceneObject;
+        safeArea.AddComponent<AdaptScreen>();
+        var controls = VehicleControlsUi.Create(world, safeArea);
         // The level controller binds the ad point and the side card to these controls (its carController).
         controls.Visible = false;
-        var parts = LevelHud.Build(hud.SceneObject);
+        LevelHud.SideCardPlace.ApplyTo(controls.SideCardButton.SceneObject.GetComponent<LayoutRect>()!);
+        var parts = LevelHud.Build(hud.SceneObject, safeArea);
 
         var arrow = BuildArrow();
         var controllerObject = SceneObject.Create(ControllerName);

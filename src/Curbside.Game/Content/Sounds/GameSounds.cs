@@ -45,7 +45,7 @@ public static class GameSounds
         {
             return WavCodec.Read(File.ReadAllBytes(path), name);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or WavFormatException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning($"Voice line {path} not loaded ({e.Message}); a chirp stands in");
             return SoundDesign.Chirp(variant, name);

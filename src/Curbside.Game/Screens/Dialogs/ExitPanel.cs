@@ -25,8 +25,17 @@ public sealed class ExitPanel : BasePanel
         Back = noBtn;
     }
 
-    /// <summary>Asks the channel first; nothing shows until it answers.</summary>
-    public override void ShowPanel() =>
+    private bool _shown;
+
+    /// <summary>Asks the channel first; nothing shows until it answers, and then in front.</summary>
+    public override void ShowPanel()
+    {
+        if (!_shown)
+        {
+            // A fresh copy comes active from its template; it waits for the answer unseen.
+            SceneObject.SetActive(false);
+        }
+
         AdShow.AdQuitFrom(
             () =>
             {
@@ -36,11 +45,17 @@ public sealed class ExitPanel : BasePanel
                 }
 
                 AdShow.AdCom();
+                _shown = true;
                 PanelFadeIn();
             },
             ExitGame);
+    }
 
-    public override void HidePanel(Action? cellBack) => PanelFadeOut();
+    public override void HidePanel(Action? cellBack)
+    {
+        _shown = false;
+        PanelFadeOut();
+    }
 
     /// <summary>Hides the panel and hands the quit to the Android side.</summary>
     public void ExitGame()

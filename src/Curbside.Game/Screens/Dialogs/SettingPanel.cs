@@ -35,7 +35,7 @@ public sealed class SettingPanel : BasePanel
 
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<SettingPanel>());
         // Shown directly, not through the manager: the exit panel stays where it is among the panels.
-        exitBtn.OnClickWithSound(() => UIManager.Instance.GetPanel<ExitPanel>().ShowPanel());
+        exitBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<ExitPanel>());
         logoutBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<LogoutPanel>());
         musicOpenBtn.OnClickWithSound(() =>
         {

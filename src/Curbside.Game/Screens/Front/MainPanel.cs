@@ -11,6 +11,7 @@ using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.RewardGames;
+using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;
@@ -95,7 +96,7 @@ public sealed class MainPanel : BasePanel
         coinsBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<GetCoinsPanel>());
         brawnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<BrawnPanel>());
         signBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<SignPanel>());
-        shopBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel(PanelNames.ShopPanel));
+        shopBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<ShopPanel>());
         turnBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<TurnPanel>());
         girdBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<GirdPanel>());
         packBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<PackPanel>());

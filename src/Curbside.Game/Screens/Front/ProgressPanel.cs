@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.Scheduling;
 using Curbside.Engine.Tweening;
@@ -21,6 +22,9 @@ public abstract class ProgressPanel : BasePanel
 
     /// <summary>The fade of the caption and of the bar's fill.</summary>
     public const float FadeSeconds = 1f;
+
+    /// <summary>Real seconds a screen waits for its custom picture before going on without it.</summary>
+    public const float PictureWaitSeconds = 3f;
 
     /// <summary>Where the bar's first step ends.</summary>
     public const float FirstStep = 0.6f;
@@ -64,15 +68,42 @@ public abstract class ProgressPanel : BasePanel
         }
     }
 
-    /// <summary>Asks the Android side for custom picture <paramref name="number"/>; <paramref name="answered"/> runs with it (or null) unless the panel is gone by then.</summary>
-    protected void RequestPicture(int number, Action<Picture?> answered) =>
-        ClientIdeSystem.Control(ClientIde.Img, number, picture =>
+    /// <summary>
+    /// Asks the Android side for custom picture <paramref name="number"/>; <paramref name="answered"/>
+    /// runs once with it, or with null when the answer is bad or has not come within
+    /// <see cref="PictureWaitSeconds"/> of real time, unless the panel is gone by then.
+    /// </summary>
+    protected void RequestPicture(int number, Action<Picture?> answered)
+    {
+        var done = false;
+        void Answer(Picture? picture)
         {
-            if (!IsDestroyed)
+            if (done || IsDestroyed)
             {
-                answered(picture);
+                return;
             }
-        });
+
+            done = true;
+            answered(picture);
+        }
+
+        ClientIdeSystem.Control(ClientIde.Img, number, Answer);
+        if (!done)
+        {
+            StartRoutine(GiveUpOnPicture(number, () => done, Answer));
+        }
+    }
+
+    private static IEnumerator GiveUpOnPicture(int number, Func<bool> answered, Action<Picture?> answer)
+    {
+        yield return Wait.RealSeconds(PictureWaitSeconds);
+        if (!answered())
+        {
+            // A late answer still comes off the queue; this screen has gone on by then.
+            Log.Warning($"No answer to custom picture {number} within {PictureWaitSeconds} s; going on without it");
+            answer(null);
+        }
+    }
 
     /// <summary>The progress routine: the real-time wait, then the fades and the two steps on game time.</summary>
     protected void RunProgress(Action completed) => StartRoutine(Progress(completed));

@@ -6,6 +6,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
 
@@ -79,7 +80,8 @@ public sealed class WinPanel : BasePanel
             profile.tempLevelId = LevelWon;
         }
 
-        Unlocked = profile.tempLevelId >= profile.Levels;
+        // The newest level opens the next one, unless it was the last level there is.
+        Unlocked = profile.tempLevelId >= profile.Levels && profile.Levels < LevelRoster.Count;
         if (Unlocked)
         {
             profile.NextLevel();

@@ -42,7 +42,7 @@ public static class OfferTemplates
     {
         panel.closeBtn = form.CloseButton();
         Prize(form, KitIcons.Lock);
-        Hint(form, T("该关卡尚未解锁,观看一段视频即可解锁下一关", "This level is locked. Watch a short video to unlock the next level"), -PrizeSize - 24f);
+        panel.hint = Hint(form, T("该关卡尚未解锁,观看一段视频即可解锁下一关", "This level is locked. Watch a short video to unlock the next level"), -PrizeSize - 24f);
         panel.unLockBtn = VideoButton(form, T("解锁", "Unlock"));
         panel.PopIn(panel.unLockBtn);
     });
@@ -98,10 +98,11 @@ public static class OfferTemplates
         image.RaycastTarget = false;
     }
 
-    private static void Hint(PanelForm form, string text, float y = -PrizeSize - 84f)
+    private static Label Hint(PanelForm form, string text, float y = -PrizeSize - 84f)
     {
         var hint = form.Body.SceneObject.SmallText("Hint", Place.At(Anchor.Top, 0f, y, 580f, 60f), text);
         hint.WordWrap = true;
+        return hint;
     }
 
     /// <summary>The main action: watch a video (the play arrow says so).</summary>

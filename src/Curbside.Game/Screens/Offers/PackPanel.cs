@@ -20,6 +20,7 @@ public sealed class PackPanel : OfferPanel
     public const int CoinsReward = 2000;
     public const int BrawnsReward = 10;
     public const string PackName = "大礼包";
+    public const string PackNameEnglish = "Gift Pack";
 
     public Button? closeBtn;
     public Button? getPackBtn;
@@ -69,7 +70,7 @@ public sealed class PackPanel : OfferPanel
         var tip = UIManager.Instance.ShowPanel<TipsPanel>();
         PanelRefresh.MainCoins();
         PanelRefresh.MainBrawns();
-        tip.UpdateContext(PackName, itemSprite);
+        tip.UpdateContext(AdShow.AdFanYi(PackName, PackNameEnglish), itemSprite);
 
         if (!IsDestroyed)
         {

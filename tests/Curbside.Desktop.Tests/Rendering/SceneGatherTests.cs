@@ -1,0 +1,33 @@
+using System.Numerics;
+using Curbside.Desktop.Rendering;
+using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Rendering;
+
+namespace Curbside.Desktop.Tests.Rendering;
+
+public class SceneGatherTests
+{
+    [Fact]
+    public void A_picture_cameras_stage_is_left_out_of_the_main_view_and_is_all_its_own_pass_sees()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        var ground = world.CreateObject("Ground").CreateShape("Tile", ShapeKind.Plane, Color.Gray, Vector3.One, Vector3.Zero);
+        var stage = world.CreateObject("Stage");
+        var camera = stage.AddComponent<PictureCamera>();
+        var car = stage.CreateChild("Car").CreateShape("Body", ShapeKind.Box, Color.Red, Vector3.One, Vector3.Zero);
+        var hidden = stage.CreateChild("Hidden");
+        hidden.CreateShape("Box", ShapeKind.Box, Color.Blue, Vector3.One, Vector3.Zero);
+        hidden.SetActive(false);
+        var gather = new SceneGather();
+
+        gather.Collect(world);
+        Assert.Equal([ground.GetComponent<ShapeRenderer>()!], gather.Shapes);
+        Assert.Equal([camera], gather.PictureCameras);
+
+        gather.CollectStage(camera);
+        Assert.Equal([car.GetComponent<ShapeRenderer>()!], gather.Shapes);
+        Assert.Empty(gather.PictureCameras);
+    }
+}
