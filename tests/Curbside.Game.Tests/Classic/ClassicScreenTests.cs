@@ -165,10 +165,13 @@ public sealed class ClassicScreenTests
         Assert.False(cars[0].Locked);
         Assert.All(cars.Skip(1), c => Assert.True(c.Locked));
 
-        // The GT is the fastest of the garage and the city sedan the slowest.
-        Assert.Equal(cars.Max(c => c.Speed), cars[4].Speed);
-        Assert.Equal(cars.Min(c => c.Speed), cars[0].Speed);
-        Assert.True(cars[6].Acceleration > cars[0].Acceleration);
+        // The bars rank the cars as their driving numbers do.
+        var garage = Curbside.Game.Content.Cars.CarCatalog.All;
+        var fastest = garage.Select((c, i) => (c.Tuning.TopSpeedKmh, i)).Max().i;
+        var slowest = garage.Select((c, i) => (c.Tuning.TopSpeedKmh, i)).Min().i;
+        Assert.Equal(cars.Max(c => c.Speed), cars[fastest].Speed);
+        Assert.Equal(cars.Min(c => c.Speed), cars[slowest].Speed);
+        Assert.True(cars[fastest].Speed > cars[slowest].Speed);
     }
 
     [Fact]
