@@ -49,6 +49,8 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
     private Canvas? _canvas;
     private Picture? _adCard;
     private VideoAdOverlay? _video;
+    private bool _nativeOwed;
+    private bool _iconOwed;
     private QuitDialog? _quit;
     private PolicyOverlay? _policy;
     private ToastOverlay? _toast;
@@ -208,6 +210,8 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
 
     private void OnFrame(float delta)
     {
+        SendOwedAds();
+
         // A console closing this frame (by this same F12) is not opened again.
         if (!_world.Input.WasKeyPressed(Engine.Input.Key.F12) || _console is { IsDestroyed: false })
         {
@@ -236,9 +240,10 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
             return;
         }
 
-        if (++_nativePointCalls % schedule.NativeEvery == 0 && PicturesReady())
+        if (++_nativePointCalls % schedule.NativeEvery == 0)
         {
-            Answer("callNaviteData", HouseAds.NextNative());
+            _nativeOwed = true;
+            SendOwedAds();
         }
     }
 
@@ -250,21 +255,33 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
             return;
         }
 
-        if (++_iconRequests % schedule.IconEvery == 0 && PicturesReady())
+        if (++_iconRequests % schedule.IconEvery == 0)
         {
-            Answer("callIconNaviteData", HouseAds.NextIcon());
+            _iconOwed = true;
+            SendOwedAds();
         }
     }
 
-    private bool PicturesReady()
+    // An ad asked for before the house pictures are painted is sent as soon as they are, not
+    // dropped and not waited for on the frame.
+    private void SendOwedAds()
     {
-        if (HouseAds.WaitForPictures(TimeSpan.FromSeconds(2)))
+        if (!(_nativeOwed || _iconOwed) || !HouseAds.WaitForPictures(TimeSpan.Zero))
         {
-            return true;
+            return;
         }
 
-        Log.Warning("House ad pictures are not painted yet; no ad this time");
-        return false;
+        if (_nativeOwed)
+        {
+            _nativeOwed = false;
+            Answer("callNaviteData", HouseAds.NextNative());
+        }
+
+        if (_iconOwed)
+        {
+            _iconOwed = false;
+            Answer("callIconNaviteData", HouseAds.NextIcon());
+        }
     }
 
     // Reports are logged like every call; a click or a download tap opens nothing outside the game.

@@ -1,10 +1,9 @@
 using Curbside.Engine.Core;
-using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 
 namespace Curbside.Desktop.AndroidSide;
 
-/// <summary>The privacy policy in a scrolling card with a close button (Escape closes it too).</summary>
+/// <summary>The privacy policy in a scrolling card with a close button (Escape closes it too, the arrows scroll it).</summary>
 public sealed class PolicyOverlay : Component
 {
     public const string ObjectName = "PrivacyPolicy";
@@ -32,6 +31,13 @@ public sealed class PolicyOverlay : Component
 
         var overlay = root.AddComponent<PolicyOverlay>(o => o.Body = body);
         overlay.CloseButton = card.CreateRoundButton("Close", Place.At(Anchor.Bottom, 0, 26, 220, 58), texts.Close, overlay.Close, OverlayStyle.Accent);
+        // Esc presses Close; the arrows and page keys scroll the text.
+        root.AddComponent<FocusScope>(f =>
+        {
+            f.Primary = overlay.CloseButton;
+            f.Cancel = overlay.CloseButton;
+            f.Scroll = scroll;
+        });
         return overlay;
     }
 
@@ -40,14 +46,6 @@ public sealed class PolicyOverlay : Component
         if (!SceneObject.IsDestroyPending && !SceneObject.IsDestroyed)
         {
             World.Destroy(SceneObject);
-        }
-    }
-
-    protected override void OnUpdate()
-    {
-        if (World.Input.WasKeyPressed(Key.Escape))
-        {
-            Close();
         }
     }
 }

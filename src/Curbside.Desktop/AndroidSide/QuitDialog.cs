@@ -1,5 +1,4 @@
 using Curbside.Engine.Core;
-using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 
 namespace Curbside.Desktop.AndroidSide;
@@ -26,15 +25,13 @@ public sealed class QuitDialog : Component
         var dialog = root.AddComponent<QuitDialog>(d => d._answered = answered);
         dialog.NoButton = card.CreateRoundButton("No", Place.At(Anchor.Bottom, -112, 34, 200, 60), texts.No, () => dialog.Answer(false), OverlayStyle.Secondary);
         dialog.YesButton = card.CreateRoundButton("Yes", Place.At(Anchor.Bottom, 112, 34, 200, 60), texts.Yes, () => dialog.Answer(true), OverlayStyle.Danger);
-        return dialog;
-    }
-
-    protected override void OnUpdate()
-    {
-        if (World.Input.WasKeyPressed(Key.Escape))
+        // Enter on arrival keeps the game; Esc (through the scope) answers No.
+        root.AddComponent<FocusScope>(f =>
         {
-            Answer(false);
-        }
+            f.Primary = dialog.NoButton;
+            f.Cancel = dialog.NoButton;
+        });
+        return dialog;
     }
 
     private void Answer(bool quit)

@@ -46,6 +46,12 @@ public sealed class TesterConsole : Component
         w.CreateLabel("Title", Place.TopStrip(44f, 8f), "Android side tester console", 26f, Color.White).Bold = true;
         w.CreateLabel("Keys", Place.BottomStrip(30f, 8f), "Up/Down choose   PgUp/PgDn group   type to edit   Backspace deletes (Ctrl clears)   Enter sends   F12 or Esc closes", 18f, Color.FromHex("#B5CDF5"));
 
+        // The console reads the keys itself; none of them may press a game button behind it.
+        root.SceneObject.AddComponent<FocusScope>(f =>
+        {
+            f.Navigable = false;
+            f.Modal = true;
+        });
         var console = root.SceneObject.AddComponent<TesterConsole>(c =>
         {
             c._entries = entries;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Curbside.Engine.Core;
-using Curbside.Engine.Input;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
 
@@ -62,6 +61,12 @@ public sealed class VideoAdOverlay : Component
             o._progress = fill;
         });
         overlay.SkipButton = panel.CreateRoundButton("Skip", Place.At(Anchor.BottomRight, -28, 22, 150, 52), texts.Skip, overlay.Skip, OverlayStyle.Secondary);
+        // Esc presses Skip.
+        root.AddComponent<FocusScope>(f =>
+        {
+            f.Primary = overlay.SkipButton;
+            f.Cancel = overlay.SkipButton;
+        });
         overlay.Refresh();
         return overlay;
     }
@@ -73,12 +78,6 @@ public sealed class VideoAdOverlay : Component
     {
         if (IsFinished)
         {
-            return;
-        }
-
-        if (World.Input.WasKeyPressed(Key.Escape))
-        {
-            Finish(false);
             return;
         }
 

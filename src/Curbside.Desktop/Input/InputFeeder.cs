@@ -60,6 +60,20 @@ public sealed class InputFeeder
             input.AddScroll(wheel);
         }
 
+        // Between two slow frames a key can go down and up, or up and down again: only the queue
+        // of presses tells. Such a key is reported pressed this frame (let go first if it looked
+        // held), and the states below then let it go when it is up.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = RaylibKeyMap.ToEngine((KeyboardKey)k);
+            if (input.IsKeyHeld(key))
+            {
+                input.SetKey(key, false);
+            }
+
+            input.SetKey(key, true);
+        }
+
         foreach (var (raylib, engine) in RaylibKeyMap.Keys)
         {
             input.SetKey(engine, Raylib.IsKeyDown(raylib));

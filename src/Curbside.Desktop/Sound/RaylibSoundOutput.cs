@@ -19,12 +19,16 @@ public sealed class RaylibSoundOutput : IDisposable
     private readonly Dictionary<SoundVoice, Playing> _playing = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int Rate, int Channels), Stack<AudioStream>> _pool = new();
     private readonly List<SoundVoice> _finished = new();
+    private readonly List<SoundVoice> _fresh = new();
+    private readonly Dictionary<SoundVoice, Playing> _draining = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SoundVoice> _drained = new();
     private float[] _buffer = new float[BufferFrames * 2];
 
     public RaylibSoundOutput(SoundMixer mixer)
     {
         _mixer = mixer;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        mixer.VoiceStarted += OnVoiceStarted;
         mixer.VoiceStopped += OnVoiceStopped;
         mixer.VoiceSeeked += OnVoiceSeeked;
     }
@@ -34,6 +38,18 @@ public sealed class RaylibSoundOutput : IDisposable
     /// <summary>Call once a frame after the world stepped.</summary>
     public void Update()
     {
+        foreach (var voice in _fresh)
+        {
+            // A click shorter than a slow frame starts and ends inside one step; it is still heard, whole.
+            if (!_playing.ContainsKey(voice) && EndedByItself(voice))
+            {
+                var playing = Start(voice);
+                playing.Cursor = 0;
+                _draining[voice] = playing;
+            }
+        }
+
+        _fresh.Clear();
         foreach (var voice in _mixer.Voices)
         {
             if (!_playing.TryGetValue(voice, out var playing))
@@ -52,10 +68,72 @@ public sealed class RaylibSoundOutput : IDisposable
 
         foreach (var voice in _finished)
         {
-            Release(voice);
+            if (EndedByItself(voice) && _playing.Remove(voice, out var playing))
+            {
+                // The stream still holds the clip's last samples; stopping it now would cut them off.
+                _draining[voice] = playing;
+            }
+            else
+            {
+                Release(voice);
+            }
         }
 
         _finished.Clear();
+        Drain();
+    }
+
+    /// <summary>A voice that played to its end, as opposed to one stopped on purpose.</summary>
+    private static bool EndedByItself(SoundVoice voice) => !voice.Loop && voice.Position >= voice.Clip.Length;
+
+    /// <summary>Feeds ended voices their last samples, then silence, until the stream has played both buffers past the end.</summary>
+    private unsafe void Drain()
+    {
+        foreach (var (voice, playing) in _draining)
+        {
+            var stream = playing.Stream;
+            var length = BufferFrames * voice.Clip.Channels;
+            if (_buffer.Length < length)
+            {
+                _buffer = new float[length];
+            }
+
+            while (Raylib.IsAudioStreamProcessed(stream))
+            {
+                var cursor = playing.Cursor;
+                ClipReader.Read(voice.Clip, ref cursor, loop: false, _buffer.AsSpan(0, length));
+                playing.Cursor = cursor;
+                playing.Tail += cursor >= voice.Clip.SampleCount ? 1 : 0;
+                fixed (float* data = _buffer)
+                {
+                    Raylib.UpdateAudioStream(stream, data, BufferFrames);
+                }
+            }
+
+            if (!playing.Started)
+            {
+                Raylib.SetAudioStreamVolume(stream, _mixer.EffectiveVolume(voice));
+                Raylib.SetAudioStreamPitch(stream, voice.Pitch);
+                Raylib.PlayAudioStream(stream);
+                playing.Started = true;
+            }
+
+            // Two buffers of silence handed over: everything before them has been played.
+            if (playing.Tail > 2)
+            {
+                _drained.Add(voice);
+            }
+        }
+
+        foreach (var voice in _drained)
+        {
+            var playing = _draining[voice];
+            _draining.Remove(voice);
+            Raylib.StopAudioStream(playing.Stream);
+            _pool[(voice.Clip.SampleRate, voice.Clip.Channels)].Push(playing.Stream);
+        }
+
+        _drained.Clear();
     }
 
     private Playing Start(SoundVoice voice)
@@ -125,6 +203,8 @@ public sealed class RaylibSoundOutput : IDisposable
         }
     }
 
+    private void OnVoiceStarted(SoundVoice voice) => _fresh.Add(voice);
+
     private void OnVoiceStopped(SoundVoice voice) => _finished.Add(voice);
 
     private void OnVoiceSeeked(SoundVoice voice)
@@ -150,9 +230,10 @@ public sealed class RaylibSoundOutput : IDisposable
 
     public void Dispose()
     {
+        _mixer.VoiceStarted -= OnVoiceStarted;
         _mixer.VoiceStopped -= OnVoiceStopped;
         _mixer.VoiceSeeked -= OnVoiceSeeked;
-        foreach (var playing in _playing.Values)
+        foreach (var playing in _playing.Values.Concat(_draining.Values))
         {
             Raylib.StopAudioStream(playing.Stream);
             Raylib.UnloadAudioStream(playing.Stream);
@@ -167,6 +248,7 @@ public sealed class RaylibSoundOutput : IDisposable
         }
 
         _playing.Clear();
+        _draining.Clear();
         _pool.Clear();
     }
 
@@ -181,5 +263,8 @@ public sealed class RaylibSoundOutput : IDisposable
         public bool Started { get; set; }
 
         public bool Paused { get; set; }
+
+        /// <summary>Buffers handed over after the clip's end, while draining.</summary>
+        public int Tail { get; set; }
     }
 }

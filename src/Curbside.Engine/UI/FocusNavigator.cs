@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Input;
 
 namespace Curbside.Engine.UI;
@@ -82,8 +83,7 @@ internal sealed class FocusNavigator
         {
             EnsureFocus(top);
             FollowPointer(top);
-            var direction = HeldDirection(input);
-            if (StepRepeat(direction, realDelta) is { } move && !Move(top, move))
+            if (StepRepeat(HeldDirection(input), PressedDirection(input), realDelta) is { } move && !Move(top, move))
             {
                 ScrollBy(top, move switch
                 {
@@ -175,6 +175,8 @@ internal sealed class FocusNavigator
         if (!ReferenceEquals(scope.Remembered, button))
         {
             _flash = 0f;
+            // One line per change: with it a log shows where the keys were at every step.
+            Log.Debug($"UI focus: {button.SceneObject.Name}");
         }
 
         scope.Remembered = button;
@@ -339,7 +341,13 @@ internal sealed class FocusNavigator
             return FocusDirection.Right;
         }
 
-        // A tap that went down and up within one frame still counts once.
+        return null;
+    }
+
+    // A fresh press always moves once, even when the key looked held all along (released and
+    // pressed again between two slow frames) or went down and up within one frame.
+    private static FocusDirection? PressedDirection(InputState input)
+    {
         if (input.WasKeyPressed(Key.Up) || input.WasGamepadButtonPressed(GamepadButton.DPadUp))
         {
             return FocusDirection.Up;
@@ -358,8 +366,15 @@ internal sealed class FocusNavigator
         return input.WasKeyPressed(Key.Right) || input.WasGamepadButtonPressed(GamepadButton.DPadRight) ? FocusDirection.Right : null;
     }
 
-    private FocusDirection? StepRepeat(FocusDirection? direction, float realDelta)
+    private FocusDirection? StepRepeat(FocusDirection? direction, FocusDirection? pressed, float realDelta)
     {
+        if (pressed is { } fresh)
+        {
+            _heldDirection = direction;
+            _repeatIn = RepeatDelay;
+            return fresh;
+        }
+
         if (direction != _heldDirection)
         {
             _heldDirection = direction;
@@ -408,9 +423,14 @@ internal sealed class FocusNavigator
     }
 
     // A scope with nothing to press and nothing to cancel (a passing notice) does not stop the
-    // keys reaching the one below it.
+    // keys reaching the one below it, unless it is modal.
     private bool TakesFocus(FocusScope scope)
     {
+        if (scope.Modal)
+        {
+            return true;
+        }
+
         if (scope.Cancel is { IsDestroyed: false } cancel && cancel.IsInteractable())
         {
             return true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Diagnostics;
 
 namespace Curbside.Engine.UI;
 
@@ -20,10 +21,17 @@ public sealed class FocusScope : UiComponent
         set
         {
             _primary = value;
-            // A focus taken before the primary was declared was only a guess.
+            // A focus taken before the primary was declared was only a guess: the primary takes over
+            // at once (checked like any focus on the next frame).
             if (Remembered is not null && RememberedByDefault)
             {
-                Remembered = null;
+                Remembered = value;
+                RememberedAt = null;
+                RememberedByDefault = false;
+                if (value is not null)
+                {
+                    Log.Debug($"UI focus: {value.SceneObject.Name}");
+                }
             }
         }
     }
@@ -42,6 +50,12 @@ public sealed class FocusScope : UiComponent
     /// Space drive the car): it holds no focus and lets the keys pass.
     /// </summary>
     public bool Navigable { get; set; } = true;
+
+    /// <summary>
+    /// Takes the keys while on top even with nothing to press or cancel, so they never reach the
+    /// scopes below (an overlay that reads the keys itself, such as a text console).
+    /// </summary>
+    public bool Modal { get; set; }
 
     /// <summary>The scope's focus: what is focused while it is on top, and what it gets back when a scope above it closes.</summary>
     internal Selectable? Remembered { get; set; }

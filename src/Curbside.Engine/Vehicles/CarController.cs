@@ -28,11 +28,15 @@ public sealed class CarController : Component
     public const string FrontRightWheel = "WheelFR";
     public const string RearLeftWheel = "WheelRL";
     public const string RearRightWheel = "WheelRR";
+    public const string LoadSoundName = "EngineLoad";
+    public const string SkidSoundName = "SkidSound";
 
     private const float DefaultWheelRadius = 0.33f;
     private const float RadiansToDegrees = 180f / MathF.PI;
 
     private static readonly Lazy<AudioClip> EngineClip = new(EngineLoop.Create);
+    private static readonly Lazy<AudioClip> LoadClip = new(EngineLoop.CreateLoad);
+    private static readonly Lazy<AudioClip> SquealClip = new(TyreSqueal.Create);
 
     private readonly List<Wheel> _wheels = new();
     private CarTuning _tuning = CarTuning.Sedan;
@@ -43,6 +47,7 @@ public sealed class CarController : Component
     private bool _engineRunning = true;
     private float _topSpeedKmh = CarTuning.Sedan.TopSpeedKmh;
     private bool _skidding;
+    private float _load;
 
     /// <summary>The driving numbers. Replacing them keeps the speed and resets the top speed to theirs.</summary>
     public CarTuning Tuning
@@ -161,10 +166,19 @@ public sealed class CarController : Component
 
     public float TopPitch { get; set; } = 2.2f;
 
-    /// <summary>Volume of the engine sound standing still and at top speed.</summary>
-    public float IdleVolume { get; set; } = 0.45f;
+    /// <summary>Volume of the engine sound at idle and flat out (top speed or full throttle under load).</summary>
+    public float IdleVolume { get; set; } = 0.3f;
 
     public float TopVolume { get; set; } = 1f;
+
+    /// <summary>The rasp of the engine under load, louder with the throttle; optional, found by name ("EngineLoad") on start.</summary>
+    public SoundSource? LoadSound { get; set; }
+
+    /// <summary>The tyre squeal, playing while <see cref="IsSkidding"/>; optional, found by name ("SkidSound") on start.</summary>
+    public SoundSource? SkidSound { get; set; }
+
+    /// <summary>How fast the engine's revs and load follow the pedal, per second.</summary>
+    public float EngineResponse { get; set; } = 6f;
 
     /// <summary>Plays while skidding and stops after; optional.</summary>
     public ParticleEmitter? SkidEmitter { get; set; }
@@ -211,6 +225,12 @@ public sealed class CarController : Component
         {
             sound.Play();
         }
+
+        if (LoadSound is { IsPlaying: false } load && IsActiveAndEnabled)
+        {
+            load.Volume = 0f;
+            load.Play();
+        }
     }
 
     public void StopEngine()
@@ -218,6 +238,7 @@ public sealed class CarController : Component
         _engineRunning = false;
         _dynamics?.EngineRunning = false;
         EngineSound?.Stop();
+        LoadSound?.Stop();
     }
 
     /// <summary>Finds the wheels, the engine sound and the wheel radius again.</summary>
@@ -248,6 +269,20 @@ public sealed class CarController : Component
             sound.Clip ??= EngineClip.Value;
             sound.Loop = true;
         }
+
+        LoadSound ??= SceneObject.FindChild(LoadSoundName)?.GetComponent<SoundSource>();
+        if (LoadSound is { } load)
+        {
+            load.Clip ??= LoadClip.Value;
+            load.Loop = true;
+        }
+
+        SkidSound ??= SceneObject.FindChild(SkidSoundName)?.GetComponent<SoundSource>();
+        if (SkidSound is { } skid)
+        {
+            skid.Clip ??= SquealClip.Value;
+            skid.Loop = true;
+        }
     }
 
     protected override void OnCreate()
@@ -272,6 +307,12 @@ public sealed class CarController : Component
         if (_engineRunning && EngineSound is { IsPlaying: false } sound)
         {
             sound.Play();
+        }
+
+        if (_engineRunning && LoadSound is { IsPlaying: false } load)
+        {
+            load.Volume = 0f;
+            load.Play();
         }
     }
 
@@ -345,6 +386,18 @@ public sealed class CarController : Component
         }
 
         _skidding = skidding;
+        if (SkidSound is { } squeal)
+        {
+            if (skidding && IsActiveAndEnabled)
+            {
+                squeal.Play();
+            }
+            else
+            {
+                squeal.Stop();
+            }
+        }
+
         if (SkidEmitter is { } emitter)
         {
             if (skidding)
@@ -393,8 +446,24 @@ public sealed class CarController : Component
 
         var top = _topSpeedKmh > 0f ? _topSpeedKmh : _tuning.TopSpeedKmh;
         var t = Math.Clamp(MathF.Abs(speedKmh) / top, 0f, 1f);
-        sound.Pitch = IdlePitch + ((TopPitch - IdlePitch) * t);
-        sound.Volume = IdleVolume + ((TopVolume - IdleVolume) * t);
+        // Backing up, the brake pedal is the one pulling the car.
+        var pedal = _engineRunning ? MathF.Max(_applied.Throttle, speedKmh < -1f ? _applied.Brake : 0f) : 0f;
+        var follow = 1f - MathF.Exp(-EngineResponse * World.Time.UnscaledDelta);
+        _load += (Math.Clamp(pedal, 0f, 1f) - _load) * follow;
+        // A pressed pedal lifts the revs before the car gathers speed.
+        var revs = Math.Clamp((0.75f * t) + (0.35f * _load), 0f, 1f);
+        sound.Pitch = IdlePitch + ((TopPitch - IdlePitch) * revs);
+        sound.Volume = IdleVolume + ((TopVolume - IdleVolume) * Math.Clamp((0.6f * t) + (0.6f * _load), 0f, 1f));
+        if (LoadSound is { } load)
+        {
+            load.Pitch = sound.Pitch;
+            load.Volume = TopVolume * _load * (0.6f + (0.4f * t));
+        }
+
+        if (SkidSound is { } squeal)
+        {
+            squeal.Volume = Math.Clamp(0.4f + (MathF.Abs(speedKmh) / 40f), 0f, 1f);
+        }
     }
 
     private readonly record struct Wheel(SceneObject Object, bool Front, Quaternion BaseRotation);

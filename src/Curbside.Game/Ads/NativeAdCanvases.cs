@@ -128,6 +128,20 @@ public static class NativeAdCanvases
         view.AdSourceText = source;
         view.AdTitle = title;
         view.Reset();
+        // While the card is up the keys stay off the panels behind it. The close mark is the one
+        // thing they reach: Enter or Esc closes the card, and no key opens the ad.
+        var close = closeIcon.SceneObject.GetComponent<Button>();
+        foreach (var tappable in root.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            tappable.Navigable = ReferenceEquals(tappable, close);
+        }
+
+        root.AddComponent<FocusScope>(f =>
+        {
+            f.Modal = true;
+            f.Primary = close;
+            f.Cancel = close;
+        });
         root.SetActive(false);
         return view;
     }

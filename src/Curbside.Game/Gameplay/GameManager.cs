@@ -78,6 +78,20 @@ public sealed class GameManager
         Require(controller, nameof(TaskComplete))?.OnLevelCheck(0);
     }
 
+    /// <summary>Why the running level was lost, for the loss panel; null while it is not lost or nobody said.</summary>
+    public LossReason? LastLoss { get; set; }
+
+    /// <summary>As <see cref="GameLoose(int)"/>, keeping <paramref name="reason"/> when this report is the one that loses the level.</summary>
+    public void GameLoose(int reasonIndex, LossReason reason)
+    {
+        if (!IsLost && FindController() is not { OutcomeStarted: true })
+        {
+            LastLoss = reason;
+        }
+
+        GameLoose(reasonIndex);
+    }
+
     /// <summary>The level is lost; a second report only warns.</summary>
     public void GameLoose(int reasonIndex)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.Physics;
+using Curbside.Engine.Vehicles;
 
 namespace Curbside.Game.Gameplay;
 
@@ -63,6 +64,11 @@ public sealed class PlayerControl : Component
         if (AutopilotAxes is { } axes)
         {
             (h, v, running) = (axes.X, axes.Y, AutopilotRun);
+        }
+        else if (!VehicleInput.Of(World).PlayerEnabled)
+        {
+            // The player's hands are off (a notice is up): the driver stands, as the car does.
+            (h, v, running) = (0f, 0f, false);
         }
         else
         {

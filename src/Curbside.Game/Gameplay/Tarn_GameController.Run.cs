@@ -78,6 +78,20 @@ public sealed partial class Tarn_GameController
         }
     }
 
+    /// <summary>Writes <see cref="LevelTime"/> on the timer label as minutes:seconds, without counting.</summary>
+    public void ShowTimeLeft()
+    {
+        var s = (int)LevelTime;
+        minutes = s / 60;
+        seconds = s % 60;
+        // Once a second; formatted straight into one string rather than three pieces and a join.
+        time = string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
+        if (Game_Elements.Timer_txt is { } label)
+        {
+            label.Text = time;
+        }
+    }
+
     /// <summary>One second of the countdown.</summary>
     public void GameTimer()
     {
@@ -91,16 +105,7 @@ public sealed partial class Tarn_GameController
             LevelTime -= 1f;
         }
 
-        var s = (int)LevelTime;
-        minutes = s / 60;
-        seconds = s % 60;
-        // Once a second; formatted straight into one string rather than three pieces and a join.
-        time = string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
-        if (Game_Elements.Timer_txt is { } label)
-        {
-            label.Text = time;
-        }
-
+        ShowTimeLeft();
         if (LevelTime > 0f && LevelTime <= LowTimeSeconds)
         {
             if (Game_Elements.Timer_txt is { } low)
@@ -117,7 +122,7 @@ public sealed partial class Tarn_GameController
         else if (LevelTime == 0f && !Game.IsLost && Game.Objectives >= 1)
         {
             SFX_Elements.CountDown?.SetActive(false);
-            Game.GameLoose(0);
+            Game.GameLoose(0, LossReason.OutOfTime);
         }
     }
 
@@ -333,6 +338,7 @@ public sealed partial class Tarn_GameController
         OutcomeStarted = false;
 
         Game.GameStatus = null;
+        Game.LastLoss = null;
         World.Time.Scale = 1f;
         if (Game_Elements.Timer_txt is { } label)
         {

@@ -160,6 +160,7 @@ public sealed partial class Tarn_GameController : Component
     protected override void OnStart()
     {
         Game.GameStatus = null;
+        Game.LastLoss = null;
         World.Time.Scale = 1f;
         setControls();
         Init();
@@ -551,7 +552,7 @@ public sealed partial class Tarn_GameController : Component
 
     private void PlayOnce(AudioClip? clip)
     {
-        if (FX_AudioSource?.GetComponent<SoundSource>() is { } source)
+        if (clip is not null && FX_AudioSource?.GetComponent<SoundSource>() is { } source)
         {
             source.PlayOneShot(clip);
         }

@@ -27,13 +27,9 @@ public sealed class JPPDetails : Component
                 label.Text = text;
             }
 
-            if (View is { } view)
-            {
-                // Built before the consent dialog, so it must come over it to be seen and clicked.
-                view.SetActive(true);
-                view.Placement.SetAsLastSibling();
-            }
-
+            // Over the consent dialog it was opened from, for the eye and for the keys.
+            View?.Placement.SetAsLastSibling();
+            View?.SetActive(true);
             if (scrollView is { } scroll)
             {
                 scroll.ScrollPosition = 1f;

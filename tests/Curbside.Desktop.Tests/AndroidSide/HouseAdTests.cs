@@ -70,9 +70,9 @@ public sealed class HouseAdTests : IDisposable
         rig.Host.Step();
         Assert.False(card.IsShown);
         AdShow.AdHome();
-        rig.Host.Step();
 
-        Assert.True(card.IsShown);
+        // Sent as soon as the house pictures are painted (on a worker), not waited for on the frame.
+        Assert.True(StepUntil(rig, () => card.IsShown));
         Assert.True(StepUntil(rig, () => card.AdImage!.Picture is not null));
         Assert.Equal(640, card.AdImage!.Picture!.Width);
         Assert.Contains("reportAdShow\thouse-1", rig.AdLogText, StringComparison.Ordinal);
@@ -88,9 +88,8 @@ public sealed class HouseAdTests : IDisposable
         var icon = rig.World.FindObjectOfType<ADCanvasIconInfo>()!;
 
         ClientIdeSystem.Control(ClientIde.iconNative, AdShowNotBtnView.Request);
-        rig.Host.Step();
 
-        Assert.True(icon.IsMiniShown);
+        Assert.True(StepUntil(rig, () => icon.IsMiniShown));
         Assert.True(StepUntil(rig, () => icon.Icon_miniAdImage!.Picture is not null));
         Assert.Equal(128, icon.Icon_miniAdImage!.Picture!.Width);
         rig.World.Ui.Click(icon.Icon_miniAdImage.SceneObject);

@@ -4,7 +4,7 @@ namespace Curbside.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// Drives a window as a user would: the close request a window manager's close button sends
-/// (WM_DELETE_WINDOW) and key presses through XTEST. Talks to the X server directly so the tests
+/// (WM_DELETE_WINDOW), the keyboard focus, and key presses through XTEST. Talks to the X server directly so the tests
 /// need no extra tools.
 /// </summary>
 public static class X11Window
@@ -13,6 +13,13 @@ public static class X11Window
     public const ulong KeyF12 = 0xFFC9;
     public const ulong KeyReturn = 0xFF0D;
     public const ulong KeyPageDown = 0xFF56;
+    public const ulong KeyEscape = 0xFF1B;
+    public const ulong KeyLeft = 0xFF51;
+    public const ulong KeyUp = 0xFF52;
+    public const ulong KeyRight = 0xFF53;
+    public const ulong KeyDown = 0xFF54;
+
+    private const int RevertToParent = 2;
 
     private const int ClientMessage = 33;
 
@@ -129,6 +136,53 @@ public static class X11Window
         }
     }
 
+    /// <summary>
+    /// Moves the window with this title to the screen's top-left corner and gives it the keyboard
+    /// focus, with no pointer event; false when no window has the title.
+    /// </summary>
+    public static bool PlaceAndFocus(string display, string title)
+    {
+        var connection = Open(display);
+        try
+        {
+            var window = Find(connection, XDefaultRootWindow(connection), title, depth: 2);
+            if (window == 0)
+            {
+                return false;
+            }
+
+            XMoveWindow(connection, window, 0, 0);
+            XSetInputFocus(connection, window, RevertToParent, 0);
+            XSync(connection, false);
+            return true;
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>Presses or lets go of a key through XTEST, leaving the pointer alone.</summary>
+    public static void SetKey(string display, ulong keysym, bool down)
+    {
+        var connection = Open(display);
+        try
+        {
+            XTestFakeKeyEvent(connection, XKeysymToKeycode(connection, (nuint)keysym), down, 0);
+            XSync(connection, false);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    private static nint Open(string display)
+    {
+        var connection = XOpenDisplay(display);
+        return connection != 0 ? connection : throw new InvalidOperationException($"cannot connect to X display {display}");
+    }
+
     private static nuint Find(nint connection, nuint window, string title, int depth)
     {
         if (XFetchName(connection, window, out var name) != 0 && name != 0)
@@ -222,6 +276,12 @@ public static class X11Window
 
     [DllImport("libX11.so.6")]
     private static extern uint XKeysymToKeycode(nint display, nuint keysym);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XMoveWindow(nint display, nuint window, int x, int y);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSetInputFocus(nint display, nuint window, int revertTo, ulong time);
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, ulong delay);

@@ -11,10 +11,14 @@ public sealed class XDisplay : IDisposable
 {
     private readonly Process? _server;
 
-    public XDisplay()
+    /// <param name="screen">
+    /// A screen size ("2600x1500x24") to have a private server of that size even when the session
+    /// has a display; null takes the session's display, else a 1920x1080 server.
+    /// </param>
+    public XDisplay(string? screen = null)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (screen is null && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
@@ -26,7 +30,7 @@ public sealed class XDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", screen ?? "1920x1080x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(arg);
         }

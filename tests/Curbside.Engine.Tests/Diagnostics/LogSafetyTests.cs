@@ -36,7 +36,7 @@ public class LogSafetyTests
     [Fact]
     public void The_log_hands_sinks_the_cleaned_message()
     {
-        var sink = new MemoryLogSink();
+        var sink = new MemoryLogSink(capacity: 1_000_000);
         Log.AddSink(sink);
         try
         {
@@ -56,8 +56,9 @@ public class LogSafetyTests
     [Fact]
     public void A_failing_sink_is_taken_off_and_the_others_keep_their_lines()
     {
-        var before = new MemoryLogSink();
-        var after = new MemoryLogSink();
+        // Roomy sinks: tests running alongside log too, and a full default one would drop our lines.
+        var before = new MemoryLogSink(capacity: 1_000_000);
+        var after = new MemoryLogSink(capacity: 1_000_000);
         var broken = new ThrowingSink();
         var first = "first " + Guid.NewGuid().ToString("N");
         var second = "second " + Guid.NewGuid().ToString("N");

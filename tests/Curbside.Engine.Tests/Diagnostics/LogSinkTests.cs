@@ -150,7 +150,7 @@ public class LogSinkTests
     [Fact]
     public void A_registered_sink_receives_the_process_log()
     {
-        var sink = new MemoryLogSink();
+        var sink = new MemoryLogSink(capacity: 1_000_000);
         var marker = Guid.NewGuid().ToString("N");
         Log.AddSink(sink);
         try

@@ -121,6 +121,25 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_key_let_go_and_pressed_again_between_two_frames_moves_again()
+    {
+        var scope = MakeScope("Panel");
+        var grid = MakeGrid(scope);
+        scope.Primary = grid["r0c0"];
+        _rig.Host.Step();
+
+        World.Input.SetKey(Key.Down, true);
+        _rig.Host.Step();
+        Assert.Equal("r1c0", FocusedName);
+
+        // A slow frame: the key went up and down again before it.
+        World.Input.SetKey(Key.Down, false);
+        World.Input.SetKey(Key.Down, true);
+        _rig.Host.Step();
+        Assert.Equal("r2c0", FocusedName);
+    }
+
+    [Fact]
     public void Down_and_up_walk_a_column_and_stop_at_its_ends()
     {
         var scope = MakeScope("Menu");
@@ -368,6 +387,32 @@ public class FocusNavigationTests
         Tap(Key.Enter);
         Assert.Equal(new[] { "play" }, _clicks);
         Assert.Same(play, World.Ui.Focused);
+    }
+
+    [Fact]
+    public void A_modal_scope_with_nothing_to_press_keeps_every_key_from_the_one_below()
+    {
+        var below = MakeScope("Main");
+        var play = MakeButton(below, "play", 0f, 0f);
+        below.Cancel = play;
+        var console = MakeScope("Console");
+        console.Navigable = false;
+        console.Modal = true;
+        _rig.Host.Step();
+
+        Assert.Same(console, World.Ui.TopFocusScope);
+        foreach (var key in new[] { Key.Enter, Key.Space, Key.Escape, Key.Down })
+        {
+            Tap(key);
+        }
+
+        Assert.Empty(_clicks);
+        Assert.Null(World.Ui.Focused);
+
+        console.SceneObject.SetActive(false);
+        _rig.Host.Step();
+        Tap(Key.Enter);
+        Assert.Equal(new[] { "play" }, _clicks);
     }
 
     [Fact]

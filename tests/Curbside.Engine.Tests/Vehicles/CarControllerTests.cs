@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Core;
 using Curbside.Engine.Particles;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
@@ -282,6 +283,63 @@ public class CarControllerTests
         Assert.False(sound.IsPlaying);
         rig.Car.StartEngine();
         Assert.True(sound.IsPlaying);
+    }
+
+    [Fact]
+    public void Full_throttle_is_louder_and_higher_than_idle_before_the_car_gathers_speed_and_the_load_layer_follows_the_pedal()
+    {
+        var rig = new DriveRig(model: WithEngineLayers);
+        rig.Run(0.5f);
+        var sound = rig.Car.EngineSound!;
+        var load = rig.Car.LoadSound!;
+        Assert.Equal("EngineLoad", load.Clip!.Name);
+        Assert.True(load.IsPlaying);
+        var idleVolume = sound.Volume;
+        var idlePitch = sound.Pitch;
+        Assert.Equal(0f, load.Volume, 2);
+
+        rig.Autopilot.Drive(1f, 0f, 0f);
+        rig.Run(0.6f);
+
+        // Six decibels is twice the amplitude, while the car is still slow.
+        Assert.True(rig.Car.Speed < rig.Car.TopSpeed / 2f, $"speed {rig.Car.Speed}");
+        Assert.True(sound.Volume >= 2f * idleVolume, $"idle {idleVolume}, throttle {sound.Volume}");
+        Assert.True(sound.Pitch > idlePitch + 0.3f, $"idle pitch {idlePitch}, throttle {sound.Pitch}");
+        Assert.True(load.Volume > 0.5f, $"load layer {load.Volume}");
+        Assert.Equal(sound.Pitch, load.Pitch);
+
+        rig.Autopilot.Drive(0f, 0f, 0f);
+        rig.Run(1f);
+        Assert.True(load.Volume < 0.05f, $"load layer after lifting off {load.Volume}");
+        rig.Car.StopEngine();
+        Assert.False(load.IsPlaying);
+    }
+
+    [Fact]
+    public void The_tyres_squeal_while_skidding_and_fall_silent_after()
+    {
+        var rig = new DriveRig(model: WithEngineLayers);
+        var squealed = false;
+        rig.Run(0.1f);
+        var squeal = rig.Car.SkidSound!;
+        Assert.Equal("TyreSqueal", squeal.Clip!.Name);
+        Assert.False(squeal.IsPlaying);
+        rig.Car.Speed = 100f;
+        rig.Autopilot.Drive(1f, 0f, -1f);
+
+        rig.Run(1.5f, () => squealed |= rig.Car.IsSkidding && squeal.IsPlaying && squeal.Volume > 0.3f);
+        rig.Autopilot.Drive(0f, 1f, 0f);
+        rig.Run(6f);
+
+        Assert.True(squealed);
+        Assert.False(squeal.IsPlaying);
+    }
+
+    private static void WithEngineLayers(SceneObject root)
+    {
+        root.AddComponent<SoundSource>();
+        root.CreateChild(CarController.LoadSoundName).AddComponent<SoundSource>();
+        root.CreateChild(CarController.SkidSoundName).AddComponent<SoundSource>();
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public class SoundDesignTests
         ["bump"] = SoundDesign.Bump,
         ["tick"] = SoundDesign.WheelTick,
         ["engine"] = EngineLoop.Create,
+        ["engine load"] = EngineLoop.CreateLoad,
+        ["squeal"] = TyreSqueal.Create,
         ["music"] = SoundDesign.MusicLoop,
     };
 
@@ -27,6 +29,8 @@ public class SoundDesignTests
     [InlineData("bump")]
     [InlineData("tick")]
     [InlineData("engine")]
+    [InlineData("engine load")]
+    [InlineData("squeal")]
     [InlineData("music")]
     public void Every_sound_is_audible_and_stays_inside_full_scale(string name)
     {
@@ -67,6 +71,16 @@ public class SoundDesignTests
     }
 
     [Fact]
+    public void A_click_stands_six_decibels_out_of_the_music()
+    {
+        // Both play at full volume in the menus; compare their loudest 10 ms.
+        var click = LoudestWindow(SoundDesign.Click().Samples);
+        var music = LoudestWindow(SoundDesign.MusicLoop().Samples);
+
+        Assert.True(20 * Math.Log10(click / music) >= 6, $"click {20 * Math.Log10(click):0.0} dB, music {20 * Math.Log10(music):0.0} dB");
+    }
+
+    [Fact]
     public void Jingle_takes_the_notes_it_is_given()
     {
         var four = SoundDesign.Jingle(72, 76, 79, 84);
@@ -78,12 +92,29 @@ public class SoundDesignTests
 
     [Theory]
     [InlineData("engine")]
+    [InlineData("engine load")]
+    [InlineData("squeal")]
     [InlineData("music")]
     public void Loops_join_end_to_start_without_a_jump(string name)
     {
         var clip = Builders[name]();
 
         Assert.True(SeamJump(clip.Samples) <= 1.0, $"{name} jumps {SeamJump(clip.Samples):0.00}x its usual step at the seam");
+    }
+
+    [Theory]
+    [InlineData("engine", 0.25)]
+    [InlineData("engine load", 0.6)]
+    [InlineData("squeal", 0.8)]
+    public void Car_sounds_carry_energy_above_what_small_speakers_drop(string name, double share)
+    {
+        var samples = (float[])Builders[name]().Samples.Clone();
+        var total = Rms(samples);
+        // Phone and laptop speakers play little below about 300 Hz.
+        Synth.HighPass(samples, 300, loop: true);
+        Synth.HighPass(samples, 300, loop: true);
+
+        Assert.True(Rms(samples) >= share * total, $"{name}: {Rms(samples) / total:0.00} of its level above 300 Hz");
     }
 
     [Fact]
@@ -110,6 +141,18 @@ public class SoundDesignTests
         Array.Sort(steps);
         var usual = steps[(int)(steps.Length * 0.99)];
         return Math.Abs(s[0] - s[^1]) / (2 * usual);
+    }
+
+    private static double LoudestWindow(float[] s)
+    {
+        var window = Synth.SamplesFor(0.01f);
+        var loudest = 0.0;
+        for (var start = 0; start + window <= s.Length; start += window / 2)
+        {
+            loudest = Math.Max(loudest, Rms(s[start..(start + window)]));
+        }
+
+        return loudest;
     }
 
     private static double Rms(float[] s) => Math.Sqrt(s.Sum(x => (double)x * x) / Math.Max(1, s.Length));

@@ -77,6 +77,23 @@ public sealed class SettingPanelTests
         Assert.Equal(1f, rig.Mixer.Volume);
     }
 
+    [Fact]
+    public void The_sound_pair_is_drawn_as_a_status_the_pointer_and_the_keys_pass_over()
+    {
+        using var rig = new DialogRig();
+        var panel = rig.Show<SettingPanel>();
+        rig.Host.RunFor(1f);
+
+        var status = panel.soundCloseBtn!;
+        var rect = status.Rect.ScreenRect;
+        var hit = rig.World.Ui.ElementAt(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+
+        Assert.True(status.IsShown());
+        Assert.False(hit is { } h && (h == status.SceneObject || h.Placement.IsChildOf(status.Placement)), $"the pointer lands on {hit?.Name}");
+        Assert.DoesNotContain(status, rig.World.Ui.FocusReachable());
+        Assert.Contains(panel.musicCloseBtn!, rig.World.Ui.FocusReachable());
+    }
+
     [Theory]
     [InlineData("{\"channelName\":\"oppo\"}", true)]
     [InlineData("{\"channelName\":\"oppo_rpk\"}", true)]

@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Input;
 using Curbside.Engine.Physics;
+using Curbside.Engine.Vehicles;
 using Curbside.Game.Gameplay;
 
 namespace Curbside.Game.Tests.Gameplay;
@@ -36,6 +37,29 @@ public sealed class PlayerControlTests
         Assert.All(heights.Where(h => h.Z < 2.4f || h.Z > 5.6f), h => Assert.Equal(0f, h.Y, 3));
         Assert.Contains(heights, h => h.Z > 6f);
 
+    }
+
+    [Fact]
+    public void With_the_player_s_hands_off_the_keys_move_nobody_until_they_are_back()
+    {
+        var (walker, host) = Walker(speed: 3f);
+        var hands = VehicleInput.Of(host.World);
+        hands.PlayerEnabled = false;
+        host.World.Input.SetKey(Key.Up, true);
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(0f, walker.Placement.Position.Z, 4);
+
+        hands.PlayerEnabled = true;
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+        }
+
+        Assert.True(walker.Placement.Position.Z > 1f, walker.Placement.Position.ToString());
     }
 
     [Fact]

@@ -64,8 +64,11 @@ public static class CarModelBuilder
         root.AddComponent<SoundSource>(s =>
         {
             s.Loop = true;
-            s.Volume = 0.45f;
+            s.Volume = 0.3f;
         });
+        // The controller finds these by name: the engine's rasp under load and the tyre squeal.
+        root.CreateChild(CarController.LoadSoundName).AddComponent<SoundSource>(s => s.Volume = 0f);
+        root.CreateChild(CarController.SkidSoundName).AddComponent<SoundSource>(s => s.Volume = 0f);
         var controller = CarController.Build(root, spec.Tuning, spec.Footprint);
         return new CarModel(root, spec, controller, animator, hinge, close, far, camera);
     }

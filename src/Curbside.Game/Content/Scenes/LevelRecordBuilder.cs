@@ -18,9 +18,12 @@ public static class LevelRecordBuilder
     public static Level_Data Build(SceneObject parent, LevelFile level, int number, bool chinese, out SceneObject? walker)
     {
         var geometry = LevelGeometryBuilder.Build(parent, level, $"Level{number:00}");
-        foreach (var hazard in geometry.Hazards)
+        // The hazards come in the level file's order: the fixed ones, then the movers.
+        var kinds = (level.Hazards ?? []).Select(h => h.Kind).Concat((level.Movers ?? []).Select(m => m.Kind)).ToList();
+        for (var h = 0; h < geometry.Hazards.Count; h++)
         {
-            hazard.AddComponent<Tarn_Fail>();
+            var kind = h < kinds.Count ? kinds[h] : null;
+            geometry.Hazards[h].AddComponent<Tarn_Fail>(f => f.Kind = kind);
         }
 
         var movers = level.Movers ?? [];

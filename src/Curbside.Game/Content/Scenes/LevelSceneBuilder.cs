@@ -23,8 +23,6 @@ public static class LevelSceneBuilder
 {
     public const string ControllerName = "GameController";
 
-    private static readonly Lazy<AudioClip> WinJingle = new(() => SoundDesign.Jingle(72, 76, 79, 84));
-    private static readonly Lazy<AudioClip> LoseSting = new(SoundDesign.LoseSting);
     private static readonly Lazy<AudioClip> Music = new(SoundDesign.MusicLoop);
 
     public static void Register(SceneCatalog catalog)
@@ -59,13 +57,13 @@ public static class LevelSceneBuilder
         // Sounds.
         var sfx = SceneObject.Create(Tarn_GameController.SfxControllerName);
         var music = sfx.CreateChild("Music");
-        music.AddComponent<SoundSource>(s =>
+        var ownMusic = music.AddComponent<SoundSource>(s =>
         {
             s.Clip = Music.Value;
             s.Loop = true;
             s.Volume = 0.35f;
-            s.PlayOnEnable = true;
         });
+        music.AddComponent<LevelMusic>(m => m.Own = ownMusic);
         var countDown = sfx.CreateChild("CountDown");
         countDown.AddComponent<SoundSource>(s =>
         {
@@ -135,8 +133,9 @@ public static class LevelSceneBuilder
             c.SFX_Elements = new SFX_Objects
             {
                 BGMusicLoops = [music],
-                LevelCompleteSFX = WinJingle.Value,
-                LevelFailedSFX = LoseSting.Value,
+                // The win and loss panels play the outcome's sting; a second copy here would echo it.
+                LevelCompleteSFX = null,
+                LevelFailedSFX = null,
                 CountDown = countDown,
             };
             c.Game_Elements = parts.Dialogues;

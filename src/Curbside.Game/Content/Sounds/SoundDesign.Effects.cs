@@ -6,17 +6,22 @@ namespace Curbside.Game.Content.Sounds;
 /// <summary>The short effects: button click, coin pickup and the bump of a collision.</summary>
 public static partial class SoundDesign
 {
-    /// <summary>A short, crisp UI click: a bright tick over a tiny wooden body.</summary>
+    /// <summary>
+    /// A short, crisp UI click: a bright tick and a woody tock in the range the ear hears best,
+    /// over a tiny body. Dense in its first few milliseconds, so it stands out of the music.
+    /// </summary>
     public static AudioClip Click()
     {
         var buffer = new float[SamplesFor(0.045f)];
         Mix(buffer, Tone(Waveform.Sine, 2400, 0, new Envelope(0.0005f, 0, 1, 0.012f), 0.5f), 0);
+        Mix(buffer, Tone(Waveform.Square, 1400, 0.008f, new Envelope(0.0005f, 0, 1, 0.012f), 0.7f, glideTo: 1100), 0);
         Mix(buffer, Tone(Waveform.Sine, 620, 0, new Envelope(0.001f, 0, 1, 0.03f), 0.45f, glideTo: 380), 0);
         var tick = Tone(Waveform.Noise, 0, 0, new Envelope(0.0003f, 0, 1, 0.006f), 0.6f, seed: 7);
         HighPass(tick, 3000);
         Mix(buffer, tick, 0);
+        LowPass(buffer, 6000);
         FadeEdges(buffer, 0.0003f, 0.004f);
-        return Finish("Click", buffer, 0.6f);
+        return Finish("Click", buffer, 0.9f);
     }
 
     /// <summary>The classic two-note coin: a short B5 jumping to a ringing E6.</summary>

@@ -127,7 +127,8 @@ public static partial class SoundDesign
         Mix(buffer, lead, 0, 1, wrap: true);
         LowPass(buffer, 9000, loop: true);
         HighPass(buffer, 30, loop: true);
-        return Finish("MusicLoop", buffer, 0.7f);
+        // Kept well under the effects, so a click or a sting stands out of it.
+        return Finish("MusicLoop", buffer, 0.32f);
     }
 
     /// <summary>A bell-like lead: a sine with a touch of soft square an octave up.</summary>

@@ -89,19 +89,18 @@ public static class DialogTemplates
         panel.closeBtn = form.CloseButton();
         var body = form.Body.SceneObject;
 
-        (panel.musicCloseBtn, panel.musicOpenBtn) = SwitchRow(body, "Music", 0f, T("音乐", "Music"));
-        (panel.soundCloseBtn, panel.soundOpenBtn) = SwitchRow(body, "Sound", -(RowHeight + 16f), T("音效", "Sound"));
-
-        // The sound pair only shows the state; it takes no clicks, so it does not light up either.
-        panel.soundCloseBtn.Tint = ColorTint.None;
-        panel.soundOpenBtn.Tint = ColorTint.None;
+        // The music switch turns music, effects and the master volume on and off together.
+        (panel.musicCloseBtn, panel.musicOpenBtn) = SwitchRow(body, "Music", 0f, T("全部声音", "All Sound"));
+        (panel.soundCloseBtn, panel.soundOpenBtn) = StatusRow(body, "Sound", -(RowHeight + 16f), T("音效", "Effects"), T("随全部声音", "follows All Sound"));
 
         panel.email = body.SmallText("Email", Place.At(Anchor.Top, 0f, -2f * (RowHeight + 16f), 600f, 36f), SettingPanel.MailPrefixEnglish);
         panel.email.SceneObject.SetActive(false);
 
-        const float width = 260f;
-        panel.exitBtn = body.ActionButton("ExitButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), T("退出游戏", "Exit Game"), ButtonKind.Cancel);
-        panel.logoutBtn = body.ActionButton("LogoutButton", Place.At(Anchor.Bottom, (width * 0.5f) + 14f, 0f, width, PanelStyle.ButtonHeight), T("退出登录", "Log Out"), ButtonKind.Secondary);
+        // Room between the pair, even while one of them pops in a little larger.
+        const float width = 250f;
+        const float gap = 26f;
+        panel.exitBtn = body.ActionButton("ExitButton", Place.At(Anchor.Bottom, -(width * 0.5f) - gap, 0f, width, PanelStyle.ButtonHeight), T("退出游戏", "Exit Game"), ButtonKind.Cancel);
+        panel.logoutBtn = body.ActionButton("LogoutButton", Place.At(Anchor.Bottom, (width * 0.5f) + gap, 0f, width, PanelStyle.ButtonHeight), T("退出登录", "Log Out"), ButtonKind.Secondary);
         // Channels that offer log-out say so; until then it stays away.
         panel.logoutBtn.SceneObject.SetActive(false);
         panel.PopIn(panel.exitBtn, panel.logoutBtn);
@@ -119,6 +118,38 @@ public static class DialogTemplates
         var on = row.SceneObject.ActionButton(name + "CloseButton", place, T("开", "On"), ButtonKind.Confirm);
         var off = row.SceneObject.ActionButton(name + "OpenButton", place, T("关", "Off"), ButtonKind.Cancel);
         return (on, off);
+    }
+
+    /// <summary>
+    /// A row whose "on" and "off" pair only reports the state: drawn as a lit or dim word with a
+    /// dot, flat on the row, with nothing to press.
+    /// </summary>
+    private static (Button On, Button Off) StatusRow(SceneObject body, string name, float y, string caption, string note)
+    {
+        var row = body.CreatePanel(name + "Row", Place.TopStrip(RowHeight, -y), Palette.Inset, PanelStyle.ButtonRadius);
+        row.OutlineColor = Palette.InsetEdge;
+        row.RaycastTarget = false;
+        row.SceneObject.BodyText("Caption", Place.Stretch(28f, 6f, SwitchWidth + 40f, 34f), caption, TextAlignment.MiddleLeft).Bold = true;
+        var hint = row.SceneObject.SmallText("Note", Place.Stretch(28f, 44f, SwitchWidth + 40f, 4f), note);
+        hint.Alignment = TextAlignment.MiddleLeft;
+        hint.Color = Palette.TextMuted;
+
+        var place = Place.At(Anchor.Right, -14f, 0f, SwitchWidth, RowHeight - 20f);
+        var on = Status(row.SceneObject, name + "CloseButton", place, T("● 开", "● On"), Palette.Confirm);
+        var off = Status(row.SceneObject, name + "OpenButton", place, T("● 关", "● Off"), Palette.TextMuted);
+        return (on, off);
+    }
+
+    private static Button Status(SceneObject row, string name, Place place, string text, Color color)
+    {
+        var status = row.CreateButton(name, place, text, background: Color.FromHex("#00000000"), fontSize: PanelStyle.BodySize, textColor: color);
+        status.Tint = ColorTint.None;
+        status.TargetGraphic!.RaycastTarget = false;
+        status.Navigable = false;
+        status.Label!.Bold = true;
+        status.Label.Outlined();
+        status.Label.Alignment = TextAlignment.MiddleRight;
+        return status;
     }
 
     private static Label Question(PanelForm form, string text)

@@ -77,6 +77,8 @@ public static class ConsentScreen
         var readHere = body.ActionButton("ReadHereButton", Place.At(Anchor.Bottom, 150f, 100f, 280f, 60f), FrontPanelTemplates.T("在游戏内阅读", "Read it here"), ButtonKind.Secondary, fontSize: PanelStyle.SmallSize);
         var decline = body.ActionButton("DeclineButton", Place.At(Anchor.Bottom, -150f, 0f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), FrontPanelTemplates.T("不同意", "Decline"), ButtonKind.Cancel);
         var accept = body.ActionButton("AcceptButton", Place.At(Anchor.Bottom, 150f, 0f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), FrontPanelTemplates.T("同意", "Accept"), ButtonKind.Confirm);
+        // Decline quits, so Esc is left without a button here.
+        view.AddComponent<FocusScope>(f => f.Primary = accept);
         view.SetActive(false);
         return (view, accept, decline, policy, readHere);
     }
@@ -114,7 +116,14 @@ public static class ConsentScreen
             d.View = view;
             d.scrollView = scroll;
         });
-        form.CloseButton().OnClickWithSound(details.hide);
+        var close = form.CloseButton();
+        close.OnClickWithSound(details.hide);
+        view.AddComponent<FocusScope>(f =>
+        {
+            f.Primary = close;
+            f.Cancel = close;
+            f.Scroll = scroll;
+        });
         return details;
     }
 

@@ -158,10 +158,18 @@ public sealed class LevelPanel : BasePanel
             return;
         }
 
+        var onLevel = World.Ui.Focused is { } focused && Array.IndexOf(levelButtons, focused.SceneObject) >= 0;
         pageIndex = ((index % pages.Length) + pages.Length) % pages.Length;
         for (var i = 0; i < pages.Length; i++)
         {
             pages[i].SetActive(i == pageIndex);
+        }
+
+        // A focus on a level of the old page goes to the new page's levels; one on the page arrow
+        // stays there, so the arrow can be pressed again.
+        if (onLevel && FurthestOpenButton() is { } furthest)
+        {
+            World.Ui.SetFocus(furthest);
         }
 
         AdShow.AdCom();

@@ -1,3 +1,4 @@
+using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
@@ -6,6 +7,7 @@ namespace Curbside.Game.Screens.InGame;
 
 /// <summary>
 /// The overlay of a running level: pause and settings buttons. Shows and hides at once, without a fade.
+/// Esc, P and the gamepad's start button press pause.
 /// Its template is <see cref="InGamePanelTemplates.GamePanelTemplate"/>, beside it.
 /// </summary>
 public sealed class GamePanel : BasePanel
@@ -17,6 +19,26 @@ public sealed class GamePanel : BasePanel
     {
         pauseBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<PausePanel>());
         settingBtn.OnClickWithSound(PanelOpener.Show<SettingPanel>);
+        // The arrows and Space drive the car here, so this panel holds no focus; Esc pauses.
+        Back = pauseBtn;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // From the first frame, before the set-up below runs: no focus ring on the head-up display.
+        Focus.Navigable = false;
+    }
+
+    /// <summary>P and the gamepad's start button pause too, while nothing is shown over this panel.</summary>
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        if ((input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
+            && ReferenceEquals(World.Ui.TopFocusScope, Focus))
+        {
+            pauseBtn?.Press();
+        }
     }
 
     public override void ShowPanel() => SceneObject.SetActive(true);

@@ -144,8 +144,11 @@ public static class InGamePanelTemplates
 
         var car = body.CreateImage("Car", Place.At(Anchor.Top, 0f, 0f, 120f, 80f), KitIcons.Car, Color.FromHex("#8FA6CC"), preserveAspect: true);
         car.RaycastTarget = false;
-        body.BodyText("Message", Place.At(Anchor.Top, 0f, -88f, 560f, 40f), T("别灰心,再试一次!", "Don't give up, try again!"));
-        var brawns = body.BrawnCounter("Brawns", Place.At(Anchor.Top, 0f, -146f, PanelStyle.CounterWidth, PanelStyle.CounterHeight), 0);
+        var reason = body.BodyText("Reason", Place.At(Anchor.Top, 0f, -86f, 560f, 40f), "");
+        reason.Bold = true;
+        reason.Color = Palette.Gold;
+        body.SmallText("Message", Place.At(Anchor.Top, 0f, -128f, 560f, 32f), T("别灰心，再试一次！", "Don't give up, try again!"));
+        var brawns = body.BrawnCounter("Brawns", Place.At(Anchor.Top, 0f, -170f, PanelStyle.CounterWidth, PanelStyle.CounterHeight), 0);
 
         const float width = 260f;
         var home = body.ActionButton("HomeButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back);
@@ -158,6 +161,7 @@ public static class InGamePanelTemplates
             p.restartBtn = restart;
             p.homeBtn = home;
             p.brawnCounter = brawns;
+            p.reasonLabel = reason;
         });
     }
 

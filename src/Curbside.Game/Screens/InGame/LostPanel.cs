@@ -1,5 +1,6 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
@@ -17,6 +18,9 @@ public sealed class LostPanel : BasePanel
     public Button? restartBtn;
     public Button? homeBtn;
 
+    /// <summary>Why the level was lost, set on every show.</summary>
+    public Label? reasonLabel;
+
     /// <summary>The brawns left, refreshed on every show.</summary>
     public Counter? brawnCounter;
 
@@ -31,6 +35,13 @@ public sealed class LostPanel : BasePanel
     {
         base.ShowPanel();
         brawnCounter?.SetValue(BrawnManager.Instance.Brawns);
+        if (reasonLabel is { } reason)
+        {
+            var why = GameManager.Instance.LastLoss;
+            reason.SceneObject.SetActive(why is not null);
+            reason.Text = why?.Text(LanguageManager.mLanguage == Language.Chinese) ?? "";
+        }
+
         BKMusic.Instance?.PlaySound(SoundNames.Lost);
         AdShow.AdLost();
         ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);

@@ -1,3 +1,4 @@
+using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
@@ -26,6 +27,17 @@ public sealed class PausePanel : BasePanel
         resumeBtn.OnClickWithSound(Resume);
         Primary = resumeBtn;
         Back = resumeBtn;
+    }
+
+    /// <summary>P and the gamepad's start button resume, as they paused.</summary>
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        if ((input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
+            && ReferenceEquals(World.Ui.TopFocusScope, Focus))
+        {
+            resumeBtn?.Press();
+        }
     }
 
     public override void ShowPanel()
