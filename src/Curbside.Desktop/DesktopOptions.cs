@@ -50,6 +50,11 @@ public sealed record DesktopOptions
     /// <summary>The class name of a game panel to show once the first scene is up, to look at it.</summary>
     public string? ShowPanel { get; init; }
 
+    /// <summary>A classic screen's scene to open at start, on the classic route, to look at it.</summary>
+    public string? Classic { get; init; }
+
+    public static IReadOnlyList<string> ClassicScreens { get; } = new[] { "SplashScreen", "MainMenu", "LevelSelection", "PlayerSelection" };
+
     /// <summary>Left clicks the run plays by itself, in frame order (--clicks).</summary>
     public IReadOnlyList<Input.ScriptedClick> Clicks { get; init; } = [];
 
@@ -94,6 +99,8 @@ public sealed record DesktopOptions
         "                      given by --level, or else the main menu, is up (also after",
         "                      the consent screen)",
         "  --clicks LIST       click by itself: X,Y@FRAME items (window pixels) joined by ;",
+        "  --classic NAME      open a classic screen at start: SplashScreen, MainMenu,",
+        "                      LevelSelection or PlayerSelection",
         "  --channel NAME      distribution channel to act as",
         "  --antialiasing M    auto, on (multisampling), off or smooth (one smoothing pass);",
         "                      kept for later runs (default auto: on, but off on a software",
@@ -207,6 +214,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { ShowDialog = dialog };
+                    break;
+                case "--classic":
+                    var screen = NonEmpty(arg, Value());
+                    if (!ClassicScreens.Contains(screen))
+                    {
+                        throw new DesktopOptionsException($"--classic must be one of {string.Join(", ", ClassicScreens)}, not '{screen}'");
+                    }
+
+                    options = options with { Classic = screen };
                     break;
                 case "--show-panel":
                     var panel = NonEmpty(arg, Value());

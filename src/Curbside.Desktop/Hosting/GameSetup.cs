@@ -9,6 +9,7 @@ using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
 
 namespace Curbside.Desktop.Hosting;
@@ -21,6 +22,9 @@ public static class GameSetup
 
     /// <summary>With --show-panel and no --level: brings up what the front end would have, then opens the main menu.</summary>
     public const string MenuBootScene = "MenuBoot";
+
+    /// <summary>With --classic: brings up what the front end would have, then opens the classic screen on the classic route.</summary>
+    public const string ClassicBootScene = "ClassicBoot";
 
     /// <summary>Frames the scene runs before --show-panel's panel opens, so the scene's own panels are up first.</summary>
     public const int ShowPanelDelayFrames = 2;
@@ -37,6 +41,7 @@ public static class GameSetup
         Tarn_SaveLoad.Configure(files, clock);
         SaveTroubleNotice.Attach(files);
 
+        ClassicConsoleEntries.Register();
         var side = DesktopAndroidSide.Install(
             world,
             files,
@@ -73,6 +78,17 @@ public static class GameSetup
                 }
             });
             bootScene = LevelBootScene;
+        }
+
+        if (options.Classic is { } classicScene && options.Level is null)
+        {
+            catalog.Add(ClassicBootScene, _ =>
+            {
+                FrontScenes.SetUpRunWide(world);
+                MainPanel.FirstLaunchSetUp(world);
+                ClassicRoute.Enter(world, classicScene);
+            });
+            world.Services.Set(new FirstScene(ClassicBootScene));
         }
 
         if (options.ShowPanel is { } panelName)

@@ -2,6 +2,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.UI;
@@ -33,6 +34,11 @@ public sealed class GameStatics
         Tarn_GameController.instance = null;
         ParkingAnimation.instance = null;
         PanelOpener.Override = null;
+        ClassicRoute.Reset();
+        AdAndroidMessage.Instance = null;
+        Tarn_MainMenu.instance = null;
+        Tarn_LevelSelection.instance = null;
+        Tarn_PlayerSelection.instance = null;
         LuckyBagDice.Reset();
         EventPause.Reset();
     }

@@ -90,6 +90,8 @@ public static class FrontScenes
                 receiver.customizeImgArr = [FrontPictures.StartCard, FrontPictures.LoadBackdrop]);
         }
 
+        AdAndroidMessage.EnsureRunWide(world);
+
         if (!LanguageManager.isLoad)
         {
             world.CreateObject(nameof(LanguageManager)).AddComponent<LanguageManager>();

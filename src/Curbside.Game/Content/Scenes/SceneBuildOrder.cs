@@ -1,11 +1,13 @@
 using Curbside.Engine.Core;
+using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
 
 namespace Curbside.Game.Content.Scenes;
 
 /// <summary>
 /// Registers every scene of the game in build order: 0 "JPrivacyPolicy", 1 the start scene,
-/// 2 "MainMenu", 3 "LoadScene", 4 "Gameplay", 5 "LoadHomeScene".
+/// 2 "MainMenu", 3 "LoadScene", 4 "Gameplay", 5 "LoadHomeScene", then the classic screens:
+/// 6 "SplashScreen", 7 "LevelSelection", 8 "PlayerSelection".
 /// </summary>
 public static class SceneBuildOrder
 {
@@ -32,5 +34,6 @@ public static class SceneBuildOrder
         });
 
         FrontScenes.RegisterLoadHomeScene(catalog);
+        ClassicScreens.RegisterScenes(catalog);
     }
 }

@@ -107,6 +107,7 @@ public static class FrontPanelTemplates
 
         var playOne = form.ActionButton("PlayButton", Place.Centered(380f, 104f, 0f, -10f), T("开始游戏", "Play"), ButtonKind.Primary, KitIcons.Play, fontSize: 40f);
         var playTwo = form.ActionButton("QuickPlayButton", Place.Centered(300f, PanelStyle.ButtonHeight, 0f, -128f), T("快速开始", "Quick play"), ButtonKind.Secondary, KitIcons.Car);
+        var classic = form.ActionButton("ClassicButton", Place.Centered(300f, PanelStyle.ButtonHeight, 0f, -220f), T("经典模式", "Classic"), ButtonKind.Secondary, KitIcons.Star);
 
         // Reward entries: shop and gifts on the left, games of chance on the right.
         var shop = SideButton(form, "ShopButton", Anchor.Left, 100f, T("商店", "Shop"), ButtonKind.Primary, KitIcons.Car);
@@ -135,6 +136,7 @@ public static class FrontPanelTemplates
             p.brawnsTime = countdown;
             p.playOneBtn = playOne;
             p.playTwoBtn = playTwo;
+            p.classicBtn = classic;
             p.privacyBtn = privacy;
             p.moveBtn = more;
             p.settingBtn = setting;
@@ -148,7 +150,7 @@ public static class FrontPanelTemplates
             p.drawBtn = draw;
             p.debugBtn = debug;
             p.sceneEntrance = new List<SceneObject> { sign.SceneObject, shop.SceneObject, turn.SceneObject, gird.SceneObject, pack.SceneObject };
-            p.buttons = new List<SceneObject> { playOne.SceneObject, playTwo.SceneObject };
+            p.buttons = new List<SceneObject> { playOne.SceneObject, playTwo.SceneObject, classic.SceneObject };
             p.OpenButtnAnime = true;
             p.fadeTime = 0.6f;
         });

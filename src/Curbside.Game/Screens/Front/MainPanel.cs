@@ -6,6 +6,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
@@ -28,6 +29,7 @@ public sealed class MainPanel : BasePanel
     public Label? brawnsTime;
     public Button? playOneBtn;
     public Button? playTwoBtn;
+    public Button? classicBtn;
     public Button? privacyBtn;
     public Button? moveBtn;
     public Button? settingBtn;
@@ -87,6 +89,7 @@ public sealed class MainPanel : BasePanel
             UIManager.Instance.ShowPanel<LevelPanel>();
         });
         playTwoBtn.OnClickWithSound(() => World.Scenes.Load(SceneNames.LoadScene));
+        classicBtn.OnClickWithSound(() => ClassicRoute.Enter(World));
         privacyBtn.OnClickWithSound(AdShow.AdYscl);
         moveBtn.OnClickWithSound(AdShow.AdMore);
         settingBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<SettingPanel>());

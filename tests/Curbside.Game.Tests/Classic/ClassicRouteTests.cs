@@ -1,0 +1,161 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Profile;
+using Curbside.Game.Screens;
+using Curbside.Game.Screens.Classic;
+using Curbside.Game.Screens.Front;
+using Curbside.Game.Tests.Front;
+using Curbside.Game.Tests.Support;
+using Xunit;
+
+namespace Curbside.Game.Tests.Classic;
+
+[Collection(GameStatics.Name)]
+public sealed class ClassicRouteTests
+{
+    private const int Frames = 2000;
+
+    [Fact]
+    public void The_classic_button_leads_through_splash_menu_levels_cars_and_a_level_and_home_comes_back_to_the_classic_menu()
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+
+        Assert.True(rig.Click(main.classicBtn!));
+        rig.Host.RunUntil(() => rig.ActiveScene == nameof(Scenes.SplashScreen), Frames);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, Frames);
+        rig.Host.Step(2);
+        var menu = Tarn_MainMenu.instance;
+        Assert.NotNull(menu);
+        Assert.False(rig.Panel<MainPanel>() is { IsActiveAndEnabled: true });
+        Assert.Equal("PlayButton", rig.World.Ui.Focused?.SceneObject.Name);
+
+        Assert.True(rig.Click(Named<Button>(menu!.SceneObject, "PlayButton")));
+        rig.Host.RunUntil(() => rig.ActiveScene == nameof(Scenes.LevelSelection), Frames);
+        rig.Host.Step(2);
+        var levels = Tarn_LevelSelection.instance!;
+        Assert.True(rig.Click(levels.LevelButtons[0]));
+        rig.Host.RunUntil(() => rig.ActiveScene == nameof(Scenes.PlayerSelection), Frames);
+        rig.Host.Step(2);
+        Assert.Equal(1, GameManager.Instance.CurrentLevel);
+
+        var cars = Tarn_PlayerSelection.instance!;
+        Assert.Same(cars.Selection_UI.PlayBtn, rig.World.Ui.Focused);
+        Assert.True(rig.Click(cars.Selection_UI.PlayBtn!));
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, Frames);
+        Assert.Equal(0, GameManager.Instance.CurrentPlayer);
+
+        rig.Host.Step(2);
+        LevelExits.GoHome(rig.World);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, Frames);
+        rig.Host.Step(2);
+        Assert.NotNull(Tarn_MainMenu.instance);
+
+        // Esc on the classic menu is its back button: the front end's main panel again.
+        Assert.True(rig.Click(Named<Button>(Tarn_MainMenu.instance!.SceneObject, "BackButton")));
+        rig.Host.RunUntil(() => rig.Panel<MainPanel>() is { IsActiveAndEnabled: true }, Frames);
+        Assert.False(ClassicRoute.Active);
+        Assert.Null(Tarn_MainMenu.instance);
+    }
+
+    [Fact]
+    public void A_car_picked_on_the_classic_route_does_not_follow_the_player_back_to_the_front_end()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        GameManager.Instance.CurrentPlayer = 2;
+
+        ClassicRoute.Enter(rig.World);
+        GameManager.Instance.CurrentPlayer = 5;
+        ClassicRoute.Leave(rig.World);
+
+        Assert.Equal(2, GameManager.Instance.CurrentPlayer);
+    }
+
+    [Fact]
+    public void Without_the_classic_route_main_menu_shows_the_main_panel_only()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        Assert.Null(Tarn_MainMenu.instance);
+        Assert.False(ClassicRoute.Active);
+    }
+
+    [Fact]
+    public void Back_buttons_return_from_cars_to_levels_and_from_levels_to_the_classic_menu()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        ClassicRoute.Enter(rig.World, nameof(Scenes.PlayerSelection));
+        rig.Host.RunUntil(() => Tarn_PlayerSelection.instance is not null, Frames);
+        rig.Host.Step(2);
+
+        Tarn_PlayerSelection.instance!.BackBtn();
+        rig.Host.RunUntil(() => rig.ActiveScene == nameof(Scenes.LevelSelection), Frames);
+        rig.Host.Step(2);
+        Tarn_LevelSelection.instance!.BackBtn();
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, Frames);
+        rig.Host.Step(2);
+        Assert.NotNull(Tarn_MainMenu.instance);
+    }
+
+    [Fact]
+    public void The_legacy_coin_word_pays_the_classic_menu_once_and_a_miscased_word_pays_nothing()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        ClassicRoute.Enter(rig.World, SceneNames.MainMenu);
+        rig.Host.RunUntil(() => Tarn_MainMenu.instance is not null, Frames);
+        rig.Host.Step(2);
+        var before = SaveData.Instance.Coins;
+
+        rig.World.PostMessage(AdAndroidMessage.ObjectName, "callMsg", "coin");
+        rig.Host.Step(2);
+        Assert.Equal(before + 1000, SaveData.Instance.Coins);
+        Assert.Equal(ClassicScreens.ClassicCoinsCaption(before + 1000), Tarn_MainMenu.instance!.coinsText!.Text);
+
+        rig.World.PostMessage(AdAndroidMessage.ObjectName, "callMsg", "Coin");
+        rig.World.PostMessage(AdAndroidMessage.ObjectName, "callMsg", "coin_1");
+        rig.Host.Step(2);
+        Assert.Equal(before + 1000, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void The_legacy_car_word_pays_the_coins_the_car_screen_shows_and_spends()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        ClassicRoute.Enter(rig.World, nameof(Scenes.PlayerSelection));
+        rig.Host.RunUntil(() => Tarn_PlayerSelection.instance is not null, Frames);
+        rig.Host.Step(2);
+        var screen = Tarn_PlayerSelection.instance!;
+        screen.showBuyTig();
+        var coins = rig.Profile.Coins;
+
+        rig.World.PostMessage(AdAndroidMessage.ObjectName, "callMsg", "coin_1");
+        rig.Host.Step(2);
+        Assert.Equal(coins + 1000, rig.Profile.Coins);
+        Assert.Equal(ClassicScreens.CoinsCaption(coins + 1000), screen.coinsText!.Text);
+        Assert.False(screen.buyTig!.ActiveSelf);
+    }
+
+    [Fact]
+    public void One_legacy_receiver_survives_scene_loads()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        var first = AdAndroidMessage.Instance;
+        Assert.NotNull(first);
+
+        rig.World.Scenes.Load(SceneNames.MainMenu);
+        rig.Host.Step(3);
+        Assert.Same(first, AdAndroidMessage.Instance);
+        Assert.Single(rig.World.AllObjects(), o => o.Name == AdAndroidMessage.ObjectName);
+    }
+
+    private static T Named<T>(SceneObject root, string name)
+        where T : Component =>
+        root.GetComponentsInChildren<T>(includeInactive: true).First(c => c.SceneObject.Name == name);
+}

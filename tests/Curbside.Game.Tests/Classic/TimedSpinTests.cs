@@ -1,0 +1,153 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Rewards;
+using Curbside.Game.Profile;
+using Curbside.Game.Screens.Classic;
+using Curbside.Game.Tests.Front;
+using Curbside.Game.Tests.Support;
+using Xunit;
+
+namespace Curbside.Game.Tests.Classic;
+
+[Collection(GameStatics.Name)]
+public sealed class TimedSpinTests
+{
+    [Fact]
+    public void The_first_free_spin_is_offered_at_once_and_marked_granted_before_any_press()
+    {
+        using var rig = new FrontRig();
+        var timed = OpenMenu(rig);
+
+        Assert.True(timed.SpinButton!.SceneObject.ActiveSelf);
+        Assert.Equal(TimedReward.FreeSpinEnglish, timed.timer!.Text);
+        Assert.Equal(1, rig.Settings.GetInt(TimedReward.FirstSpinKey));
+        Assert.True(timed.isFirstTime);
+    }
+
+    [Fact]
+    public void Later_runs_hide_the_button_and_count_down_until_the_spin_is_due()
+    {
+        using var rig = new FrontRig();
+        rig.Settings.SetInt(TimedReward.FirstSpinKey, 1);
+        rig.Settings.SetString(TimedRewards.DefaultStorageKey, rig.Clock.UtcNow.AddMinutes(-29).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var timed = OpenMenu(rig);
+
+        Assert.False(timed.SpinButton!.SceneObject.ActiveSelf);
+        Assert.StartsWith("00:00:", timed.timer!.Text, StringComparison.Ordinal);
+
+        rig.Host.RunFor(61f);
+        Assert.True(timed.SpinButton.SceneObject.ActiveSelf);
+        Assert.Equal(TimedReward.FreeSpinEnglish, timed.timer.Text);
+    }
+
+    [Theory]
+    [InlineData(5, 72f, 0)]
+    [InlineData(5, 0f, 0)]
+    [InlineData(5, 100f, 1)]
+    [InlineData(5, 359f, 4)]
+    [InlineData(7, 358f, 0)]
+    [InlineData(7, 52f, 1)]
+    public void The_wheel_reports_the_slice_it_rests_in_and_a_boundary_or_the_last_sliver_counts_as_slice_0(int slices, float z, int slice) =>
+        Assert.Equal(slice, RotatingSpin.SliceAt(RotatingSpin.CalculateAngles(slices), z));
+
+    [Fact]
+    public void Slice_boundaries_are_whole_degree_multiples_ending_at_the_last_multiple()
+    {
+        Assert.Equal([0, 72, 144, 216, 288, 360], RotatingSpin.CalculateAngles(5));
+        Assert.Equal([0, 51, 102, 153, 204, 255, 306, 357], RotatingSpin.CalculateAngles(7));
+    }
+
+    [Fact]
+    public void Disabling_and_enabling_twice_leaves_one_spin_subscription()
+    {
+        using var rig = new FrontRig();
+        var timed = OpenMenu(rig);
+        for (var i = 0; i < 2; i++)
+        {
+            timed.SceneObject.SetActive(false);
+            timed.SceneObject.SetActive(true);
+        }
+
+        Assert.Single(timed.spin!.OnSpinCompleted);
+    }
+
+    [Fact]
+    public void A_prize_of_50_adds_to_the_reward_tally_of_120_and_the_classic_coins_and_is_saved_at_once()
+    {
+        using var rig = new FrontRig();
+        var timed = OpenMenu(rig);
+        rig.Settings.SetInt(IntegrationTimedRewards.RewardKey, 120);
+        var coins = SaveData.Instance.Coins;
+
+        timed.GetComponent<IntegrationTimedRewards>()!.OnClaimPrizeTimedRewards(0);
+
+        Assert.Equal(170, rig.Settings.GetInt(IntegrationTimedRewards.RewardKey));
+        Assert.Equal(coins + 50, SaveData.Instance.Coins);
+        Assert.Equal(ClassicScreens.ClassicCoinsCaption(coins + 50), Tarn_MainMenu.instance!.coinsText!.Text);
+        SaveData.Instance = new SaveData();
+        Tarn_SaveLoad.LoadProgress();
+        Assert.Equal(coins + 50, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void Pressing_spin_again_during_the_delay_and_the_spin_claims_one_prize_that_survives_a_restart()
+    {
+        using var rig = new FrontRig();
+        var timed = OpenMenu(rig);
+        var prizes = ClassicScreens.SpinPrizes().Select(p => p.Amount).ToArray();
+        var coins = SaveData.Instance.Coins;
+        var claims = 0;
+        timed.timedRewards!.PrizeClaimed += _ => claims++;
+
+        for (var i = 0; i < 4; i++)
+        {
+            timed.SpinButton!.OnClick.Invoke();
+            rig.Host.RunFor(0.5f);
+        }
+
+        rig.Host.RunFor(8f);
+        Assert.Equal(1, claims);
+        var won = SaveData.Instance.Coins - coins;
+        Assert.Contains(won, prizes);
+        Assert.True(timed.RewardPanel!.ActiveSelf);
+        Assert.Contains(won.ToString(System.Globalization.CultureInfo.InvariantCulture), timed.RewardPanelDescription!.Text, StringComparison.Ordinal);
+        Assert.False(timed.SpinButton!.SceneObject.ActiveSelf);
+
+        SaveData.Instance = new SaveData();
+        Tarn_SaveLoad.LoadProgress();
+        Assert.Equal(coins + won, SaveData.Instance.Coins);
+    }
+
+    [Theory]
+    [InlineData(false, "You have been rewarded with 50 Coins. Stay Tuned to get more Free Spin!")]
+    [InlineData(true, "您已获得 50 元 的奖励。敬请关注，获得更多免费旋转！")]
+    public void The_prize_text_puts_the_amount_and_in_english_the_unit_in_place(bool chinese, string text)
+    {
+        using var rig = new FrontRig(locale: chinese ? "zh_CN.UTF-8" : "en_US.UTF-8");
+        var timed = OpenMenu(rig);
+        timed.timedRewards!.Prizes = [new PrizeRecord(50, "Coins")];
+
+        timed.OnSpinCompleted(0);
+
+        Assert.Equal(text, timed.RewardPanelDescription!.Text);
+    }
+
+    [Fact]
+    public void A_failed_start_hides_the_whole_timed_reward()
+    {
+        using var rig = new FrontRig();
+        var timed = OpenMenu(rig);
+
+        timed.OnInitialize(true, "no clock");
+
+        Assert.False(timed.SceneObject.ActiveSelf);
+    }
+
+    private static TimedReward OpenMenu(FrontRig rig)
+    {
+        rig.LaunchToMainPanel();
+        ClassicRoute.Enter(rig.World, Game.SceneNames.MainMenu);
+        rig.Host.RunUntil(() => Tarn_MainMenu.instance is { IsDestroyed: false }, 600);
+        rig.Host.Step(2);
+        return Tarn_MainMenu.instance!.SceneObject.GetComponentInChildren<TimedReward>(includeInactive: true)!;
+    }
+}
