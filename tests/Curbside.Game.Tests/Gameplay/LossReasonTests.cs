@@ -1,3 +1,4 @@
+using Curbside.Game.Autopilot;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Front;
@@ -36,6 +37,12 @@ public sealed class LossReasonTests
         Assert.NotEmpty(hazards);
         // Fixed hazards are named after their kind, movers end with it.
         Assert.All(hazards, h => Assert.True(h.Kind is { } k && (h.SceneObject.Name.StartsWith(k, StringComparison.Ordinal) || h.SceneObject.Name.EndsWith("_" + k, StringComparison.Ordinal)), $"{h.SceneObject.Name} says it is {h.Kind}"));
+
+        // The countdown waits under the opening notice; a player taps it away first.
+        if (OpeningNotice.OkButton() is { } ok)
+        {
+            Assert.True(ok.Press());
+        }
 
         var controller = rig.World.FindObjectsOfType<Tarn_GameController>().Single();
         Assert.True(controller.isTimerEnabled);
