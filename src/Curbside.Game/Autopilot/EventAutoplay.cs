@@ -18,9 +18,6 @@ public sealed class EventAutoplay : Component
     /// <summary>Real seconds between two taps: five a second, well ahead of the one-a-second drain.</summary>
     public const float TapSeconds = 0.2f;
 
-    /// <summary>How many events were played to their end.</summary>
-    public int Played { get; private set; }
-
     /// <summary>Whether an event (or its prize tip) is on screen, so other drivers wait.</summary>
     public static bool EventShown() =>
         Live<FDPanel>() is not null || Live<FDYPanel>() is not null || Live<ApologizeFDPanel>() is not null || EventPause.OpenEvents > 0;
@@ -58,15 +55,6 @@ public sealed class EventAutoplay : Component
                 {
                     World.Ui.Click(bag);
                 }
-            }
-            else
-            {
-                continue;
-            }
-
-            if (!EventShown())
-            {
-                Played++;
             }
         }
     }

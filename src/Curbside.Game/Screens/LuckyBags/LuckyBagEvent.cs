@@ -39,9 +39,6 @@ public abstract class LuckyBagEvent : BasePanel
     /// <summary>The game behind may be frozen (an event, or a level's end), so the hide must not wait for game time.</summary>
     protected override bool FadesOnRealTime => true;
 
-    /// <summary>Whether the game behind is held by this panel.</summary>
-    public bool HoldsGame => _paused;
-
     /// <summary>Whether a hide has started (the fade-out runs); a second hide changes nothing.</summary>
     public bool IsHiding { get; private set; }
 
