@@ -68,8 +68,8 @@ public static class AdPictures
     {
         var horizon = h * 0.58f;
         p.FillRect(0, 0, w, horizon + 2, Brush.Vertical(0, horizon, c.SkyTop, c.SkyBottom));
-        p.FillCircle(w * 0.82f, h * 0.2f, h * 0.16f, Brush.Radial(w * 0.82f, h * 0.2f, h * 0.16f, c.Sun, c.Sun.WithAlpha(0)));
-        p.FillCircle(w * 0.82f, h * 0.2f, h * 0.06f, c.Sun);
+        p.FillCircle(w * 0.9f, h * 0.16f, h * 0.16f, Brush.Radial(w * 0.9f, h * 0.16f, h * 0.16f, c.Sun, c.Sun.WithAlpha(0)));
+        p.FillCircle(w * 0.9f, h * 0.16f, h * 0.06f, c.Sun);
         Cloud(p, w * 0.16f, h * 0.17f, h * 0.05f);
         Cloud(p, w * 0.62f, h * 0.1f, h * 0.035f);
         Cloud(p, w * 0.4f, h * 0.3f, h * 0.03f);
@@ -121,7 +121,8 @@ public static class AdPictures
 
         var titleHeight = h * titleScale;
         var title = Brush.Vertical(h * 0.07f, (h * 0.07f) + titleHeight, Color32.White, Color32.FromHex("#FFE58A"));
-        StrokeLettering.Draw(p, "CURBSIDE", w * 0.42f, h * 0.07f, titleHeight, title, Outline);
+        // Centred, as the game's own title under it is; the sun sits clear of it in the corner.
+        StrokeLettering.Draw(p, "CURBSIDE", w * 0.5f, h * 0.07f, titleHeight, title, Outline);
     }
 
     private static void Cloud(PicturePainter p, float x, float y, float r)

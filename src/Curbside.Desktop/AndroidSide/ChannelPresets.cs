@@ -30,6 +30,7 @@ public static class ChannelPresets
           "SCIauthor": "Curbside desktop edition",
           "SCInumber": "Progress stays on this computer",
           "AGE": 1,
+          "desktopChinese": { "SCIauthor": "街角停车桌面版", "SCInumber": "游戏进度只保存在本机" },
           "desktopOperate": { "every": 4, "chance": 0, "seed": 1, "types": [ "Random props", "Lucky bag rain" ] },
           "desktopAds": { "nativePoints": [ "103", "104", "106" ], "nativeEvery": 2, "iconEvery": 1, "console": false }
         }
@@ -53,6 +54,7 @@ public static class ChannelPresets
           "SCIauthor": "Curbside test publisher",
           "SCInumber": "No registration number (desktop test)",
           "AGE": 2,
+          "desktopChinese": { "SCIauthor": "街角停车测试发行方", "SCInumber": "无登记号（桌面测试）" },
           "desktopOperate": { "every": 2, "chance": 0, "seed": 1, "types": [ "Lucky bag rain", "Random props" ] }
         }
         """;

@@ -20,6 +20,9 @@ public sealed class ChannelSource
     public const string OperateKey = "desktopOperate";
     public const string AdsKey = "desktopAds";
 
+    /// <summary>Chinese forms of the channel's texts ("SCIauthor", "SCInumber", "mail"), used when the game plays in Chinese.</summary>
+    public const string ChineseKey = "desktopChinese";
+
     /// <summary>Bigger files are not channel settings.</summary>
     public const int MaxFileLength = 64 * 1024;
 
@@ -193,10 +196,32 @@ public sealed class ChannelSource
             return false;
         }
 
+        if (root.TryGetPropertyValue(ChineseKey, out var chineseNode) && chineseNode is not JsonObject)
+        {
+            error = $"\"{ChineseKey}\" must be an object";
+            return false;
+        }
+
         var payload = root.DeepClone().AsObject();
         payload.Remove(OperateKey);
         payload.Remove(AdsKey);
-        settings = new ChannelSettings(source, payload.ToJsonString(), operate, ads);
+        payload.Remove(ChineseKey);
+        var chinese = payload.DeepClone().AsObject();
+        if (chineseNode is JsonObject texts)
+        {
+            foreach (var (key, value) in texts)
+            {
+                if (Array.IndexOf(StringKeys, key) < 0 || value?.GetValueKind() is not JsonValueKind.String)
+                {
+                    error = $"\"{ChineseKey}\": \"{AdLog.Escape(key)}\" must be one of {string.Join(", ", StringKeys)} with a string";
+                    return false;
+                }
+
+                chinese[key] = value.DeepClone();
+            }
+        }
+
+        settings = new ChannelSettings(source, payload.ToJsonString(), operate, ads, chinese.ToJsonString());
         error = "";
         return true;
     }

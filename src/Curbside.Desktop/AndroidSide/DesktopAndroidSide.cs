@@ -6,6 +6,7 @@ using Curbside.Engine.Pictures;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop.AndroidSide;
 
@@ -131,7 +132,7 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
         switch (method)
         {
             case ClientIde.ChannelInfo:
-                Answer(nameof(ClientIdeMessage.callChannel), _channels.Load().Payload);
+                Answer(nameof(ClientIdeMessage.callChannel), _channels.Load().PayloadFor(LanguageManager.mLanguage == Language.Chinese));
                 break;
             case ClientIde.Video:
             case ClientIde.TestVideo:

@@ -7,7 +7,7 @@ namespace Curbside.Game.Profile;
 
 /// <summary>
 /// The player's profile in the stored settings: coins, brawns and their refill moment, the highest
-/// unlocked level and the volumes, plus the level chosen for the next run (never stored).
+/// unlocked level, the best stars of each level won and the volumes, plus the level chosen for the next run (never stored).
 /// </summary>
 /// <remarks>
 /// Values are cached and loaded lazily: a cache holding its sentinel (coins 0, brawns -1, levels 1,
@@ -200,6 +200,28 @@ public sealed class BrawnManager
     public void ChangeSoundValue(int value) => SoundValue += value;
 
     public void NextLevel() => Levels = Saturating.Add(Levels, 1);
+
+    /// <summary>Prefix of the stored key holding a level's best stars ("LevelStars7"); a missing key means none yet.</summary>
+    public const string StarsKeyPrefix = "LevelStars";
+
+    /// <summary>Most stars a level can earn.</summary>
+    public const int MaxStars = 3;
+
+    /// <summary>The most stars ever earned on <paramref name="level"/>, 0 to <see cref="MaxStars"/>.</summary>
+    public int BestStars(int level) => Math.Clamp(Settings.GetInt(StarsKeyPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture)), 0, MaxStars);
+
+    /// <summary>Keeps <paramref name="stars"/> as the level's best when it beats the stored one; true when it did.</summary>
+    public bool RecordStars(int level, int stars)
+    {
+        stars = Math.Clamp(stars, 0, MaxStars);
+        if (level < 1 || stars <= BestStars(level))
+        {
+            return false;
+        }
+
+        WriteInt(StarsKeyPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture), stars);
+        return true;
+    }
 
     /// <summary>Sets the refill moment to now; the first-run set-up uses it.</summary>
     public void RestartRefillMoment()

@@ -27,6 +27,12 @@ public sealed class JPP : Component
     public SceneObject? SCI_author;
     public SceneObject? SCI_number;
 
+    /// <summary>The rating written on the badge, from <see cref="AgeRatings"/>.</summary>
+    public Label? AGEText;
+
+    /// <summary>What ratings 1 to 4 stand for: the youngest age the game suits.</summary>
+    public static readonly IReadOnlyList<string> AgeRatings = ["8+", "12+", "16+", "18+"];
+
     /// <summary>Badge pictures for ratings 1 to 4.</summary>
     public List<Picture?> AGEImgArr = new();
 
@@ -95,6 +101,11 @@ public sealed class JPP : Component
             if (badge.GetComponent<Image>() is { } image && channel.AGE <= AGEImgArr.Count)
             {
                 image.Picture = AGEImgArr[channel.AGE - 1];
+            }
+
+            if (AGEText is { } rating)
+            {
+                rating.Text = AgeRatings[channel.AGE - 1];
             }
 
             badge.SetActive(true);

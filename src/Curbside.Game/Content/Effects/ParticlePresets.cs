@@ -81,4 +81,33 @@ public static class ParticlePresets
         Radius = 0.5f,
         UseUnscaledTime = true,
     };
+
+    /// <summary>
+    /// The win panel's burst: paper pieces thrown out from the stars that tumble down across the
+    /// panel. In canvas units (pixels of the 1280x720 reference), simulated in the emitter's own
+    /// space and on real time; only bursts, no steady flow.
+    /// </summary>
+    public static ParticleSettings WinConfetti() => new()
+    {
+        MaxParticles = 110,
+        RatePerSecond = 0f,
+        Lifetime = new(1.8f, 2.8f),
+        Speed = new(380f, 820f),
+        StartSize = new(12f, 20f),
+        EndSize = new(10f, 16f),
+        StartColor = Color.White,
+        EndColor = Color.White.WithAlpha(0f),
+        Palette = new[]
+        {
+            Color.FromHex("#FF4D4D"), Color.FromHex("#FFC93C"), Color.FromHex("#4DD86B"),
+            Color.FromHex("#3CA7FF"), Color.FromHex("#C86BFF"), Color.FromHex("#FFFFFF"),
+        },
+        Gravity = new Vector3(0f, -900f, 0f),
+        Drag = 1.6f,
+        AngularSpeed = new(180f, 720f),
+        Shape = EmitterShape.Sphere,
+        Radius = 24f,
+        Space = SimulationSpace.Local,
+        UseUnscaledTime = true,
+    };
 }

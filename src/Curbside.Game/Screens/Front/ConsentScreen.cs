@@ -23,7 +23,7 @@ public static class ConsentScreen
 
     public const string PolicyTextEnglish = "This game keeps your progress and settings (coins, brawns, levels, volumes) on this device only. Ads and videos come from the publisher's Android component; how it handles data is set out in the publisher's privacy policy.";
 
-    /// <summary>The badge pictures for age ratings 1 to 4.</summary>
+    /// <summary>The badge pictures for age ratings 1 to 4 (<see cref="JPP.AgeRatings"/>).</summary>
     public static IReadOnlyList<Picture> AgeBadges => Badges.Value;
 
     private static readonly Lazy<Picture[]> Badges = new(() =>
@@ -40,13 +40,14 @@ public static class ConsentScreen
 
         var details = BuildDetails(root);
         var (ppView, accept, decline, policy, readHere) = BuildDialog(root);
-        var (hdView, age, author, number) = BuildHealthAdvice(root);
+        var (hdView, age, ageText, author, number) = BuildHealthAdvice(root);
 
         var jpp = root.AddComponent<JPP>(j =>
         {
             j.ppView = ppView;
             j.hdView = hdView;
             j.AGE = age;
+            j.AGEText = ageText;
             j.SCI_author = author;
             j.SCI_number = number;
             j.AGEImgArr = AgeBadges.Cast<Picture?>().ToList();
@@ -83,7 +84,7 @@ public static class ConsentScreen
         return (view, accept, decline, policy, readHere);
     }
 
-    private static (SceneObject View, SceneObject Age, SceneObject Author, SceneObject Number) BuildHealthAdvice(SceneObject root)
+    private static (SceneObject View, SceneObject Age, Label AgeText, SceneObject Author, SceneObject Number) BuildHealthAdvice(SceneObject root)
     {
         var view = root.CreatePanel("HealthAdvice", Place.Fill, Palette.Window).SceneObject;
         var title = view.TitleText("Title", Place.At(Anchor.Top, 0f, -90f, 900f, 70f), FrontPanelTemplates.T("健康游戏忠告", "Healthy gaming advice"));
@@ -92,13 +93,21 @@ public static class ConsentScreen
         advice.LineSpacing = 1.5f;
 
         var age = view.CreateImage("AGE", Place.At(Anchor.TopRight, -40f, -40f, 110f, 140f), null, preserveAspect: true).SceneObject;
+        // The rating itself, written over the badge when the channel names one.
+        var rating = age.TitleText("Rating", Place.At(Anchor.Top, 0f, -14f, 110f, 76f), "");
+        rating.FontSize = 46f;
+        rating.WordWrap = false;
+        var caption = age.SmallText("Caption", Place.At(Anchor.Bottom, 0f, 16f, 100f, 34f), FrontPanelTemplates.T("适龄提示", "Age rating"));
+        caption.Bold = true;
+        caption.WordWrap = false;
+        caption.FitOneLine();
         var author = view.SmallText("SCI_author", Place.At(Anchor.Bottom, 0f, 84f, 1100f, 32f), "").SceneObject;
         var number = view.SmallText("SCI_number", Place.At(Anchor.Bottom, 0f, 44f, 1100f, 32f), "").SceneObject;
         age.SetActive(false);
         author.SetActive(false);
         number.SetActive(false);
         view.SetActive(false);
-        return (view, age, author, number);
+        return (view, age, rating, author, number);
     }
 
     private static JPPDetails BuildDetails(SceneObject root)
@@ -132,6 +141,8 @@ public static class ConsentScreen
         var p = new PicturePainter(new Picture(110, 140, "AgeBadge"));
         p.FillRoundedRect(0, 0, 110, 140, 16f, Brush.Solid(Color32.FromHex(hex)));
         p.StrokeRoundedRect(4, 4, 102, 132, 12f, 4f, Brush.Solid(Color32.White));
+        // A band behind the caption, as on the printed rating marks.
+        p.FillRoundedRect(10, 94, 90, 36, 8f, Brush.Solid(Color32.White.WithAlpha(70)));
         return p.Picture;
     }
 }

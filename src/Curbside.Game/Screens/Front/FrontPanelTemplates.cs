@@ -24,8 +24,20 @@ public static class FrontPanelTemplates
     public const float SideButtonWidth = 260f;
     public const float MenuMargin = 28f;
 
-    /// <summary>Opaque, so a locked tile's number does not show round its lock.</summary>
+    public const float LevelStarSize = 30f;
+    public const float LevelStarStep = 32f;
+
+    /// <summary>How much of a page arrow shows when there is no page its way.</summary>
+    public const float DimmedArrowAlpha = 0.3f;
+
+    /// <summary>Opaque, so the open tile's face does not show through a locked one.</summary>
     public static readonly Color LockShade = Color.FromHex("#0F2452");
+
+    /// <summary>A star not earned yet on a level tile: a dark print of the star on the orange face.</summary>
+    public static readonly Color UnearnedStar = Color.FromHex("#8A4A0080");
+
+    /// <summary>The number of a locked level, readable but plainly not pressable.</summary>
+    public static readonly Color LockedNumber = Color.FromHex("#6F86B5");
 
     public static readonly ObjectTemplate StartPanelTemplate = new(nameof(StartPanel), root => BuildProgressPanel<StartPanel>(root, withTitle: true, picture: null));
     public static readonly ObjectTemplate LoadPanelTemplate = new(nameof(LoadPanel), root => BuildProgressPanel<LoadPanel>(root, withTitle: false, picture: FrontPictures.LoadBackdrop));
@@ -180,6 +192,7 @@ public static class FrontPanelTemplates
         var pageCount = Math.Max(1, (levelCount + LevelsPerPage - 1) / LevelsPerPage);
         var pages = new SceneObject[pageCount];
         var tiles = new SceneObject[levelCount];
+        var stars = new Image[levelCount][];
         for (var page = 0; page < pageCount; page++)
         {
             var pageObject = pagesArea.CreateElement("Page" + Digits(page + 1), Place.Fill).SceneObject;
@@ -192,7 +205,7 @@ public static class FrontPanelTemplates
                     break;
                 }
 
-                tiles[index] = LevelTile(pageObject, slot, index + 1, panel);
+                (tiles[index], stars[index]) = LevelTile(pageObject, slot, index + 1, panel);
             }
 
             // Only the first page shows until the player turns one.
@@ -213,6 +226,9 @@ public static class FrontPanelTemplates
         hint.Alignment = TextAlignment.MiddleRight;
 
         panel.levelButtons = tiles;
+        panel.levelStars = stars;
+        panel.prevBtn = prev;
+        panel.nextBtn = next;
         panel.pages = pages;
         panel.brawnCounter = brawns;
         panel.buttons = new List<SceneObject> { unlock.SceneObject };
@@ -220,29 +236,46 @@ public static class FrontPanelTemplates
         panel.fadeTime = 0.5f;
     }
 
-    /// <summary>A level button: the number as its first child and the lock overlay as its second.</summary>
-    private static SceneObject LevelTile(SceneObject page, int slot, int level, LevelPanel panel)
+    /// <summary>
+    /// A level button: its face (number and best stars) as the first child and the lock overlay,
+    /// which shows the number dimmed over a padlock, as the second.
+    /// </summary>
+    private static (SceneObject Tile, Image[] Stars) LevelTile(SceneObject page, int slot, int level, LevelPanel panel)
     {
         var column = slot % LevelColumns;
         var row = slot / LevelColumns;
         var step = LevelTileSize + LevelTileGap;
         var x = (column - ((LevelColumns - 1) * 0.5f)) * step;
         var y = (0.5f - row) * step;
-        var face = page.CreatePanel("Level" + Digits(level), Place.Centered(LevelTileSize, LevelTileSize, x, y), Palette.Primary, PanelStyle.ButtonRadius);
-        face.OutlineColor = Palette.PrimaryEdge;
-        face.OutlineWidth = PanelStyle.ButtonEdgeWidth;
+        var tile = page.CreatePanel("Level" + Digits(level), Place.Centered(LevelTileSize, LevelTileSize, x, y), Palette.Primary, PanelStyle.ButtonRadius);
+        tile.OutlineColor = Palette.PrimaryEdge;
+        tile.OutlineWidth = PanelStyle.ButtonEdgeWidth;
 
-        var number = face.SceneObject.TitleText("Number", Place.Fill, Digits(level));
+        var face = tile.SceneObject.CreateElement("Face", Place.Fill).SceneObject;
+        var number = face.TitleText("Number", Place.At(Anchor.Top, 0f, -10f, LevelTileSize, 78f), Digits(level));
         number.FontSize = 52f;
         number.RaycastTarget = false;
 
-        var shade = face.SceneObject.CreatePanel("Lock", Place.Fill, LockShade, PanelStyle.ButtonRadius);
+        // The best result so far: three small stars along the foot of the tile.
+        var stars = new Image[BrawnManager.MaxStars];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var starX = (i - 1) * LevelStarStep;
+            stars[i] = face.CreateImage("Star" + Digits(i + 1), Place.At(Anchor.Bottom, starX, 12f, LevelStarSize, LevelStarSize), KitIcons.Star, UnearnedStar, preserveAspect: true);
+            stars[i].RaycastTarget = false;
+        }
+
+        var shade = tile.SceneObject.CreatePanel("Lock", Place.Fill, LockShade, PanelStyle.ButtonRadius);
         shade.RaycastTarget = false;
-        var icon = shade.SceneObject.CreateImage("Icon", Place.Centered(64f, 64f), KitIcons.Lock, preserveAspect: true);
+        var lockedNumber = shade.SceneObject.TitleText("Number", Place.At(Anchor.Top, 0f, -10f, LevelTileSize, 70f), Digits(level));
+        lockedNumber.FontSize = 44f;
+        lockedNumber.Color = LockedNumber;
+        lockedNumber.RaycastTarget = false;
+        var icon = shade.SceneObject.CreateImage("Icon", Place.At(Anchor.Bottom, 0f, 12f, 44f, 44f), KitIcons.Lock, preserveAspect: true);
         icon.RaycastTarget = false;
 
-        var button = face.SceneObject.AddComponent<Button>();
+        var button = tile.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(() => panel.GetClickLevelID(level));
-        return face.SceneObject;
+        return (tile.SceneObject, stars);
     }
 }

@@ -27,6 +27,13 @@ public sealed class LevelPanel : BasePanel
 
     public SceneObject[] pages = [];
 
+    /// <summary>The star images of each level button, in level order; lit up to the level's best.</summary>
+    public Image[][] levelStars = [];
+
+    /// <summary>The page arrows; each is dimmed and cannot be pressed where there is no page that way.</summary>
+    public Button? prevBtn;
+    public Button? nextBtn;
+
     public Button? CloseBtn;
 
     /// <summary>The brawns the player has to spend.</summary>
@@ -44,6 +51,8 @@ public sealed class LevelPanel : BasePanel
         SetUnLockingStatus();
         pageIndex = 0;
         RefreshBrawns();
+        RefreshStars();
+        RefreshArrows();
         Primary = FurthestOpenButton();
         Back = CloseBtn;
     }
@@ -57,11 +66,12 @@ public sealed class LevelPanel : BasePanel
         }
 
         var input = World.Input;
-        if (input.WasKeyPressed(Key.PageDown) || input.WasGamepadButtonPressed(GamepadButton.RightBumper))
+        // Like the arrows, the keys stop at the first and the last page.
+        if ((input.WasKeyPressed(Key.PageDown) || input.WasGamepadButtonPressed(GamepadButton.RightBumper)) && HasPageAfter)
         {
             PageNext();
         }
-        else if (input.WasKeyPressed(Key.PageUp) || input.WasGamepadButtonPressed(GamepadButton.LeftBumper))
+        else if ((input.WasKeyPressed(Key.PageUp) || input.WasGamepadButtonPressed(GamepadButton.LeftBumper)) && HasPageBefore)
         {
             PagePrev();
         }
@@ -72,6 +82,7 @@ public sealed class LevelPanel : BasePanel
         base.ShowPanel();
         AdShow.AdLevelChoose();
         RefreshBrawns();
+        RefreshStars();
     }
 
     public override void HidePanel(Action? cellBack)
@@ -130,6 +141,27 @@ public sealed class LevelPanel : BasePanel
         }
     }
 
+    /// <summary>Whether a page comes before the one shown.</summary>
+    public bool HasPageBefore => pageIndex > 0;
+
+    /// <summary>Whether a page comes after the one shown.</summary>
+    public bool HasPageAfter => pageIndex < pages.Length - 1;
+
+    /// <summary>Lights each level's stars up to the best it has earned.</summary>
+    public void RefreshStars()
+    {
+        var profile = BrawnManager.Instance;
+        for (var i = 0; i < levelStars.Length; i++)
+        {
+            var best = profile.BestStars(i + 1);
+            var row = levelStars[i];
+            for (var s = 0; s < row.Length; s++)
+            {
+                row[s].Color = s < best ? Color.White : FrontPanelTemplates.UnearnedStar;
+            }
+        }
+    }
+
     /// <summary>Whether the button of <paramref name="level"/> can be pressed.</summary>
     public bool IsOpen(int level) =>
         level >= 1 && level <= levelButtons.Length && levelButtons[level - 1].GetComponent<Button>() is { Interactable: true };
@@ -172,7 +204,36 @@ public sealed class LevelPanel : BasePanel
             World.Ui.SetFocus(furthest);
         }
 
+        RefreshArrows();
         AdShow.AdCom();
+    }
+
+    // An arrow with no page its way is dimmed and does nothing; a focus on it moves to the other.
+    private void RefreshArrows()
+    {
+        var focused = World.Ui.Focused;
+        SetArrow(prevBtn, HasPageBefore);
+        SetArrow(nextBtn, HasPageAfter);
+        if (focused is not null && !focused.Interactable)
+        {
+            var other = ReferenceEquals(focused, prevBtn) ? nextBtn : ReferenceEquals(focused, nextBtn) ? prevBtn : null;
+            if (other is { Interactable: true })
+            {
+                World.Ui.SetFocus(other);
+            }
+        }
+    }
+
+    private static void SetArrow(Button? arrow, bool usable)
+    {
+        if (arrow is null)
+        {
+            return;
+        }
+
+        arrow.Interactable = usable;
+        var group = arrow.SceneObject.GetComponent<TransparencyGroup>() ?? arrow.SceneObject.AddComponent<TransparencyGroup>();
+        group.Alpha = usable ? 1f : FrontPanelTemplates.DimmedArrowAlpha;
     }
 
     private static void SetLocked(SceneObject entry, bool locked)

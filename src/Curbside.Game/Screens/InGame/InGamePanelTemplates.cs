@@ -1,8 +1,12 @@
+using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Particles;
+using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Effects;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.InGame;
@@ -120,6 +124,9 @@ public static class InGamePanelTemplates
         CostTag(restart);
         var next = body.ActionButton("NextButton", Place.At(Anchor.Bottom, width + gap, 0f, width, PanelStyle.ButtonHeight), T("下一关", "Next"), ButtonKind.Primary, KitIcons.Play, fontSize: textSize);
 
+        // Last, so the celebration flies over everything on the panel.
+        var burst = BuildWinBurst(body, coins, origin: new Vector2(0f, -102f), target: new Vector2(-104f, -208f));
+
         root.AddComponent<WinPanel>(p =>
         {
             p.formTransForm = form.Form;
@@ -130,7 +137,53 @@ public static class InGamePanelTemplates
             p.levelLabel = level;
             p.unlockLabel = unlock;
             p.stars = stars;
+            p.burst = burst;
         });
+    }
+
+    /// <summary>The confetti and flying coins of a win, between the stars and the reward counter (top-centre units of the body).</summary>
+    private static WinBurst BuildWinBurst(SceneObject body, Counter counter, Vector2 origin, Vector2 target)
+    {
+        var layer = body.CreateElement("Burst", Place.Fill).SceneObject;
+        var emitter = layer.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Settings = ParticlePresets.WinConfetti();
+            e.Enabled = false;
+        });
+
+        var pieces = new Image[emitter.Capacity];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            pieces[i] = BurstPart(layer, "Piece", i, null, 14f);
+        }
+
+        var coinImages = new Image[WinBurst.CoinCount];
+        for (var i = 0; i < coinImages.Length; i++)
+        {
+            coinImages[i] = BurstPart(layer, "Coin", i, KitIcons.Coin, WinBurst.CoinSize);
+        }
+
+        return layer.AddComponent<WinBurst>(b =>
+        {
+            b.emitter = emitter;
+            b.pieces = pieces;
+            b.coins = coinImages;
+            b.counter = counter;
+            b.origin = origin;
+            b.target = target;
+        });
+    }
+
+    private static Image BurstPart(SceneObject layer, string name, int index, Picture? picture, float size)
+    {
+        var place = Place.At(Anchor.Top, 0f, 0f, size, size);
+        var part = picture is null
+            ? layer.CreatePanel(name + index.ToString(CultureInfo.InvariantCulture), place, Color.White, 2f)
+            : layer.CreateImage(name + index.ToString(CultureInfo.InvariantCulture), place, picture, preserveAspect: true);
+        part.RaycastTarget = false;
+        part.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        part.SceneObject.SetActive(false);
+        return part;
     }
 
     // ---- loss -----------------------------------------------------------------------------

@@ -44,11 +44,17 @@ public sealed class WinPanel : BasePanel
     /// <summary>Three stars, lit by the time bonus of the level won.</summary>
     public Image[]? stars;
 
+    /// <summary>Confetti and coins flying to the reward counter, which it ticks up.</summary>
+    public WinBurst? burst;
+
     /// <summary>The level won, as the show found it.</summary>
     public int LevelWon { get; private set; }
 
     /// <summary>Coins credited by the last show.</summary>
     public int CoinsPaid { get; private set; }
+
+    /// <summary>Stars the last show gave, kept as the level's best when they beat it.</summary>
+    public int StarsEarned { get; private set; }
 
     /// <summary>Whether the last show unlocked a level.</summary>
     public bool Unlocked { get; private set; }
@@ -87,6 +93,10 @@ public sealed class WinPanel : BasePanel
             profile.NextLevel();
         }
 
+        var fill = Tarn_GameController.instance is { IsDestroyed: false } controller ? controller.StarFill : 1f;
+        StarsEarned = StarsFor(fill);
+        profile.RecordStars(LevelWon, StarsEarned);
+
         AdShow.AdWin();
         CoinsPaid = Saturating.Multiply(CoinsPerLevel, profile.Levels);
         profile.AddCoins(CoinsPaid);
@@ -96,6 +106,7 @@ public sealed class WinPanel : BasePanel
 
     public override void HidePanel(Action? cellBack)
     {
+        burst?.Finish();
         base.HidePanel(cellBack);
         AdShow.AdInGame();
     }
@@ -144,6 +155,7 @@ public sealed class WinPanel : BasePanel
     private void Refresh()
     {
         rewardCounter?.SetText("+" + CoinsPaid.ToString(CultureInfo.InvariantCulture));
+        burst?.Play(CoinsPaid);
         if (levelLabel is { } level)
         {
             level.Text = AdShow.AdFanYi("第" + Digits(LevelWon) + "关", "Level " + Digits(LevelWon));
@@ -158,8 +170,7 @@ public sealed class WinPanel : BasePanel
 
         if (stars is { } row)
         {
-            var fill = Tarn_GameController.instance is { IsDestroyed: false } controller ? controller.StarFill : 1f;
-            var earned = StarsFor(fill);
+            var earned = StarsEarned;
             for (var i = 0; i < row.Length; i++)
             {
                 row[i].Color = i < earned ? Color.White : InGamePanelTemplates.DimStar;
