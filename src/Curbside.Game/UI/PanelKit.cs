@@ -174,6 +174,26 @@ public static class PanelKit
         return label;
     }
 
+    /// <summary>
+    /// Gives every label of a row of buttons the smallest size among them, so one label shrunk to
+    /// fit its button does not make the row look uneven.
+    /// </summary>
+    public static void OneFontSize(params Button[] row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var labels = row.Select(b => b.Label).OfType<Label>().ToList();
+        if (labels.Count == 0)
+        {
+            return;
+        }
+
+        var size = labels.Min(l => l.FontSize);
+        foreach (var label in labels)
+        {
+            label.FontSize = size;
+        }
+    }
+
     public static Button ActionButton(this Component parent, string name, Place place, string text, ButtonKind kind, Picture? icon = null, Action? onClick = null, float fontSize = PanelStyle.ButtonTextSize) =>
         parent.SceneObject.ActionButton(name, place, text, kind, icon, onClick, fontSize);
 

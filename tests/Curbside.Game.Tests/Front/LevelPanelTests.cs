@@ -141,4 +141,55 @@ public sealed class LevelPanelTests
         Assert.Null(rig.Panel<LevelPanel>());
         Assert.Equal(homes + 1, rig.Android.CallsTo("ADShowNative").Count(c => c.Text == "106"));
     }
+
+    [Fact]
+    public void Each_tile_lights_the_best_stars_of_its_level_and_a_locked_tile_still_shows_its_number()
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+        rig.Profile.Levels = 3;
+        rig.Profile.RecordStars(1, 3);
+        rig.Profile.RecordStars(2, 1);
+        var levels = Open(rig, main);
+
+        int Lit(int level) => levels.levelStars[level - 1].Count(s => s.Color == Engine.Core.Color.White);
+        Assert.Equal(new[] { 3, 1, 0, 0 }, new[] { Lit(1), Lit(2), Lit(3), Lit(4) });
+
+        var lockOverlay = levels.levelButtons[4].Placement.Children[LevelPanel.LockChildIndex].SceneObject;
+        Assert.True(lockOverlay.ActiveInHierarchy);
+        Assert.Contains(lockOverlay.GetComponentsInChildren<Engine.UI.Label>(), l => l.Text == "5");
+
+        // A better result shows the next time the panel opens.
+        rig.Profile.RecordStars(3, 2);
+        levels.ShowPanel();
+        Assert.Equal(2, Lit(3));
+    }
+
+    [Fact]
+    public void The_page_arrows_are_dimmed_and_dead_at_the_first_and_the_last_page()
+    {
+        using var rig = new FrontRig();
+        LevelRoster.Count = 30;
+        var levels = Open(rig, rig.LaunchToMainPanel());
+        var prev = levels.prevBtn!;
+        var next = levels.nextBtn!;
+
+        float Alpha(Engine.UI.Button b) => b.SceneObject.GetComponent<Engine.UI.TransparencyGroup>()?.Alpha ?? 1f;
+        Assert.False(prev.IsInteractable());
+        Assert.True(Alpha(prev) < 0.5f);
+        Assert.True(next.IsInteractable());
+        Assert.False(rig.Click(prev));
+        Assert.Equal(0, levels.PageIndex);
+
+        Assert.True(rig.Click(next));
+        Assert.Equal(1, levels.PageIndex);
+        Assert.True(prev.IsInteractable() && next.IsInteractable());
+        Assert.Equal(1f, Alpha(prev));
+
+        Assert.True(rig.Click(next));
+        Assert.Equal(2, levels.PageIndex);
+        Assert.False(next.IsInteractable());
+        Assert.False(rig.Click(next));
+        Assert.Equal(2, levels.PageIndex);
+    }
 }

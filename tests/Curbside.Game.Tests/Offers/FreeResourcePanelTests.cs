@@ -206,7 +206,7 @@ public sealed class FreeResourcePanelTests
 
     [Theory]
     [InlineData(Language.English, "Every level is already unlocked!")]
-    [InlineData(Language.Chinese, "所有关卡均已解锁!")]
+    [InlineData(Language.Chinese, "所有关卡均已解锁！")]
     public void With_every_level_open_the_unlock_offer_asks_for_no_video(Language language, string text)
     {
         using var rig = new DialogRig(language);

@@ -47,6 +47,8 @@ public sealed class InGamePanelTests
         Assert.Equal(4, profile.Levels);
         Assert.Equal(before + 800, profile.Coins);
         Assert.True(win.Unlocked);
+        // The counter ticks up as the coins land.
+        rig.Host.RunFor(WinBurst.Duration + 0.1f);
         Assert.Equal("+800", win.rewardCounter!.Value!.Text);
         Assert.True(win.unlockLabel!.SceneObject.ActiveSelf);
         Assert.Equal("Level 4 unlocked!", win.unlockLabel.Text);

@@ -94,7 +94,7 @@ public static class LevelHud
             doubleCoinsButton = Dialog("DoubleCoins", T("金币翻倍", "Double your coins")),
             GameExit = Dialog("GameExit", T("离开本关？", "Leave the level?")),
             PauseMenu = Dialog("PauseMenu", T("已暂停", "Paused")),
-            LoadingScreen = Dialog("LoadingScreen", T("加载中...", "Loading...")),
+            LoadingScreen = Dialog("LoadingScreen", T("加载中……", "Loading...")),
             Timer = timer,
             Timer_txt = timerText,
             InstructionText = instruction,

@@ -55,7 +55,7 @@ public static class ClassicScreens
         var root = Screen(world, "SplashCanvas", FrontPictures.StartCard);
         var title = root.TitleText("Title", Place.At(Anchor.Top, 0f, -236f, 900f, 80f), T("街角停车 经典模式", "Curbside Parking: Classic"));
         title.FontSize = 52f;
-        root.BodyText("LoadText", Place.At(Anchor.Bottom, 0f, 90f, 720f, 44f), T("正在加载...", "Loading..."));
+        root.BodyText("LoadText", Place.At(Anchor.Bottom, 0f, 90f, 720f, 44f), T("正在加载……", "Loading..."));
         return root.AddComponent<Tarn_SplashScreen>(s =>
         {
             s.NextScene = Scenes.MainMenu;

@@ -19,14 +19,14 @@ public static class DialogTemplates
 
     public static ObjectTemplate ExitPanelTemplate => PanelKit.PanelTemplate<ExitPanel>(T("退出游戏", "Exit Game"), 620f, 380f, (form, panel) =>
     {
-        Question(form, T("确定要退出游戏吗?", "Do you really want to quit the game?"));
+        Question(form, T("确定要退出游戏吗？", "Do you really want to quit the game?"));
         (panel.noBtn, panel.yesBtn) = Choice(form, T("取消", "Cancel"), T("退出", "Quit"));
         panel.PopIn(panel.noBtn, panel.yesBtn);
     });
 
     public static ObjectTemplate LogoutPanelTemplate => PanelKit.PanelTemplate<LogoutPanel>(T("退出登录", "Log Out"), 620f, 380f, (form, panel) =>
     {
-        Question(form, T("确定要退出当前账号吗?", "Log out of your account?"));
+        Question(form, T("确定要退出当前账号吗？", "Log out of your account?"));
         (panel.noBtn, panel.yesBtn) = Choice(form, T("取消", "Cancel"), T("退出登录", "Log Out"));
         panel.PopIn(panel.noBtn, panel.yesBtn);
     });
@@ -62,7 +62,7 @@ public static class DialogTemplates
         var body = form.Body.SceneObject;
         var gift = body.CreateImage("Gift", Place.At(Anchor.Top, 0f, 0f, 112f, 112f), KitIcons.Gift, preserveAspect: true);
         gift.RaycastTarget = false;
-        var text = body.BodyText("Text", Place.At(Anchor.Top, 0f, -120f, 580f, 80f), T("从侧边栏进入游戏,领取更多奖励!", "Start the game from the side card to get more rewards!"));
+        var text = body.BodyText("Text", Place.At(Anchor.Top, 0f, -120f, 580f, 80f), T("从侧边栏进入游戏，领取更多奖励！", "Start the game from the side card to get more rewards!"));
         text.WordWrap = true;
         panel.okBtm = form.Body.PrimaryButton("OkButton", BottomCentre(300f), T("去侧边栏", "Go Now"), KitIcons.Play);
         panel.PopIn(panel.okBtm);

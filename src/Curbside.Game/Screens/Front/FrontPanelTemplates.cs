@@ -76,7 +76,7 @@ public static class FrontPanelTemplates
             title.FontSize = 56f;
         }
 
-        var caption = form.SceneObject.BodyText("LoadText", Place.At(Anchor.Bottom, 0f, 120f, 720f, 44f), T("正在加载...", "Loading..."));
+        var caption = form.SceneObject.BodyText("LoadText", Place.At(Anchor.Bottom, 0f, 120f, 720f, 44f), T("正在加载……", "Loading..."));
         var bar = form.SceneObject.ProgressBar("Slider", Place.At(Anchor.Bottom, 0f, 70f, 720f, PanelStyle.ProgressBarHeight), 0f, "0%");
         if (bar.Fill is { } fill)
         {

@@ -124,6 +124,8 @@ public static class InGamePanelTemplates
         CostTag(restart);
         var next = body.ActionButton("NextButton", Place.At(Anchor.Bottom, width + gap, 0f, width, PanelStyle.ButtonHeight), T("下一关", "Next"), ButtonKind.Primary, KitIcons.Play, fontSize: textSize);
 
+        PanelKit.OneFontSize(home, restart, next);
+
         // Last, so the celebration flies over everything on the panel.
         var burst = BuildWinBurst(body, coins, origin: new Vector2(0f, -102f), target: new Vector2(-104f, -208f));
 
@@ -207,6 +209,7 @@ public static class InGamePanelTemplates
         var home = body.ActionButton("HomeButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back);
         var restart = body.ActionButton("RestartButton", Place.At(Anchor.Bottom, (width * 0.5f) + 14f, 0f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Primary, KitIcons.Brawn);
         CostTag(restart);
+        PanelKit.OneFontSize(home, restart);
 
         root.AddComponent<LostPanel>(p =>
         {

@@ -165,7 +165,7 @@ public sealed class WinPanel : BasePanel
         {
             unlock.SceneObject.SetActive(Unlocked);
             var opened = BrawnManager.Instance.Levels;
-            unlock.Text = AdShow.AdFanYi("已解锁第" + Digits(opened) + "关!", "Level " + Digits(opened) + " unlocked!");
+            unlock.Text = AdShow.AdFanYi("已解锁第" + Digits(opened) + "关！", "Level " + Digits(opened) + " unlocked!");
         }
 
         if (stars is { } row)

@@ -57,7 +57,7 @@ public static class LuckyBagTemplates
         var body = form.Body.SceneObject;
         panel.look = Look(body, "Look", KitIcons.Gift);
         panel.look.SetActive(true);
-        var text = body.BodyText("Context", Place.At(Anchor.Bottom, 0f, 160f, 640f, 56f), T("这次没成功,送你一份补偿礼包!连续点击打开它", "Tough luck this time! Tap fast to open a gift on us"));
+        var text = body.BodyText("Context", Place.At(Anchor.Bottom, 0f, 160f, 640f, 56f), T("这次没成功，送你一份补偿礼包！连续点击打开它", "Tough luck this time! Tap fast to open a gift on us"));
         text.WordWrap = true;
         panel.fdSlider = Bar(body, Place.At(Anchor.Bottom, 0f, 122f, 520f, 30f));
         panel.openBtn = body.ActionButton("OpenButton", Place.At(Anchor.Bottom, 0f, 8f, 300f, PanelStyle.ButtonHeight), T("打开", "OPEN"), ButtonKind.Primary);
@@ -75,7 +75,7 @@ public static class LuckyBagTemplates
         item.SetActive(true);
         panel.fdItem = item;
         panel.formBtn = item.AddComponent<Button>();
-        var hint = body.BodyText("Hint", Place.At(Anchor.Bottom, 0f, 110f, 600f, 60f), T("福袋从天而降,20秒内点中它们!", "Lucky bags fall for 20 seconds: tap them to catch them!"));
+        var hint = body.BodyText("Hint", Place.At(Anchor.Bottom, 0f, 110f, 600f, 60f), T("福袋从天而降，20秒内点中它们！", "Lucky bags fall for 20 seconds: tap them to catch them!"));
         hint.WordWrap = true;
         panel.openBtn = body.ActionButton("OpenButton", Place.At(Anchor.Bottom, 0f, 8f, 300f, PanelStyle.ButtonHeight), T("开始", "Start"), ButtonKind.Primary, KitIcons.Play);
         panel.openBtn.Pulse();

@@ -24,7 +24,7 @@ public static class OfferTemplates
             panel,
             KitIcons.Coin,
             place => form.Body.SceneObject.CoinCounter("Amount", place, GetCoinsPanel.Reward),
-            T("观看一段视频,免费领取2000金币", "Watch a short video to get 2000 coins for free"),
+            T("观看一段视频，免费领取2000金币", "Watch a short video to get 2000 coins for free"),
             out panel.noBtn,
             out panel.freeBtn));
 
@@ -34,7 +34,7 @@ public static class OfferTemplates
             panel,
             KitIcons.Brawn,
             place => form.Body.SceneObject.BrawnCounter("Amount", place, BrawnPanel.Reward),
-            T("体力不足?观看一段视频,领取10体力", "Out of brawns? Watch a short video to get 10 brawns"),
+            T("体力不足？观看一段视频，领取10体力", "Out of brawns? Watch a short video to get 10 brawns"),
             out panel.noBtn,
             out panel.freeBtn));
 
@@ -42,7 +42,7 @@ public static class OfferTemplates
     {
         panel.closeBtn = form.CloseButton();
         Prize(form, KitIcons.Lock);
-        panel.hint = Hint(form, T("该关卡尚未解锁,观看一段视频即可解锁下一关", "This level is locked. Watch a short video to unlock the next level"), -PrizeSize - 24f);
+        panel.hint = Hint(form, T("该关卡尚未解锁，观看一段视频即可解锁下一关", "This level is locked. Watch a short video to unlock the next level"), -PrizeSize - 24f);
         panel.unLockBtn = VideoButton(form, T("解锁", "Unlock"));
         panel.PopIn(panel.unLockBtn);
     });

@@ -14,7 +14,7 @@ namespace Curbside.Game.Screens.Offers;
 /// </summary>
 public sealed class UnlockPanel : OfferPanel
 {
-    public const string AllOpenChinese = "所有关卡均已解锁!";
+    public const string AllOpenChinese = "所有关卡均已解锁！";
     public const string AllOpenEnglish = "Every level is already unlocked!";
 
     public Button? unLockBtn;

@@ -36,15 +36,15 @@ public static class GirdPanelTemplate
         }
 
         var column = body.CreateElement("Column", Place.At(Anchor.Right, -8f, 0f, ColumnWidth, 440f)).SceneObject;
-        var hint = column.BodyText("Hint", Place.At(Anchor.Top, 0f, 0f, ColumnWidth, 110f), T("每个盒子里都藏着奖励,抽中的盒子永久打开!", "Every box hides a prize. A box you open stays open!"));
+        var hint = column.BodyText("Hint", Place.At(Anchor.Top, 0f, 0f, ColumnWidth, 110f), T("每个盒子里都藏着奖励，抽中的盒子永久打开！", "Every box hides a prize. A box you open stays open!"));
         hint.WordWrap = true;
-        var free = column.SmallText("FreeHint", Place.At(Anchor.Top, 0f, -120f, ColumnWidth, 64f), T("每次打开可免费抽2次,之后每看一段视频抽1次", "Two free draws every visit, then one draw per video"));
+        var free = column.SmallText("FreeHint", Place.At(Anchor.Top, 0f, -120f, ColumnWidth, 64f), T("每次打开可免费抽2次，之后每看一段视频抽1次", "Two free draws every visit, then one draw per video"));
         free.WordWrap = true;
 
         var buttonPlace = Place.At(Anchor.Top, 0f, -220f, 300f, PanelStyle.ButtonHeight);
         panel.freeBtn = column.ActionButton("FreeDrawButton", buttonPlace, T("免费抽奖", "Free Draw"), ButtonKind.Primary, KitIcons.Gift);
         panel.openBtn = column.ActionButton("VideoDrawButton", buttonPlace, T("看视频抽奖", "Video Draw"), ButtonKind.Confirm, KitIcons.Play);
-        var jackpot = column.SmallText("JackpotHint", Place.At(Anchor.Top, 0f, -316f, ColumnWidth, 64f), T("金色盒子里藏着2000金币!", "The gold box hides 2000 coins!"));
+        var jackpot = column.SmallText("JackpotHint", Place.At(Anchor.Top, 0f, -316f, ColumnWidth, 64f), T("金色盒子里藏着2000金币！", "The gold box hides 2000 coins!"));
         jackpot.Color = Palette.Gold;
         jackpot.WordWrap = true;
         panel.freeBtn.Pulse();

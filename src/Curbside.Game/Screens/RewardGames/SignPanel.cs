@@ -114,7 +114,7 @@ public sealed class SignPanel : BasePanel
         {
             // The week is over: no slot is today, so there is nothing to check in (make-ups still work).
             Log.Debug("签到已结束");
-            AdShow.AdAlert("本周签到已结束,可观看视频补签!", "This week's check-in is over; watch a video to make up a missed day!");
+            AdShow.AdAlert("本周签到已结束，可观看视频补签！", "This week's check-in is over; watch a video to make up a missed day!");
             return;
         }
 
@@ -235,15 +235,15 @@ public sealed class SignPanel : BasePanel
     {
         if (diffDay >= SlotCount)
         {
-            return DialogKit.T("本周签到已结束,错过的日子可观看视频补签", "The week is over: make up a missed day with a video");
+            return DialogKit.T("本周签到已结束，错过的日子可观看视频补签", "The week is over: make up a missed day with a video");
         }
 
         if (diffDay >= 0 && checkInRecords[diffDay] == 2)
         {
-            return DialogKit.T("今日已签到,明天再来!", "Checked in today. Come back tomorrow!");
+            return DialogKit.T("今日已签到，明天再来！", "Checked in today. Come back tomorrow!");
         }
 
-        return DialogKit.T("每天签到,奖励越来越多!", "Check in every day for bigger rewards!");
+        return DialogKit.T("每天签到，奖励越来越多！", "Check in every day for bigger rewards!");
     }
 
     private static void SetMarks(SceneObject slot, bool due, bool today, bool done)

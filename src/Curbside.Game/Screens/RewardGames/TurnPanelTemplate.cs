@@ -34,7 +34,7 @@ public static class TurnPanelTemplate
         panel.turnTable = Wheel(body);
 
         var column = body.CreateElement("Column", Place.At(Anchor.Right, -8f, 0f, ColumnWidth, 460f)).SceneObject;
-        var hint = column.BodyText("Hint", Place.At(Anchor.Top, 0f, 0f, ColumnWidth, 72f), T("转动转盘,赢取金币和体力!", "Spin the wheel to win coins and brawns!"));
+        var hint = column.BodyText("Hint", Place.At(Anchor.Top, 0f, 0f, ColumnWidth, 72f), T("转动转盘，赢取金币和体力！", "Spin the wheel to win coins and brawns!"));
         hint.WordWrap = true;
 
         panel.coinDrawBtn = column.ActionButton("CoinDrawButton", Place.At(Anchor.Top, 0f, -96f, 300f, PanelStyle.ButtonHeight), T("转一次", "Spin"), ButtonKind.Primary, KitIcons.Coin);
@@ -46,7 +46,7 @@ public static class TurnPanelTemplate
         panel.price.Bold = true;
 
         panel.adDrawBtn = column.ActionButton("VideoDrawButton", Place.At(Anchor.Top, 0f, -252f, 300f, PanelStyle.ButtonHeight), T("免费转5次", "5 Free Spins"), ButtonKind.Confirm, KitIcons.Play);
-        var videoHint = column.SmallText("VideoHint", Place.At(Anchor.Top, 0f, -338f, ColumnWidth, 64f), T("观看一段视频,连转5次", "Watch a short video to spin 5 times in a row"));
+        var videoHint = column.SmallText("VideoHint", Place.At(Anchor.Top, 0f, -338f, ColumnWidth, 64f), T("观看一段视频，连转5次", "Watch a short video to spin 5 times in a row"));
         videoHint.WordWrap = true;
 
         panel.PopIn(panel.coinDrawBtn, panel.adDrawBtn);

@@ -104,7 +104,7 @@ public static class ShopTemplates
         var caption = room.SceneObject.SmallText("InUseCaption", Place.At(Anchor.TopLeft, 28f, -44f, 330f, 30f), T("正在使用", "Now driving"), TextAlignment.MiddleLeft);
         caption.Color = Palette.TextMuted;
         panel.inUseName = room.SceneObject.TitleText("InUseName", Place.At(Anchor.TopLeft, 28f, -80f, 330f, 50f), "", TextAlignment.MiddleLeft);
-        var hint = room.SceneObject.SmallText("Hint", Place.At(Anchor.BottomLeft, 28f, 20f, 330f, 60f), T("买下一辆车,再点“使用”就能开着它去下一关", "Buy a car, then press Use to drive it in the next level"), TextAlignment.BottomLeft);
+        var hint = room.SceneObject.SmallText("Hint", Place.At(Anchor.BottomLeft, 28f, 20f, 330f, 60f), T("买下一辆车，再点“使用”就能开着它去下一关", "Buy a car, then press Use to drive it in the next level"), TextAlignment.BottomLeft);
         hint.WordWrap = true;
 
         var wallet = room.SceneObject.CoinCounter("Coins", Place.At(Anchor.TopRight, -92f, -24f, PanelStyle.CounterWidth + 20f, PanelStyle.CounterHeight), 0);
