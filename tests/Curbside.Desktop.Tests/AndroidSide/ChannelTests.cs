@@ -109,6 +109,9 @@ public class ChannelTests
     [InlineData("""{ "desktopOperate": { "chance": 2 } }""")]
     [InlineData("""{ "desktopOperate": { "types": [ 1 ] } }""")]
     [InlineData("""{ "desktopOperate": 3 }""")]
+    [InlineData("""{ "desktopChinese": 3 }""")]
+    [InlineData("""{ "desktopChinese": { "AGE": "1" } }""")]
+    [InlineData("""{ "desktopChinese": { "SCIauthor": 1 } }""")]
     [InlineData("""{ "safeSize": 10, "safeSize": 20 }""")]
     [InlineData("""{ "unknown": 1, "unknown": 2 }""")]
     [InlineData("""{ "desktopOperate": { "every": 1, "every": 2 } }""")]
@@ -171,5 +174,32 @@ public class ChannelTests
     {
         Assert.True(ChannelSource.TryParse(json, "t", out var settings, out var error), error);
         Assert.Equal(JsonNode.Parse(json)!.ToJsonString(), settings.Payload);
+    }
+
+    [Fact]
+    public void TheChineseTextsReplaceTheirKeysOnlyForAGameInChineseAndNeverReachTheGameThemselves()
+    {
+        const string json = """{ "SCIauthor": "Desk", "SCInumber": "Local", "AGE": 2, "desktopChinese": { "SCIauthor": "桌面版" } }""";
+        Assert.True(ChannelSource.TryParse(json, "t", out var settings, out var error), error);
+
+        var english = JsonNode.Parse(settings.PayloadFor(chinese: false))!.AsObject();
+        var chinese = JsonNode.Parse(settings.PayloadFor(chinese: true))!.AsObject();
+        Assert.Equal("Desk", (string?)english["SCIauthor"]);
+        Assert.Equal("桌面版", (string?)chinese["SCIauthor"]);
+        Assert.Equal("Local", (string?)chinese["SCInumber"]);
+        Assert.Equal(2, (int)chinese["AGE"]!);
+        Assert.False(english.ContainsKey(ChannelSource.ChineseKey));
+        Assert.False(chinese.ContainsKey(ChannelSource.ChineseKey));
+    }
+
+    [Fact]
+    public void TheShippedDesktopChannelHasChineseNoticeLines()
+    {
+        var chinese = JsonNode.Parse(ChannelSource.Default.PayloadFor(chinese: true))!.AsObject();
+        foreach (var key in new[] { "SCIauthor", "SCInumber" })
+        {
+            var text = (string?)chinese[key] ?? "";
+            Assert.True(text.Any(c => c is >= '\u4e00' and <= '\u9fff'), $"{key}: {text}");
+        }
     }
 }

@@ -77,11 +77,12 @@ public sealed class ConsentTests
     }
 
     [Theory]
-    [InlineData(0, -1)]
-    [InlineData(1, 0)]
-    [InlineData(4, 3)]
-    [InlineData(5, -1)]
-    public void The_age_badge_shows_the_picture_of_its_rating(int age, int pictureIndex)
+    [InlineData(0, -1, "")]
+    [InlineData(1, 0, "8+")]
+    [InlineData(2, 1, "12+")]
+    [InlineData(4, 3, "18+")]
+    [InlineData(5, -1, "")]
+    public void The_age_badge_shows_the_picture_and_the_age_of_its_rating(int age, int pictureIndex, string rating)
     {
         var json = "{\"AGE\":" + age + ",\"SCIauthor\":\"Publisher A\",\"SCInumber\":\"\"}";
         using var rig = new FrontRig(channelJson: json, stored: s => s.SetString(PrivacyConsent.Key, PrivacyConsent.Agreed));
@@ -94,6 +95,8 @@ public sealed class ConsentTests
         {
             Assert.Same(ConsentScreen.AgeBadges[pictureIndex], jpp.AGE.GetComponent<Image>()!.Picture);
         }
+
+        Assert.Equal(rating, jpp.AGEText!.Text);
 
         Assert.True(jpp.SCI_author!.ActiveSelf);
         Assert.Equal("Publisher A", jpp.SCI_author.GetComponent<Label>()!.Text);
