@@ -99,6 +99,7 @@ public static class ConsentScreen
         rating.WordWrap = false;
         var caption = age.SmallText("Caption", Place.At(Anchor.Bottom, 0f, 16f, 100f, 34f), FrontPanelTemplates.T("适龄提示", "Age rating"));
         caption.Bold = true;
+        caption.Color = Palette.Text;
         caption.WordWrap = false;
         caption.FitOneLine();
         var author = view.SmallText("SCI_author", Place.At(Anchor.Bottom, 0f, 84f, 1100f, 32f), "").SceneObject;
@@ -142,7 +143,7 @@ public static class ConsentScreen
         p.FillRoundedRect(0, 0, 110, 140, 16f, Brush.Solid(Color32.FromHex(hex)));
         p.StrokeRoundedRect(4, 4, 102, 132, 12f, 4f, Brush.Solid(Color32.White));
         // A band behind the caption, as on the printed rating marks.
-        p.FillRoundedRect(10, 94, 90, 36, 8f, Brush.Solid(Color32.White.WithAlpha(70)));
+        p.FillRoundedRect(10, 94, 90, 36, 8f, Brush.Solid(Color32.Black.WithAlpha(60)));
         return p.Picture;
     }
 }
