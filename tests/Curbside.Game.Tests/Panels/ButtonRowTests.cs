@@ -25,7 +25,8 @@ public sealed class ButtonRowTests
         foreach (var type in PanelClasses.All)
         {
             var panel = UIManager.Instance.ShowPanel(type.Name);
-            rig.Host.Step(2);
+            // Past every pop-in, so pulsing buttons have started their pulse.
+            rig.Host.RunFor(1f);
             if (panel.IsDestroyed)
             {
                 continue;
@@ -40,42 +41,57 @@ public sealed class ButtonRowTests
     }
 
     [Fact]
-    public void The_row_check_sees_buttons_that_touch_and_labels_of_two_sizes()
+    public void The_row_check_sees_buttons_that_touch_when_they_pulse_and_labels_of_two_sizes()
     {
         var host = new Engine.Hosting.HeadlessHost();
         var canvas = host.World.CreateCanvas();
         var row = canvas.SceneObject.CreateElement("Row", Place.Fill).SceneObject;
         var a = row.ActionButton("A", Place.Centered(200f, 80f, -104f), "Home", ButtonKind.Secondary);
         var b = row.ActionButton("B", Place.Centered(200f, 80f, 104f), "Next", ButtonKind.Primary, fontSize: 22f);
+        var c = row.ActionButton("C", Place.Centered(200f, 80f, 340f), "More", ButtonKind.Primary, fontSize: 22f);
+        var d = row.ActionButton("D", Place.Centered(200f, 80f, 566f), "Last", ButtonKind.Primary, fontSize: 22f);
+        d.SceneObject.AddComponent<ButtonAnime>();
 
-        var faults = RowFaults("Sample", [a, b]);
+        var faults = RowFaults("Sample", [a, b, c, d]).ToList();
 
-        Assert.Contains(faults, f => f.Contains("8 apart", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("A and B are 8 apart", StringComparison.Ordinal));
+        Assert.DoesNotContain(faults, f => f.Contains("B and C", StringComparison.Ordinal));
+        // 26 apart at rest, but D grows by 15 % in its pulse.
+        Assert.Contains(faults, f => f.Contains("C and D are 11 apart", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.Contains("sizes", StringComparison.Ordinal));
     }
 
-    // Buttons that share a parent and a vertical middle form a row.
+    // Buttons placed at the same height under one parent form a row. A pulsing button is measured
+    // at the top of its pulse, the size it reaches next to its neighbour.
     private static IEnumerable<string> RowFaults(string panel, IEnumerable<Button> buttons)
     {
         var rows = buttons
             .Where(b => b.SceneObject.ActiveInHierarchy && b.Label is { Text.Length: > 0 })
-            .GroupBy(b => (b.SceneObject.Placement.Parent, MathF.Round(b.Rect.CanvasRect.Center.Y), MathF.Round(b.Rect.CanvasRect.Height)));
+            .GroupBy(b => (b.SceneObject.Placement.Parent, b.Rect.AnchorMin, MathF.Round(b.Rect.AnchoredPosition.Y)));
         foreach (var row in rows)
         {
-            var ordered = row.OrderBy(b => b.Rect.CanvasRect.XMin).ToList();
-            for (var i = 1; i < ordered.Count; i++)
+            var spans = row
+                .Select(b =>
+                {
+                    var half = b.Rect.LocalRect.Width * (b.SceneObject.GetComponent<ButtonAnime>()?.Rate ?? 1f) * 0.5f;
+                    var centre = b.Rect.CanvasRect.Center.X;
+                    return (Button: b, Left: centre - half, Right: centre + half);
+                })
+                .OrderBy(s => s.Left)
+                .ToList();
+            for (var i = 1; i < spans.Count; i++)
             {
-                var gap = ordered[i].Rect.CanvasRect.XMin - ordered[i - 1].Rect.CanvasRect.XMax;
+                var gap = spans[i].Left - spans[i - 1].Right;
                 if (gap < MinGap)
                 {
-                    yield return $"{panel}: {ordered[i - 1].SceneObject.Name} and {ordered[i].SceneObject.Name} are {gap:0} apart";
+                    yield return $"{panel}: {spans[i - 1].Button.SceneObject.Name} and {spans[i].Button.SceneObject.Name} are {gap:0} apart";
                 }
             }
 
-            var sizes = ordered.Select(b => b.Label!.FontSize).Distinct().ToList();
+            var sizes = spans.Select(s => s.Button.Label!.FontSize).Distinct().ToList();
             if (sizes.Count > 1)
             {
-                yield return $"{panel}: the row {string.Join(", ", ordered.Select(b => b.SceneObject.Name))} has label sizes {string.Join(", ", sizes)}";
+                yield return $"{panel}: the row {string.Join(", ", spans.Select(s => s.Button.SceneObject.Name))} has label sizes {string.Join(", ", sizes)}";
             }
         }
     }

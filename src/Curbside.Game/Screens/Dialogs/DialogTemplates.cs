@@ -162,9 +162,12 @@ public static class DialogTemplates
     private static (Button No, Button Yes) Choice(PanelForm form, string no, string yes)
     {
         const float width = 220f;
+        // Both buttons pulse after their pop-in; this much room keeps them apart at full size.
+        const float gap = 56f;
         var body = form.Body.SceneObject;
-        var noBtn = body.ActionButton("NoButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), no, ButtonKind.Secondary);
-        var yesBtn = body.ActionButton("YesButton", Place.At(Anchor.Bottom, (width * 0.5f) + 14f, 0f, width, PanelStyle.ButtonHeight), yes, ButtonKind.Cancel);
+        var noBtn = body.ActionButton("NoButton", Place.At(Anchor.Bottom, -((width + gap) * 0.5f), 0f, width, PanelStyle.ButtonHeight), no, ButtonKind.Secondary);
+        var yesBtn = body.ActionButton("YesButton", Place.At(Anchor.Bottom, (width + gap) * 0.5f, 0f, width, PanelStyle.ButtonHeight), yes, ButtonKind.Cancel);
+        PanelKit.OneFontSize(noBtn, yesBtn);
         return (noBtn, yesBtn);
     }
 }
