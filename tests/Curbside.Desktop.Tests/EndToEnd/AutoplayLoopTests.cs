@@ -152,7 +152,8 @@ public class AutoplayLoopTests
         [
             new(400, 105, "title bar", Palette.TitleBar),
             new(640, 520, "panel body", Palette.Window, 6),
-            new(330, 320, "level 1 tile", Palette.Primary),
+            // The face right of the number and above the stars, wherever the panel's pop-in has got to.
+            new(360, 236, "level 1 tile", Palette.Primary),
             new(560, 400, "play button", Palette.Primary, Present: false),
         ],
         "level-driving" =>
