@@ -22,6 +22,10 @@ public static class FrontPanelTemplates
     public const float LevelTileSize = 132f;
     public const float LevelTileGap = 24f;
     public const float SideButtonWidth = 260f;
+
+    /// <summary>Height above the middle of the first side entry, and the step down to the next.</summary>
+    public const float SideColumnTop = 80f;
+    public const float SideButtonStep = 100f;
     public const float MenuMargin = 28f;
 
     public const float LevelStarSize = 30f;
@@ -121,13 +125,14 @@ public static class FrontPanelTemplates
         var playTwo = form.ActionButton("QuickPlayButton", Place.Centered(300f, PanelStyle.ButtonHeight, 0f, -128f), T("快速开始", "Quick play"), ButtonKind.Secondary, KitIcons.Car);
         var classic = form.ActionButton("ClassicButton", Place.Centered(300f, PanelStyle.ButtonHeight, 0f, -220f), T("经典模式", "Classic"), ButtonKind.Secondary, KitIcons.Star);
 
-        // Reward entries: shop and gifts on the left, games of chance on the right.
-        var shop = SideButton(form, "ShopButton", Anchor.Left, 100f, T("商店", "Shop"), ButtonKind.Primary, KitIcons.Car);
-        var sign = SideButton(form, "SignButton", Anchor.Left, 0f, T("签到", "Check-in"), ButtonKind.Confirm, KitIcons.Star);
-        var pack = SideButton(form, "PackButton", Anchor.Left, -100f, T("礼包", "Gift pack"), ButtonKind.Confirm, KitIcons.Gift);
-        var turn = SideButton(form, "TurnButton", Anchor.Right, 100f, T("转盘", "Lucky wheel"), ButtonKind.Secondary, KitIcons.Wheel);
-        var gird = SideButton(form, "GirdButton", Anchor.Right, 0f, T("九宫格", "Lucky grid"), ButtonKind.Secondary, KitIcons.Bag);
-        var draw = SideButton(form, "DrawButton", Anchor.Right, -100f, T("抽奖", "Lucky draw"), ButtonKind.Secondary, KitIcons.Gift);
+        // Reward entries: shop and gifts on the left, games of chance on the right; low enough
+        // that the icon ad under the settings button stays clear of the wheel's entry.
+        var shop = SideButton(form, "ShopButton", Anchor.Left, SideColumnTop, T("商店", "Shop"), ButtonKind.Primary, KitIcons.Car);
+        var sign = SideButton(form, "SignButton", Anchor.Left, SideColumnTop - SideButtonStep, T("签到", "Check-in"), ButtonKind.Confirm, KitIcons.Star);
+        var pack = SideButton(form, "PackButton", Anchor.Left, SideColumnTop - (2f * SideButtonStep), T("礼包", "Gift pack"), ButtonKind.Confirm, KitIcons.Gift);
+        var turn = SideButton(form, "TurnButton", Anchor.Right, SideColumnTop, T("转盘", "Lucky wheel"), ButtonKind.Secondary, KitIcons.Wheel);
+        var gird = SideButton(form, "GirdButton", Anchor.Right, SideColumnTop - SideButtonStep, T("九宫格", "Lucky grid"), ButtonKind.Secondary, KitIcons.Bag);
+        var draw = SideButton(form, "DrawButton", Anchor.Right, SideColumnTop - (2f * SideButtonStep), T("抽奖", "Lucky draw"), ButtonKind.Secondary, KitIcons.Gift);
         draw.SceneObject.SetActive(false);
 
         // Shown only when the channel asks for them.
