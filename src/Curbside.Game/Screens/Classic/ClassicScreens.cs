@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Rewards;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
@@ -7,6 +9,7 @@ using Curbside.Game.Content.Cars;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Classic;
@@ -22,6 +25,8 @@ public static class ClassicScreens
     public const int MaxLevelButtons = 10;
     public const string LockName = "Lock";
     public const float Margin = 28f;
+    public const float StageWidth = 600f;
+    public const float StageHeight = 460f;
 
     // ---- captions: every balance says which one it is ------------------------------------
 
@@ -183,23 +188,19 @@ public static class ClassicScreens
         var back = root.ActionButton("BackButton", Place.At(Anchor.TopLeft, Margin, -Margin, 200f, 64f), T("返回", "Back"), ButtonKind.Secondary, KitIcons.Back, fontSize: 26f);
         var coins = root.CoinCounter("Coins", Place.At(Anchor.TopRight, -Margin, -Margin, 300f, PanelStyle.CounterHeight), 0);
 
-        // The podium on the left half, the car's card on the right.
-        var stage = root.CreateElement("Stage", Place.At(Anchor.Left, 120f, -30f, 520f, 420f)).SceneObject;
-        var podium = stage.CreatePanel("Podium", Place.At(Anchor.Bottom, 0f, 20f, 440f, 90f), Palette.Inset, 45f);
-        podium.OutlineColor = Palette.WindowEdge;
-        podium.OutlineWidth = 4f;
+        // The podium on the left half, the car's card on the right. Each car stands on a turning
+        // plinth of its own, drawn from its model as the garage draws it; only the shown one is active.
+        var stage = root.CreateElement("Stage", Place.At(Anchor.Left, 50f, -40f, StageWidth, StageHeight)).SceneObject;
         var players = CarStats.Attributes();
         for (var i = 0; i < players.Length; i++)
         {
-            var car = stage.CreateImage("Car" + Digits(i), Place.At(Anchor.Bottom, 0f, 30f, 360f, 240f), KitIcons.Car, CarCatalog.Get(i).Paint, preserveAspect: true);
-            car.RaycastTarget = false;
-            players[i].PlayerObject = car.SceneObject;
+            players[i].PlayerObject = Podium(stage, "Car" + Digits(i), CarCatalog.Get(i));
         }
 
-        var prev = stage.ActionButton("PrevButton", Place.At(Anchor.Left, 20f, 40f, 76f, 76f), "<", ButtonKind.Secondary, fontSize: 40f);
-        var next = stage.ActionButton("NextButton", Place.At(Anchor.Right, -20f, 40f, 76f, 76f), ">", ButtonKind.Secondary, fontSize: 40f);
+        var prev = stage.ActionButton("PrevButton", Place.At(Anchor.Left, 0f, -70f, 76f, 76f), "<", ButtonKind.Secondary, fontSize: 40f);
+        var next = stage.ActionButton("NextButton", Place.At(Anchor.Right, 0f, -70f, 76f, 76f), ">", ButtonKind.Secondary, fontSize: 40f);
 
-        var card = root.CreatePanel("Card", Place.At(Anchor.Right, -90f, -30f, 520f, 460f), Palette.Window, PanelStyle.WindowRadius);
+        var card = root.CreatePanel("Card", Place.At(Anchor.Right, -60f, -40f, 520f, 460f), Palette.Window, PanelStyle.WindowRadius);
         card.OutlineColor = Palette.WindowEdge;
         card.OutlineWidth = PanelStyle.WindowEdgeWidth;
         var name = card.TitleText("Name", Place.At(Anchor.Top, 0f, -24f, 480f, 60f), "");
@@ -290,6 +291,22 @@ public static class ClassicScreens
         image.RaycastTarget = false;
         image.SceneObject.AddComponent<ClassicBob>();
         return image.SceneObject;
+    }
+
+    /// <summary>One car on its plinth, seen by a picture camera that a full-stage image shows.</summary>
+    private static SceneObject Podium(SceneObject stage, string name, CarEntry car)
+    {
+        var view = stage.CreateImage(name, Place.Fill, null);
+        view.RaycastTarget = false;
+        var set = CarStage.Build(view.SceneObject, "PodiumStage", (int)StageWidth, (int)StageHeight, new Vector3(0f, 4.2f, 12.5f), new Vector3(0f, 0.9f, 0f), 26f);
+        set.Camera!.Live = true;
+        view.Picture = set.Camera.Target;
+        var plinth = set.SceneObject.CreateShape("Plinth", ShapeKind.Cylinder, ShopTemplates.PodiumRim, new Vector3(6.2f, 0.2f, 6.2f), new Vector3(0f, 0.1f, 0f), outline: true);
+        plinth.CreateShape("Top", ShapeKind.Cylinder, ShopTemplates.PodiumTop, new Vector3(5.9f, 0.2f, 5.9f), new Vector3(0f, 0.03f, 0f));
+        set.Stand!.Placement.LocalPosition = new Vector3(0f, 0.22f, 0f);
+        set.Stand.AddComponent<Turntable>();
+        set.Show(car);
+        return view.SceneObject;
     }
 
     private static ProgressBar StatBar(SceneObject card, string name, string caption, float y)
