@@ -58,9 +58,10 @@ public static class ClassicScreens
     public static Tarn_SplashScreen BuildSplash(World world)
     {
         var root = Screen(world, "SplashCanvas", FrontPictures.StartCard);
-        var title = root.TitleText("Title", Place.At(Anchor.Top, 0f, -236f, 900f, 80f), T("街角停车 经典模式", "Curbside Parking: Classic"));
+        // Both texts sit on the dark kerb band under the sign, clear of its post.
+        var title = root.TitleText("Title", Place.At(Anchor.Bottom, 0f, 92f, 900f, 80f), T("街角停车 经典模式", "Curbside Parking: Classic"));
         title.FontSize = 52f;
-        root.BodyText("LoadText", Place.At(Anchor.Bottom, 0f, 90f, 720f, 44f), T("正在加载...", "Loading..."));
+        root.BodyText("LoadText", Place.At(Anchor.Bottom, 0f, 32f, 720f, 44f), T("正在加载...", "Loading..."));
         return root.AddComponent<Tarn_SplashScreen>(s =>
         {
             s.NextScene = Scenes.MainMenu;
@@ -357,13 +358,13 @@ public static class ClassicScreens
 
     private static SceneObject SettingPanel(SceneObject root, out SettingParts parts)
     {
-        var view = Dialog(root, "SettingPanel", T("设置", "Settings"), 760f, 520f, out var form);
+        var view = Dialog(root, "SettingPanel", T("设置", "Settings"), 760f, 450f, out var form);
         var body = form.Body.SceneObject;
         body.BodyText("SoundLabel", Place.At(Anchor.TopLeft, 0f, 0f, 200f, PanelStyle.ButtonHeight), T("声音", "Sound"), TextAlignment.MiddleLeft);
         var soundOn = body.ActionButton("SoundOnButton", Place.At(Anchor.TopLeft, 210f, 0f, 220f, PanelStyle.ButtonHeight), T("开", "On"), ButtonKind.Secondary);
         var soundOff = body.ActionButton("SoundOffButton", Place.At(Anchor.TopLeft, 450f, 0f, 220f, PanelStyle.ButtonHeight), T("关", "Off"), ButtonKind.Secondary);
         body.BodyText("ControlLabel", Place.At(Anchor.TopLeft, 0f, -100f, 200f, PanelStyle.ButtonHeight), T("操作", "Controls"), TextAlignment.MiddleLeft);
-        var steering = body.ActionButton("SteeringButton", Place.At(Anchor.TopLeft, 210f, -100f, 220f, PanelStyle.ButtonHeight), T("方向盘", "Wheel"), ButtonKind.Secondary, KitIcons.Wheel);
+        var steering = body.ActionButton("SteeringButton", Place.At(Anchor.TopLeft, 210f, -100f, 220f, PanelStyle.ButtonHeight), T("方向盘", "Wheel"), ButtonKind.Secondary);
         var arrows = body.ActionButton("ArrowsButton", Place.At(Anchor.TopLeft, 450f, -100f, 220f, PanelStyle.ButtonHeight), T("方向键", "Arrows"), ButtonKind.Secondary);
         var reset = body.ActionButton("ResetButton", Place.At(Anchor.Bottom, 0f, 0f, 340f, PanelStyle.ButtonHeight), T("重置进度", "Reset progress"), ButtonKind.Cancel);
         var close = form.CloseButton();
@@ -393,32 +394,23 @@ public static class ClassicScreens
         close = form.CloseButton();
 
         const float size = 300f;
-        var wheel = body.CreatePanel("Wheel", Place.At(Anchor.Top, -150f, -10f, size, size), Palette.Inset, size * 0.5f);
-        wheel.OutlineColor = Palette.Gold;
-        wheel.OutlineWidth = 6f;
-        wheel.RaycastTarget = false;
         var prizes = SpinPrizes();
         var slices = prizes.Count;
+        var holder = body.CreateElement("WheelHolder", Place.At(Anchor.Top, -150f, -10f, size, size)).SceneObject;
+        var wheel = holder.CreateImage("Wheel", Place.Fill, ClassicSpinPicture.Disc((int)size, slices));
+        wheel.RaycastTarget = false;
         var step = 360f / slices;
         for (var i = 0; i < slices; i++)
         {
             // Slice i is read at the top pointer while the wheel's own turn lies inside slice i.
             var middle = 90f - ((i + 0.5f) * step);
             var radians = middle * MathF.PI / 180f;
-            var label = wheel.TitleText("Prize" + Digits(i), Place.Centered(120f, 44f, MathF.Cos(radians) * size * 0.32f, MathF.Sin(radians) * size * 0.32f), Digits(prizes[i].Amount));
+            var label = wheel.SceneObject.TitleText("Prize" + Digits(i), Place.Centered(120f, 44f, MathF.Cos(radians) * size * 0.32f, MathF.Sin(radians) * size * 0.32f), Digits(prizes[i].Amount));
             label.FontSize = 30f;
             label.Color = Palette.Gold;
             label.Rect.Rotation = middle - 90f;
-
-            var edge = 90f - (i * step);
-            var edgeRadians = edge * MathF.PI / 180f;
-            var spoke = wheel.CreatePanel("Spoke" + Digits(i), Place.Centered(size * 0.5f, 4f, MathF.Cos(edgeRadians) * size * 0.25f, MathF.Sin(edgeRadians) * size * 0.25f), Palette.WindowEdge);
-            spoke.RaycastTarget = false;
-            spoke.Rect.Rotation = edge;
         }
 
-        var hub = wheel.CreatePanel("Hub", Place.Centered(40f, 40f), Palette.Gold, 20f);
-        hub.RaycastTarget = false;
         var pointer = body.CreatePanel("Pointer", Place.At(Anchor.Top, -150f, 8f, 22f, 44f), Palette.Close, 8f);
         pointer.RaycastTarget = false;
 
@@ -427,9 +419,11 @@ public static class ClassicScreens
         var spinControl = body.ActionButton("SpinButton", Place.At(Anchor.TopRight, -30f, -170f, 280f, PanelStyle.ButtonHeight), T("转动", "Spin"), ButtonKind.Primary, KitIcons.Wheel);
         body.SmallText("Note", Place.At(Anchor.TopRight, -10f, -270f, 320f, 80f), T("奖品为经典金币。", "Prizes are classic coins."));
 
-        var notice = body.CreatePanel("PrizeNotice", Place.Stretch(0f), Palette.Window, PanelStyle.WindowRadius).SceneObject;
-        var icon = notice.CreateImage("Icon", Place.At(Anchor.Top, 0f, -30f, 96f, 96f), KitIcons.Coin, preserveAspect: true);
-        var description = notice.BodyText("Description", Place.Stretch(20f, 150f, 20f, 110f), "");
+        // The notice takes the right half only: the wheel beside it still shows the slice won.
+        var notice = body.CreatePanel("PrizeNotice", Place.Fraction(0.5f, 0f, 1f, 1f), Palette.Window, PanelStyle.WindowRadius).SceneObject;
+        var icon = notice.CreateImage("Icon", Place.At(Anchor.Top, 0f, -10f, 80f, 80f), KitIcons.Coin, preserveAspect: true);
+        var description = notice.SmallText("Description", Place.Stretch(16f, 130f, 16f, 96f), "");
+        description.WordWrap = true;
         var ok = notice.ActionButton("OkButton", Place.At(Anchor.Bottom, 0f, 10f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), T("好的", "OK"), ButtonKind.Confirm);
         ok.OnClickWithSound(() => notice.SetActive(false));
         Scope(notice, ok, ok);
