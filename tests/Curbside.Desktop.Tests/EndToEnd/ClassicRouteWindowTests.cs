@@ -121,6 +121,21 @@ public sealed partial class ClassicRouteWindowTests : IDisposable
         Assert.Equal(prize, settings.RootElement.GetProperty("ints").GetProperty(IntegrationTimedRewards.RewardKey).GetInt32());
     }
 
+    [Fact]
+    public void One_click_on_next_puts_the_second_car_on_the_podium_drawn_in_its_own_paint()
+    {
+        // The next button right of the podium, on a 1280 x 720 window.
+        const string next = "612,470";
+        var first = ScreenshotRun.Shoot(_display.Name, _folder, "classic-cars-first", 120, "--classic", "PlayerSelection").Load();
+        var second = ScreenshotRun.Shoot(_display.Name, _folder, "classic-cars-second", 120, "--classic", "PlayerSelection", "--clicks", next + "@60").Load();
+
+        // Counted against the first car's picture, so the backdrop's and the plinth's colours cancel out.
+        int Paint(Screenshot shot, int car) =>
+            ShopScreenshotTests.ShadesOf(shot, ShopScreenshotTests.Rgb(Curbside.Game.Content.Cars.CarCatalog.Get(car).Paint), 50, 170, 650, 630);
+        Assert.True(Paint(second, 1) > Paint(first, 1) + 3000, $"car 1's paint: {Paint(second, 1)} pixels after the click, {Paint(first, 1)} before");
+        Assert.True(Paint(second, 2) < Paint(first, 2) + 1000, $"car 2's paint: {Paint(second, 2)} pixels after one click, {Paint(first, 2)} before");
+    }
+
     [GeneratedRegex(@"Free spin prize: (\d+) classic coins")]
     private static partial Regex PrizeLine();
 
