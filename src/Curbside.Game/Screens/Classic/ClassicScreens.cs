@@ -472,7 +472,7 @@ public static class ClassicScreens
 
     private static SceneObject ResetConfirm(SceneObject root, out Button yes, out Button no)
     {
-        var view = Dialog(root, "ResetConfirm", T("重置进度", "Reset progress"), 760f, 420f, out var form);
+        var view = Dialog(root, "ResetConfirm", T("重置进度", "Reset progress"), 780f, 470f, out var form);
         var body = form.Body.SceneObject;
         body.BodyText("Message", Place.Stretch(0f, 0f, 0f, 110f), T(
             "确定重置经典模式的全部进度吗？关卡、车辆和经典金币都会回到初始状态，无法撤销。",
