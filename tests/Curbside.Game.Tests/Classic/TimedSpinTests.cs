@@ -142,6 +142,27 @@ public sealed class TimedSpinTests
         Assert.Equal(won, top);
     }
 
+    [Fact]
+    public void The_spin_panel_cannot_be_closed_while_its_wheel_turns_so_the_prize_shown_is_not_hidden()
+    {
+        using var rig = new FrontRig();
+        var timed = OpenMenu(rig);
+        var menu = Tarn_MainMenu.instance!;
+        menu.ShowReward();
+        rig.Host.Step(2);
+        var close = menu.rewardPanel!.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "CloseButton");
+
+        timed.SpinButton!.OnClick.Invoke();
+        rig.Host.RunFor(1f);
+        Assert.False(rig.Click(close));
+        Assert.True(menu.rewardPanel.ActiveSelf);
+
+        rig.Host.RunFor(8f);
+        Assert.True(timed.RewardPanel!.ActiveInHierarchy);
+        Assert.True(rig.Click(close));
+        Assert.False(menu.rewardPanel.ActiveSelf);
+    }
+
     private static Vector2 Centre(LayoutRect rect)
     {
         var r = rect.ScreenRect;

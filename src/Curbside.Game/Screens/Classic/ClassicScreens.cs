@@ -442,13 +442,19 @@ public static class ClassicScreens
             w.currentSpeed = 540f;
             w.acceleration = 360f;
         });
-        parts.AddComponent<TimedReward>(t =>
+        var timed = parts.AddComponent<TimedReward>(t =>
         {
             t.timer = timer;
             t.SpinButton = spinControl;
             t.RewardPanel = notice;
             t.RewardPanelDescription = description;
             t.PanelImageIcon = icon;
+        });
+        var closeButton = close;
+        parts.AddComponent<SpinCloseHold>(h =>
+        {
+            h.Spin = timed;
+            h.Close = closeButton;
         });
         parts.AddComponent<IntegrationTimedRewards>(i => i.MainMenuManager = root);
         parts.AddComponent<RewardedSpin>();
