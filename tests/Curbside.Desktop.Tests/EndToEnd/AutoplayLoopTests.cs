@@ -145,7 +145,7 @@ public class AutoplayLoopTests
             new(560, 400, "play button", Palette.Primary),
             new(110, 285, "shop button", Palette.Primary),
             new(50, 380, "check-in button", Palette.Confirm),
-            new(1140, 380, "lucky grid button", Palette.Secondary),
+            new(1140, 404, "lucky grid button", Palette.Secondary),
             new(640, 520, "level panel", Palette.Window, Present: false),
         ],
         "level-panel" =>
