@@ -206,8 +206,10 @@ public static class InGamePanelTemplates
         var brawns = body.BrawnCounter("Brawns", Place.At(Anchor.Top, 0f, -170f, PanelStyle.CounterWidth, PanelStyle.CounterHeight), 0);
 
         const float width = 260f;
-        var home = body.ActionButton("HomeButton", Place.At(Anchor.Bottom, -(width * 0.5f) - 14f, 0f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back);
-        var restart = body.ActionButton("RestartButton", Place.At(Anchor.Bottom, (width * 0.5f) + 14f, 0f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Primary, KitIcons.Brawn);
+        // Room for the focus ring round restart without it touching home.
+        const float gap = 40f;
+        var home = body.ActionButton("HomeButton", Place.At(Anchor.Bottom, -((width + gap) * 0.5f), 0f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back);
+        var restart = body.ActionButton("RestartButton", Place.At(Anchor.Bottom, (width + gap) * 0.5f, 0f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Primary, KitIcons.Brawn);
         CostTag(restart);
         PanelKit.OneFontSize(home, restart);
 
