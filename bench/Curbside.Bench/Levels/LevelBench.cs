@@ -44,8 +44,8 @@ public static class LevelBench
         long frames = 0, bytes = 0, quietFrames = 0;
         var ticks = 0L;
         var won = 0;
-        const int Runs = 5;
-        for (var i = 0; i < Runs; i++)
+        var runs = Environment.GetEnvironmentVariable("BENCH_RUNS") is { } r ? int.Parse(r) : 5;
+        for (var i = 0; i < runs; i++)
         {
             var result = Measure(runner, level, out var runFrames, out var runBytes, out var runTicks, out var runQuiet);
             quietFrames += runQuiet;
@@ -53,6 +53,10 @@ public static class LevelBench
             bytes += runBytes;
             ticks += runTicks;
             won += result ? 1 : 0;
+            if (Environment.GetEnvironmentVariable("BENCH_EACH") is not null)
+            {
+                Console.WriteLine($"run {i + 1}: {runFrames * runner.Host.FrameDelta / ((double)runTicks / Stopwatch.Frequency):0}x real time");
+            }
         }
 
         var seconds = (double)ticks / Stopwatch.Frequency;
@@ -60,19 +64,15 @@ public static class LevelBench
         var realTime = fps * runner.Host.FrameDelta;
         Console.WriteLine($"level {level} by autopilot: {frames} frames in {seconds:0.000} s = {fps:0} frames/s, "
             + $"{realTime:0}x real time, {(double)bytes / frames:0.0} bytes allocated per frame "
-            + $"({100.0 * quietFrames / frames:0}% of frames allocate nothing), won {won}/{Runs}");
+            + $"({100.0 * quietFrames / frames:0}% of frames allocate nothing), won {won}/{runs}");
     }
 
     // Also counts the frames that allocate nothing: the mean mixes steady driving with the few
     // frames where a pick-up, drop or the finish builds things.
     private static bool Measure(AutopilotRunner runner, int level, out long frames, out long bytes, out long ticks, out long quietFrames)
     {
-        GameManager.Instance.CurrentLevel = level;
-        GameManager.Instance.CurrentPlayer = 1;
         var host = runner.Host;
-        host.LoadScene(Curbside.Game.SceneNames.Gameplay);
-        host.Step();
-        var follower = LevelAutopilot.Engage(host.World) ?? throw new InvalidOperationException("no level");
+        var follower = runner.Begin(level);
         var controller = Tarn_GameController.instance!;
         host.Step(10);
 
