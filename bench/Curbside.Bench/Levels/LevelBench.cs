@@ -14,6 +14,7 @@ namespace Curbside.Bench.Levels;
 /// The first run of the process is reported on its own: it runs while the JIT is still compiling
 /// and re-compiling the frame code. The level is then played again for BENCH_WARMUP seconds (3 by
 /// default) so the measured runs (BENCH_RUNS, 20 by default) time the simulation, not the JIT.
+/// How long each level takes to start (scene build and first frame) is shown apart.
 /// </summary>
 public static class LevelBench
 {
@@ -80,6 +81,7 @@ public static class LevelBench
             + $"{fps * runner.Host.FrameDelta:0}x real time, {(double)bytes / frames:0.0} bytes allocated per frame "
             + $"({100.0 * quietFrames / frames:0.0}% of frames allocate nothing), won {won}/{runs}");
         Console.WriteLine($"  per run: {Stats.Spread(perRun, "x real time")}; frames allocating nothing {Stats.Spread(quietPerRun, "%")}");
+        Console.WriteLine($"  level start (scene build and first frame, not in the figures above): {Stats.Spread(results.Select(x => x.StartMs).ToArray(), "ms")}");
     }
 
     // Also counts the frames that allocate nothing: the mean mixes steady driving with the few
@@ -87,7 +89,9 @@ public static class LevelBench
     private static RunResult Measure(AutopilotRunner runner, int level)
     {
         var host = runner.Host;
+        var starting = Stopwatch.StartNew();
         var follower = runner.Begin(level);
+        var startMs = starting.Elapsed.TotalMilliseconds;
         var controller = Tarn_GameController.instance!;
         host.Step(10);
 
@@ -109,10 +113,10 @@ public static class LevelBench
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var frames = host.FramesRun - start;
         follower.Stop();
-        return new RunResult(frames, bytes, clock.ElapsedTicks, quietFrames, controller.OutcomeStarted && !GameManager.Instance.IsLost);
+        return new RunResult(frames, bytes, clock.ElapsedTicks, quietFrames, controller.OutcomeStarted && !GameManager.Instance.IsLost, startMs);
     }
 
-    private readonly record struct RunResult(long Frames, long Bytes, long Ticks, long QuietFrames, bool Won)
+    private readonly record struct RunResult(long Frames, long Bytes, long Ticks, long QuietFrames, bool Won, double StartMs)
     {
         public double QuietShare => 100.0 * QuietFrames / Frames;
 
