@@ -89,6 +89,10 @@ public sealed class AutopilotRunner
         }
 
         LoadingSceneScript.HidePanelsLeftBehind(ui);
-        Host.RunUntil(() => !ui.AnyHiding, maxFrames: 1_000);
+        // The loading screen gives the fades time, and does not wait longer for one that hangs.
+        for (var i = 0; i < 1_000 && ui.AnyHiding; i++)
+        {
+            Host.Step();
+        }
     }
 }
