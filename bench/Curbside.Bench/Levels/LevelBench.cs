@@ -89,6 +89,7 @@ public static class LevelBench
     private static RunResult Measure(AutopilotRunner runner, int level)
     {
         var host = runner.Host;
+        runner.TakeDownPanelsLeftBehind();
         var starting = Stopwatch.StartNew();
         var follower = runner.Begin(level);
         var startMs = starting.Elapsed.TotalMilliseconds;

@@ -78,10 +78,12 @@ public sealed class AutopilotRunner
             ?? throw new InvalidOperationException($"Level {level} did not set up: no controller or car to drive");
     }
 
-    // Between two levels the game passes through the loading screen, which takes the last level's
-    // panels away; this runner skips that screen, so it does the same here, or the next level
-    // would be played under the win panel of the one before.
-    private void TakeDownPanelsLeftBehind()
+    /// <summary>
+    /// Takes away the panels the last level left up, as the loading screen between two levels
+    /// does; <see cref="Begin"/> does it too, or the next level would be played under the win
+    /// panel of the one before.
+    /// </summary>
+    public void TakeDownPanelsLeftBehind()
     {
         if (UIManager.Existing is not { } ui)
         {
