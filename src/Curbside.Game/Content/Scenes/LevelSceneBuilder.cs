@@ -151,6 +151,12 @@ public static class LevelSceneBuilder
         {
             g.Car = cars[selected];
             g.Arrow = arrow;
+            g.View = cameraObject;
+        });
+        controllerObject.AddComponent<CameraSwitch>(c =>
+        {
+            c.Camera = follow;
+            c.Button = parts.CameraButton;
         });
         controllerObject.AddComponent<WalkingOpening>(w =>
         {
