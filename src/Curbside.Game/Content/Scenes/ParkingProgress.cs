@@ -22,7 +22,8 @@ public sealed class ParkingProgress : Component
     public static string SecondsLeft(float fill)
     {
         var left = ParkingCollider.ParkSeconds * (1f - Math.Clamp(fill, 0f, 1f));
-        return (MathF.Ceiling(left * 10f - 1e-3f) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+        // Math.Max also turns the -0 that ceiling gives just under zero into 0.
+        return Math.Max(0f, MathF.Ceiling((left * 10f) - 1e-3f) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
     }
 
     protected override void OnLateUpdate()
