@@ -45,7 +45,7 @@ public sealed class FollowCamera : Component
     public float FocusFar { get; set; } = 16f;
 
     /// <summary>How much of the way to the focus the camera looks once the target is near it, so both show.</summary>
-    public float FocusLook { get; set; } = 0.5f;
+    public float FocusLook { get; set; } = 0.35f;
 
     /// <summary>How far the follow view has gone towards the high view for the target's place now: 0 plain, 1 fully high.</summary>
     public float Rise => View == FollowView.Follow ? Nearness : 0f;

@@ -31,7 +31,7 @@ public sealed class CameraSwitch : Component
             FollowView.Top => AdShow.AdFanYi("俯视", "Top"),
             _ => AdShow.AdFanYi("跟随", "Follow"),
         };
-        return AdShow.AdFanYi("视角：", "Camera: ") + name + " (C)";
+        return AdShow.AdFanYi("视角：" + name + "（C）", "Camera: " + name + " (C)");
     }
 
     /// <summary>Moves the camera on to its next view and names it on the button.</summary>
