@@ -19,21 +19,20 @@ public sealed class InputFeeder
     /// <summary>The devices, then any scripted click of frame <paramref name="frame"/> (1 for the first) over them.</summary>
     public void Feed(InputState input, int frame = 0)
     {
-        FeedDevices(input);
-        foreach (var click in _clicks)
+        var scripted = _clicks.FirstOrDefault(c => frame - c.Frame >= 0 && frame - c.Frame < ScriptedClick.Length);
+
+        // While a scripted click runs the mouse's own left button stays out: set up and then down
+        // again in one frame, the button would read as pressed twice and click twice.
+        FeedDevices(input, mouseLeft: scripted is null);
+        if (scripted is { } click)
         {
-            var into = frame - click.Frame;
-            if (into >= 0 && into < ScriptedClick.Length)
-            {
-                input.PointerPresent = true;
-                input.SetPointerPosition(new Vector2(click.X, click.Y));
-                input.SetPointerButton(PointerButton.Left, into < ScriptedClick.DownFrames);
-                return;
-            }
+            input.PointerPresent = true;
+            input.SetPointerPosition(new Vector2(click.X, click.Y));
+            input.SetPointerButton(PointerButton.Left, frame - click.Frame < ScriptedClick.DownFrames);
         }
     }
 
-    private void FeedDevices(InputState input)
+    private void FeedDevices(InputState input, bool mouseLeft)
     {
         if (!Raylib.IsWindowFocused())
         {
@@ -51,7 +50,11 @@ public sealed class InputFeeder
         _hadFocus = true;
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.SetPointerPosition(Raylib.GetMousePosition());
-        input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (mouseLeft)
+        {
+            input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+
         input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMove();
