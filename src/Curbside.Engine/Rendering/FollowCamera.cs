@@ -132,13 +132,20 @@ public sealed class FollowCamera : Component
     {
         var (_, up) = Offset;
         var steep = Math.Clamp((up - Height) / MathF.Max(TopHeight - Height, 1e-3f), 0f, 1f);
-        var look = target.Placement.Position + new Vector3(0f, 1f - steep, 0f);
-        if (Focus is { } focus)
+        return target.Placement.Position + new Vector3(0f, 1f - steep, 0f) + FocusShift(target);
+    }
+
+    // Part of the way from the target to the focus, on the ground, as the target nears it.
+    private Vector3 FocusShift(SceneObject target)
+    {
+        if (Focus is not { } focus)
         {
-            look = Vector3.Lerp(look, focus with { Y = look.Y }, FocusLook * Nearness);
+            return Vector3.Zero;
         }
 
-        return look;
+        var gap = focus - target.Placement.Position;
+        gap.Y = 0f;
+        return gap * (FocusLook * Nearness);
     }
 
     private Vector3 Wanted(SceneObject target)
@@ -147,6 +154,9 @@ public sealed class FollowCamera : Component
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var (back, up) = Offset;
-        return target.Placement.Position - (forward * back) + new Vector3(0f, up, 0f);
+        var place = target.Placement.Position - (forward * back) + new Vector3(0f, up, 0f);
+
+        // Straight above, the camera moves with the look, or a focus behind the target would tip the view over.
+        return View == FollowView.Top ? place + FocusShift(target) : place;
     }
 }

@@ -175,5 +175,11 @@ public class FollowCameraTests
         Assert.Equal(18f, camera.Placement.Position.Y, 3);
         Assert.True(camera.Placement.Forward.Y < -0.95f, $"top view looks along {camera.Placement.Forward}");
         Assert.True(camera.Placement.Up.X > 0.9f, $"the car's nose (+x) is not up the screen: camera up {camera.Placement.Up}");
+
+        // A bay close behind the car (as when backing in) shifts the top view towards it but leaves the nose up the screen.
+        camera.Focus = new Vector3(0f, 0f, 5f);
+        camera.Snap();
+        Assert.True(camera.Placement.Up.X > 0.9f, $"with a focus behind, camera up {camera.Placement.Up}");
+        Assert.True(camera.Placement.Position.X < 4f, $"the top view did not move towards the focus: {camera.Placement.Position}");
     }
 }
