@@ -21,18 +21,18 @@ public sealed class InputFeeder
     {
         var scripted = _clicks.FirstOrDefault(c => frame - c.Frame >= 0 && frame - c.Frame < ScriptedClick.Length);
 
-        // While a scripted click runs the mouse's own left button stays out: set up and then down
-        // again in one frame, the button would read as pressed twice and click twice.
-        FeedDevices(input, mouseLeft: scripted is null);
-        if (scripted is { } click)
+        // The mouse's buttons are left alone under a scripted click: read first, its "up" would
+        // release the scripted press every frame and the next line press it again, a click a frame.
+        FeedDevices(input, mouseButtons: scripted is null);
+        if (scripted is not null)
         {
             input.PointerPresent = true;
-            input.SetPointerPosition(new Vector2(click.X, click.Y));
-            input.SetPointerButton(PointerButton.Left, frame - click.Frame < ScriptedClick.DownFrames);
+            input.SetPointerPosition(new Vector2(scripted.X, scripted.Y));
+            input.SetPointerButton(PointerButton.Left, frame - scripted.Frame < ScriptedClick.DownFrames);
         }
     }
 
-    private void FeedDevices(InputState input, bool mouseLeft)
+    private void FeedDevices(InputState input, bool mouseButtons)
     {
         if (!Raylib.IsWindowFocused())
         {
@@ -50,13 +50,13 @@ public sealed class InputFeeder
         _hadFocus = true;
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.SetPointerPosition(Raylib.GetMousePosition());
-        if (mouseLeft)
+        if (mouseButtons)
         {
             input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
+            input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         }
 
-        input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
