@@ -296,17 +296,23 @@ public static class LevelGeometryBuilder
         // The painted bay stays on the ground for good; the coloured marker shows only while the goal is current.
         var bay = bays.CreateChild($"Bay{index}");
         Place(bay, goal);
-        float hw = 0.5f * goal.Width, hl = 0.5f * goal.Length;
-        bay.CreateShape("LineLeft", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, goal.Length), new Vector3(hw, 0.01f, 0f));
-        bay.CreateShape("LineRight", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, goal.Length), new Vector3(-hw, 0.01f, 0f));
-        bay.CreateShape("LineEnd", ShapeKind.Box, Paint, new Vector3(goal.Width, 0.02f, 0.12f), new Vector3(0f, 0.01f, hl));
+        BayMarkings.Paint(bay, goal);
 
         var colour = goal.Kind == Goal.PickUp ? PickUpBlue : DropOrange;
         var o = parent.CreateChild($"Goal{index}_{goal.Kind}");
         Place(o, goal);
         o.CreateShape("Zone", ShapeKind.Plane, colour.WithAlpha(0.5f), new Vector3(goal.Width - 0.2f, 1f, goal.Length - 0.2f), new Vector3(0f, 0.02f, 0f));
-        o.CreateShape("Pole", ShapeKind.Cylinder, Color.White, new Vector3(0.12f, 2.6f, 0.12f), new Vector3(0f, 1.3f, hl + 0.4f));
-        o.CreateShape("Sign", ShapeKind.Box, colour, new Vector3(0.9f, 0.9f, 0.08f), new Vector3(0f, 2.6f, hl + 0.4f), outline: true);
+
+        // The sign stands out of the way in and never between a chase camera and the car: off a back
+        // corner of an end-on bay, on the kerb side of a kerbside one.
+        var open = BayMarkings.EntrySide(goal);
+        var sign = open.X != 0f
+            ? -open * ((0.5f * goal.Width) + 0.5f)
+            : (-open * ((0.5f * goal.Length) - 0.3f)) + new Vector3((0.5f * goal.Width) + 0.45f, 0f, 0f);
+        o.CreateShape("Pole", ShapeKind.Cylinder, Color.White, new Vector3(0.12f, 2.6f, 0.12f), sign + new Vector3(0f, 1.3f, 0f));
+        o.CreateShape("Sign", ShapeKind.Box, colour, new Vector3(0.9f, 0.9f, 0.08f), sign + new Vector3(0f, 2.6f, 0f), outline: true)
+            .Placement.LocalEulerAngles = new Vector3(0f, open.X != 0f ? 90f : 0f, 0f);
+
         o.AddComponent<BoxCollider>(c =>
         {
             c.Size = ParkingTriggerSize;
