@@ -1,6 +1,10 @@
+using Curbside.Desktop.AndroidSide;
 using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Platform;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Hosting;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Screens.Front;
 
@@ -38,11 +42,31 @@ public static class Program
             return new DesktopApp(options).Run();
         }
 
-        // The front end's pictures are painted and its sounds made while the window and the fonts come up.
-        _ = FrontPictures.WarmUp();
-        _ = GameSounds.WarmUp();
+        // What the first screen shows or plays is made while the window comes up: its pictures and
+        // the audio player's preset effects. The music and the later screens' pictures wait until
+        // that screen is on show, so they add neither time nor memory to bringing it up.
+        _ = Task.Run(() =>
+        {
+            _ = FrontPictures.StartCard;
+            _ = FrontPictures.LoadBackdrop;
+        });
+        _ = Task.Run(() =>
+        {
+            var sounds = new ResourceRegistry();
+            GameSounds.Register(sounds);
+            foreach (var path in AudioPlayerSetup.PresetClips)
+            {
+                _ = sounds.Load<AudioClip>(path);
+            }
+        });
         DesktopApp? app = null;
         app = new DesktopApp(options, world => GameSetup.Configure(world, options, code => app?.RequestStop(code)));
+        app.FirstFrameDrawn += () =>
+        {
+            (app.World?.Services.TryGet<INativeBridge>() as DesktopAndroidSide)?.PaintAhead();
+            _ = FrontPictures.WarmUp();
+            _ = GameSounds.WarmUp();
+        };
         return app.Run();
     }
 }
