@@ -7,6 +7,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop;
 
@@ -42,13 +43,20 @@ public static class Program
             return new DesktopApp(options).Run();
         }
 
-        // What the first screen shows or plays is made while the window comes up: its pictures and
-        // the audio player's preset effects. The music and the later screens' pictures wait until
-        // that screen is on show, so they add neither time nor memory to bringing it up.
+        // What the first screen shows or plays is made while the window comes up: its pictures
+        // (the consent screen's, and the ad card's that every front scene builds) and the audio
+        // player's preset effects. The music and the later screens' pictures wait until that
+        // screen is on show, so they add neither time nor memory to bringing it up.
         _ = Task.Run(() =>
         {
             _ = FrontPictures.StartCard;
+            _ = ConsentScreen.AgeBadges;
             _ = FrontPictures.LoadBackdrop;
+        });
+        _ = Task.Run(() =>
+        {
+            _ = KitIcons.Car;
+            _ = KitIcons.Play;
         });
         _ = Task.Run(() =>
         {
