@@ -71,9 +71,15 @@ public static class Program
         app = new DesktopApp(options, world => GameSetup.Configure(world, options, code => app?.RequestStop(code)));
         app.FirstFrameDrawn += () =>
         {
-            (app.World?.Services.TryGet<INativeBridge>() as DesktopAndroidSide)?.PaintAhead();
-            _ = FrontPictures.WarmUp();
-            _ = GameSounds.WarmUp();
+            var side = app.World?.Services.TryGet<INativeBridge>() as DesktopAndroidSide;
+            // One after another, in the order the screens after the first one need them, so the
+            // garbage of one is collected before the next makes its own.
+            _ = Task.Run(() =>
+            {
+                side?.PaintAhead().Wait();
+                FrontPictures.WarmUp().Wait();
+                GameSounds.WarmUp().Wait();
+            });
         };
         return app.Run();
     }

@@ -207,11 +207,8 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
     /// about to ask for a background (the start screen comes first); until then none of it takes
     /// time or memory from bringing the window up.
     /// </summary>
-    public void PaintAhead()
-    {
-        _ = PaintedPictures.Value;
-        HouseAds.PaintAhead();
-    }
+    /// <returns>Done when both are painted.</returns>
+    public Task PaintAhead() => Task.WhenAll(PaintedPictures.Value, HouseAds.PaintAhead());
 
     /// <summary>Stops the house ad server.</summary>
     public void Dispose()

@@ -44,8 +44,8 @@ public sealed class HouseAds : IDisposable
     /// <summary>Ids of the ads sent so far, with what they show, for the ad log.</summary>
     public Dictionary<string, string> Sent { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Starts painting the pictures on a worker thread, unless that has begun already.</summary>
-    public void PaintAhead() => _ = _painting.Value;
+    /// <summary>Starts painting the pictures on a worker thread, unless that has begun already; done when they are served.</summary>
+    public Task PaintAhead() => _painting.Value;
 
     /// <summary>Waits (briefly, once) for the pictures, so no message points at a picture not served yet; starts them when nothing has.</summary>
     public bool WaitForPictures(TimeSpan timeout) => _painting.Value.Wait(timeout);

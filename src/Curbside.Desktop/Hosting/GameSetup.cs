@@ -51,7 +51,7 @@ public static class GameSetup
         if (PrivacyConsent.IsGiven(world))
         {
             // The start screen comes first and asks for its background straight away.
-            side.PaintAhead();
+            _ = side.PaintAhead();
         }
 
         OpenDialog(side, options.ShowDialog);
