@@ -94,7 +94,13 @@ public sealed class UnitMesh
 
             for (var k = 1; k + 1 < polygon.Count; k++)
             {
-                m.Triangle(first, (ushort)(first + k), (ushort)(first + k + 1));
+                // Slivers where cuts nearly meet add nothing but trouble for the rasteriser.
+                var a = m._positions[first];
+                var area = Vector3.Cross(m._positions[first + k] - a, m._positions[first + k + 1] - a).Length();
+                if (area > 1e-6f)
+                {
+                    m.Triangle(first, (ushort)(first + k), (ushort)(first + k + 1));
+                }
             }
         }
 
