@@ -41,7 +41,7 @@ public static class CarBodyBuilder
 
     /// <summary>Builds a car's looks under <paramref name="root"/>.</summary>
     /// <param name="doorLength">With a value, the driver door hangs on its own hinge (see <see cref="CarBodyParts.DoorHinge"/>).</param>
-    /// <param name="full">Mirrors, plates, spoked rims and the trim's extras; off for cars that only stand or pass by.</param>
+    /// <param name="full">Mirrors, plates, grille, reversing lamps, spoked rims with hubs and the trim's extras; off for cars that only stand or pass by.</param>
     /// <param name="headLightsOn">Lit head lamps, for cars that drive; parked ones keep theirs dark.</param>
     public static CarBodyParts Build(SceneObject root, CarBodyStyle style, Color paint, Vector3 size, float wheelbase, float wheelRadius, float? doorLength, bool full, bool headLightsOn = true)
     {
@@ -66,7 +66,10 @@ public static class CarBodyBuilder
         var bumper = new Vector3(b.W + 0.02f, 0.2f, 0.24f);
         root.CreateRoundedBox("BumperFront", trim, bumper, new Vector3(0f, Clearance + 0.1f, (0.5f * b.L) - 0.1f), 0.08f);
         root.CreateRoundedBox("BumperRear", trim, bumper, new Vector3(0f, Clearance + 0.1f, (-0.5f * b.L) + 0.1f), 0.08f);
-        root.CreateRoundedBox("Grille", Grille, new Vector3(0.42f * b.W, 0.14f, 0.08f), new Vector3(0f, b.LevelAt(0.42f), b.NoseAt(0.42f) - 0.02f), 0.03f);
+        if (full)
+        {
+            root.CreateRoundedBox("Grille", Grille, new Vector3(0.42f * b.W, 0.14f, 0.08f), new Vector3(0f, b.LevelAt(0.42f), b.NoseAt(0.42f) - 0.02f), 0.03f);
+        }
 
         var heads = new List<ShapeRenderer>();
         var tails = new List<ShapeRenderer>();
@@ -77,6 +80,11 @@ public static class CarBodyBuilder
             var x = side * 0.32f * b.W;
             heads.Add(Lamp(root, "HeadLight" + name, headLightsOn ? HeadLight : HeadLightOff, new Vector3(0.3f, 0.13f, 0.1f), new Vector3(x, b.LevelAt(0.68f), b.NoseAt(0.68f) - 0.025f), glow: headLightsOn));
             tails.Add(Lamp(root, "TailLight" + name, TailLightOff, new Vector3(0.3f, 0.13f, 0.1f), new Vector3(x, b.LevelAt(0.7f), -b.TailAt(0.7f) + 0.025f), glow: false));
+            if (!full)
+            {
+                continue;
+            }
+
             reverses.Add(Lamp(root, "ReverseLight" + name, ReverseLightOff, new Vector3(0.12f, 0.09f, 0.09f), new Vector3(x - (side * 0.24f), b.LevelAt(0.7f), -b.TailAt(0.7f) + 0.03f), glow: false));
         }
 
@@ -212,7 +220,7 @@ public static class CarBodyBuilder
         return shape;
     }
 
-    // A tyre turned on its side (axis along x), the rim's dark dish, alloy spokes and the hub.
+    // A tyre turned on its side (axis along x) and its rim: on driven cars a dark dish with alloy spokes and a hub cap.
     private static SceneObject Wheel(SceneObject root, string name, Vector3 position, float radius, bool spokes)
     {
         var wheel = root.CreateShape(name, ShapeKind.Cylinder, Tyre, new Vector3(2f * radius, TyreWidth, 2f * radius), position, outline: true);
@@ -225,9 +233,10 @@ public static class CarBodyBuilder
                 wheel.CreateShape($"Spoke{k}", ShapeKind.Box, Alloy, new Vector3(1.3f * radius, TyreWidth + 0.016f, 0.09f), Vector3.Zero)
                     .Placement.LocalEulerAngles = new Vector3(0f, 60f * k, 0f);
             }
+
+            wheel.CreateShape("Hub", ShapeKind.Cylinder, RimDish, new Vector3(0.36f * radius, TyreWidth + 0.024f, 0.36f * radius), Vector3.Zero);
         }
 
-        wheel.CreateShape("Hub", ShapeKind.Cylinder, spokes ? Alloy : RimDish, new Vector3(0.42f * radius, TyreWidth + 0.024f, 0.42f * radius), Vector3.Zero);
         return wheel;
     }
 
