@@ -128,7 +128,7 @@ public static class CarBodyBuilder
     {
         var taper = new BoxTaper(b.WindscreenRake, b.RearWindowRake, b.GlassLean);
         root.CreateRoundedBox("Glass", Glass, new Vector3(b.GlassWidth, b.GlassHeight, b.CabinLength), new Vector3(0f, b.GlassBottom + (0.5f * b.GlassHeight), b.CabinZ), 0.06f, taper);
-        root.CreateRoundedBox("Roof", paint, new Vector3(b.RoofWidth, 0.06f, b.RoofLength - 0.1f), new Vector3(0f, b.H - 0.035f, b.RoofZ), 0.03f, new BoxTaper(0.02f, 0.02f, 0.02f), outline: true);
+        root.CreateRoundedBox("Roof", paint, new Vector3(b.RoofWidth - 0.04f, 0.06f, b.RoofLength - 0.12f), new Vector3(0f, b.H - 0.035f, b.RoofZ), 0.03f, new BoxTaper(0.02f, 0.02f, 0.02f), outline: true);
 
         // The pillar leans in with the glass, a hair proud of it on both flanks.
         var pillarZ = doorLength is { } door ? b.CabinFront - 0.05f - door : b.CabinZ;
@@ -175,10 +175,10 @@ public static class CarBodyBuilder
 
         if (trim.HasFlag(CarTrim.RoofRails))
         {
-            var length = 0.55f * b.CabinLength;
+            var length = MathF.Max(0.3f, b.RoofLength - 0.2f);
             for (var side = -1; side <= 1; side += 2)
             {
-                root.CreateRoundedBox(side < 0 ? "RailRight" : "RailLeft", Trim, new Vector3(0.05f, 0.05f, length), new Vector3(side * 0.36f * b.GlassWidth, b.H + 0.02f, b.CabinZ - (0.03f * b.L)), 0.02f);
+                root.CreateRoundedBox(side < 0 ? "RailRight" : "RailLeft", Trim, new Vector3(0.05f, 0.05f, length), new Vector3(side * ((0.5f * b.RoofWidth) - 0.08f), b.H + 0.02f, b.RoofZ), 0.02f);
             }
         }
 
@@ -250,15 +250,19 @@ public static class CarBodyBuilder
         hinge.CreateRoundedBox("DoorHandle", Trim, new Vector3(0.04f, 0.04f, 0.16f), new Vector3(0.03f, b.LevelAt(0.75f), -0.8f * length), 0.015f);
         if (!open)
         {
-            // Upright, where the leaning side glass is at mid height: it shows as the door's window.
+            // Upright, where the leaning side glass is at mid height: it shows as the door's window,
+            // its front edge raked back with the windscreen and its back on the pillar.
             var inset = (0.5f * b.W) + 0.01f - (0.5f * b.GlassWidth) + (0.5f * b.GlassLean);
-            hinge.CreateRoundedBox("DoorWindow", Glass, new Vector3(0.03f, 0.72f * b.GlassHeight, 0.9f * length), new Vector3(-inset, b.GlassBottom + (0.42f * b.GlassHeight), -0.5f * length), 0.012f);
+            var front = 0.03f + (0.06f * b.WindscreenRake);
+            var windowLength = MathF.Max(0.2f, length - front);
+            var rake = MathF.Min(0.72f * b.WindscreenRake, windowLength - 0.12f);
+            hinge.CreateRoundedBox("DoorWindow", Glass, new Vector3(0.03f, 0.72f * b.GlassHeight, windowLength), new Vector3(-inset, b.GlassBottom + (0.42f * b.GlassHeight), -front - (0.5f * windowLength)), 0.012f, new BoxTaper(rake, 0f, 0f));
         }
 
         if (full)
         {
-            hinge.CreateRoundedBox("MirrorLeft", paint, new Vector3(0.1f, 0.1f, 0.17f), new Vector3(0.05f, b.Belt + 0.07f, -0.12f), 0.03f, new BoxTaper(0.03f, 0f, 0f));
-            root.CreateRoundedBox("MirrorRight", paint, new Vector3(0.1f, 0.1f, 0.17f), new Vector3((-0.5f * b.W) - 0.06f, b.Belt + 0.07f, b.CabinFront - 0.17f), 0.03f, new BoxTaper(0.03f, 0f, 0f));
+            hinge.CreateRoundedBox("MirrorLeft", paint, new Vector3(0.12f, 0.1f, 0.17f), new Vector3(-0.03f, b.Belt + 0.06f, -0.14f), 0.03f, new BoxTaper(0.03f, 0f, 0f));
+            root.CreateRoundedBox("MirrorRight", paint, new Vector3(0.12f, 0.1f, 0.17f), new Vector3((-0.5f * b.W) + 0.02f, b.Belt + 0.06f, b.CabinFront - 0.19f), 0.03f, new BoxTaper(0.03f, 0f, 0f));
         }
 
         return hinge;
