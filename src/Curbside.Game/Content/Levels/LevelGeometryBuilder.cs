@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
+using Curbside.Game.Content.Cars;
 
 namespace Curbside.Game.Content.Levels;
 
@@ -158,12 +159,10 @@ public static class LevelGeometryBuilder
         }
         else
         {
-            ParkedCarParts(o, MoverPaints[index % MoverPaints.Length]);
-            o.CreateShape("LampLeft", ShapeKind.Box, Color.FromHex("#FFF3B0"), new Vector3(0.35f, 0.15f, 0.05f), new Vector3(0.6f, 0.7f, 2.16f));
-            o.CreateShape("LampRight", ShapeKind.Box, Color.FromHex("#FFF3B0"), new Vector3(0.35f, 0.15f, 0.05f), new Vector3(-0.6f, 0.7f, 2.16f));
+            ParkedCars.Build(o, MoverPaints[index % MoverPaints.Length], index, moving: true);
             o.AddComponent<BoxCollider>(c =>
             {
-                c.Size = new Vector3(1.8f, 1.4f, 4.3f);
+                c.Size = ParkedCars.Footprint;
                 c.IsTrigger = true;
             });
         }
@@ -229,10 +228,10 @@ public static class LevelGeometryBuilder
                 });
                 break;
             default:
-                ParkedCarParts(o, ParkedPaints[index % ParkedPaints.Length]);
+                ParkedCars.Build(o, ParkedPaints[index % ParkedPaints.Length], index);
                 o.AddComponent<BoxCollider>(c =>
                 {
-                    c.Size = new Vector3(1.8f, 1.4f, 4.3f);
+                    c.Size = ParkedCars.Footprint;
                     c.IsTrigger = true;
                 });
                 break;
@@ -251,21 +250,6 @@ public static class LevelGeometryBuilder
 
         o.CreateShape("FootLeft", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(0.85f, 0.33f, 0f));
         o.CreateShape("FootRight", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(-0.85f, 0.33f, 0f));
-    }
-
-    private static void ParkedCarParts(SceneObject o, Color paint)
-    {
-        LevelScenery.Shadow(o, new Vector3(2.3f, 0f, 4.9f));
-        o.CreateShape("Body", ShapeKind.Box, paint, new Vector3(1.8f, 0.7f, 4.3f), new Vector3(0f, 0.6f, 0f), outline: true);
-        o.CreateShape("Cabin", ShapeKind.Box, Color.Lerp(paint, Color.Black, 0.25f), new Vector3(1.55f, 0.55f, 2.1f), new Vector3(0f, 1.22f, -0.2f), outline: true);
-        o.CreateShape("Windows", ShapeKind.Box, Color.FromHex("#1B2530"), new Vector3(1.57f, 0.38f, 1.9f), new Vector3(0f, 1.25f, -0.2f));
-        for (var k = 0; k < 4; k++)
-        {
-            var x = k % 2 == 0 ? 0.78f : -0.78f;
-            var z = k < 2 ? 1.3f : -1.3f;
-            var wheel = o.CreateShape($"Wheel{k}", ShapeKind.Cylinder, Color.FromHex("#1A1A1A"), new Vector3(0.64f, 0.22f, 0.64f), new Vector3(x, 0.32f, z));
-            wheel.Placement.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        }
     }
 
     private static SceneObject BuildFinish(SceneObject parent, Goal goal, int index)
