@@ -1,18 +1,23 @@
 using System.Numerics;
+using Curbside.Engine.Rendering;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// One fixed sun for the whole world. Faces are tinted by how much they face it, which is all the
-/// lighting flat-coloured shapes need to read as solid.
+/// The light flat-coloured shapes are drawn in: faces are tinted by how much they face the sun,
+/// which is all they need to read as solid. A world brings its own <see cref="SceneLighting"/>;
+/// without one the afternoon sun below holds.
 /// </summary>
 public static class Shading
 {
-    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, 0.6f));
+    public static readonly Vector3 SunDirection = SceneLighting.DefaultSunDirection;
 
     /// <summary>Share of the colour a face turned away from the sun still keeps.</summary>
-    public const float Ambient = 0.58f;
+    public const float Ambient = SceneLighting.DefaultAmbient;
+
+    /// <summary>The light of a world that brings none.</summary>
+    public static readonly SceneLighting Default = new();
 
     public static Color Lit(Color color, Vector3 normal)
     {
@@ -20,9 +25,22 @@ public static class Shading
         return Scale(color, light);
     }
 
+    /// <summary>What the shader makes of an opaque colour on a face with this normal, this far from the eye.</summary>
+    public static Color Lit(Color color, Vector3 normal, SceneLighting lighting, float distance = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(lighting);
+        var light = lighting.LightFor(normal);
+        var lit = new Vector3(color.R * light.X, color.G * light.Y, color.B * light.Z);
+        var fog = new Vector3(255f * lighting.FogColor.R, 255f * lighting.FogColor.G, 255f * lighting.FogColor.B);
+        var seen = Vector3.Lerp(lit, fog, lighting.FogAt(distance));
+        return new Color(Channel(seen.X), Channel(seen.Y), Channel(seen.Z), color.A);
+    }
+
     public static Color Scale(Color color, float factor) => new(
         (byte)Math.Clamp(color.R * factor, 0, 255),
         (byte)Math.Clamp(color.G * factor, 0, 255),
         (byte)Math.Clamp(color.B * factor, 0, 255),
         color.A);
+
+    private static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
 }
