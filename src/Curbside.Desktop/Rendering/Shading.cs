@@ -25,22 +25,10 @@ public static class Shading
         return Scale(color, light);
     }
 
-    /// <summary>What the shader makes of an opaque colour on a face with this normal, this far from the eye.</summary>
-    public static Color Lit(Color color, Vector3 normal, SceneLighting lighting, float distance = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(lighting);
-        var light = lighting.LightFor(normal);
-        var lit = new Vector3(color.R * light.X, color.G * light.Y, color.B * light.Z);
-        var fog = new Vector3(255f * lighting.FogColor.R, 255f * lighting.FogColor.G, 255f * lighting.FogColor.B);
-        var seen = Vector3.Lerp(lit, fog, lighting.FogAt(distance));
-        return new Color(Channel(seen.X), Channel(seen.Y), Channel(seen.Z), color.A);
-    }
-
     public static Color Scale(Color color, float factor) => new(
         (byte)Math.Clamp(color.R * factor, 0, 255),
         (byte)Math.Clamp(color.G * factor, 0, 255),
         (byte)Math.Clamp(color.B * factor, 0, 255),
         color.A);
 
-    private static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
 }

@@ -12,7 +12,7 @@ namespace Curbside.Game.Content.Levels.Places;
 public sealed class NightPlace : Place
 {
     private const float LampHeight = 7f;
-    private const float LampReach = 1.6f;
+    private const float LampReach = 1.3f;
 
     private static readonly Color Grass = Color.FromHex("#2F4436");
     private static readonly Color Pavement = Color.FromHex("#77746E");

@@ -86,15 +86,18 @@ public sealed class SnowPlace : Place
         }
     }
 
-    // A white cap on each fence wall, a little wider than the wall so it reads as lying on it.
+    // A white cap on each fence wall, flush with its lot side and a little over its outer one.
     private static void FenceSnow(SceneObject caps, LotFrame lot)
     {
         var top = LevelGeometryBuilder.WallHeight + 0.06f;
         var fence = LotFrame.Fence;
-        SceneryKit.Block(caps, "North", Bank, new Vector3(lot.Width + (2f * fence) + 0.1f, 0.12f, fence + 0.1f), new Vector3(0f, top, lot.HalfLength + (0.5f * fence)));
-        SceneryKit.Block(caps, "South", Bank, new Vector3(lot.Width + (2f * fence) + 0.1f, 0.12f, fence + 0.1f), new Vector3(0f, top, -lot.HalfLength - (0.5f * fence)));
-        SceneryKit.Block(caps, "East", Bank, new Vector3(fence + 0.1f, 0.12f, lot.Length), new Vector3(lot.HalfWidth + (0.5f * fence), top, 0f));
-        SceneryKit.Block(caps, "West", Bank, new Vector3(fence + 0.1f, 0.12f, lot.Length), new Vector3(-lot.HalfWidth - (0.5f * fence), top, 0f));
+        var depth = fence + 0.08f;
+        var mid = 0.5f * depth;
+        var across = lot.Width + (2f * depth);
+        SceneryKit.Block(caps, "North", Bank, new Vector3(across, 0.12f, depth), new Vector3(0f, top, lot.HalfLength + mid));
+        SceneryKit.Block(caps, "South", Bank, new Vector3(across, 0.12f, depth), new Vector3(0f, top, -lot.HalfLength - mid));
+        SceneryKit.Block(caps, "East", Bank, new Vector3(depth, 0.12f, lot.Length), new Vector3(lot.HalfWidth + mid, top, 0f));
+        SceneryKit.Block(caps, "West", Bank, new Vector3(depth, 0.12f, lot.Length), new Vector3(-lot.HalfWidth - mid, top, 0f));
     }
 
     // The plough's heaps: squashed balls of snow past the kerb, high enough to show over the fence,
