@@ -13,6 +13,7 @@ using Curbside.Engine.Sound;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game;
+using Curbside.Game.Screens.Front;
 using Raylib_cs;
 using EngineColor = Curbside.Engine.Core.Color;
 
@@ -79,6 +80,9 @@ public static class LevelRenderBench
         WorldServices.Register(world, files, SystemLanguage.FromLocale("en"));
         world.Ui.ScreenSize = new Vector2(Width, Height);
         _ = SoundMixer.For(world);
+
+        // The level waits behind the consent screen until the policy has been accepted once.
+        world.Services.Get<StoredSettings>().SetString(PrivacyConsent.Key, PrivacyConsent.Agreed);
         var options = new DesktopOptions { Level = level, Autoplay = true, DataDir = data };
         GameSetup.Configure(world, options, _ => { });
         world.Scenes.LoadNow(world.Services.Get<FirstScene>().Name);
