@@ -13,6 +13,7 @@ using Curbside.Engine.Sound;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game;
+using Curbside.Game.Autopilot;
 using Curbside.Game.Screens.Front;
 using Raylib_cs;
 using EngineColor = Curbside.Engine.Core.Color;
@@ -25,7 +26,8 @@ namespace Curbside.Bench.LevelRender;
 /// so with the same flags. Blocks of frames alternate: the level, the level with 1,600 extra cones
 /// spread around the lot, and the bare loop of the level's shapes without and with those cones;
 /// each round gives one ratio.
-/// Level 9 by default (BENCH_LEVEL picks another); BENCH_AA=auto|on|off|smooth picks the anti-aliasing.
+/// Level 9 by default (BENCH_LEVEL picks another); BENCH_AA=auto|on|off|smooth picks the anti-aliasing;
+/// BENCH_HOLD=1 stops the car after the warm-up, so a short level is still up for the last round.
 /// Needs a display (run it under xvfb-run).
 /// </summary>
 public static class LevelRenderBench
@@ -113,6 +115,15 @@ public static class LevelRenderBench
             return;
         }
 
+        // A short level is won long before the rounds are over; held at a standstill it stays up.
+        if (Environment.GetEnvironmentVariable("BENCH_HOLD") == "1")
+        {
+            foreach (var follower in world.FindObjectsOfType<PathFollower>())
+            {
+                follower.Stop();
+            }
+        }
+
         var cones = AddCones(world);
         cones.SetActive(false);
         var plainShapes = scene.ShapesDrawn;
@@ -155,6 +166,11 @@ public static class LevelRenderBench
         }
 
         cones.SetActive(false);
+        if (world.Scenes.Active.Name != SceneNames.Gameplay)
+        {
+            Console.WriteLine($"level-render: level {level} ended during the rounds (now {world.Scenes.Active.Name}); BENCH_HOLD=1 keeps it up");
+        }
+
         Console.WriteLine($"level-render: level {level} by autopilot at {Width}x{Height}, GL {renderer}, {antialiasing}, "
             + $"{Rounds} rounds of {BlockFrames} frames per side after a warm-up round");
         Console.WriteLine($"  the bare loop draws {bare.ShapeCount} meshes a frame; the level drew {plainShapes} shapes after culling, {shapesWithCones} with the {ExtraCones} cones");

@@ -11,7 +11,7 @@ namespace Curbside.Game.Content.Levels.Places;
 /// </summary>
 public sealed class HarbourPlace : Place
 {
-    private const float WaterLevel = -1.2f;
+    private const float WaterLevel = -0.7f;
 
     private static readonly Color Quay = Color.FromHex("#A19D94");
     private static readonly Color QuayFace = Color.FromHex("#5F5C56");
@@ -53,7 +53,7 @@ public sealed class HarbourPlace : Place
         var half = SceneryKit.GroundHalfSize;
 
         // The quay ends west of the lot and past its far end; the water lies lower all round.
-        var west = -lot.OuterX - SceneryKit.PavementWidth - 5f;
+        var west = -lot.OuterX - SceneryKit.PavementWidth - 1.6f;
         var north = lot.OuterZ + SceneryKit.PavementWidth + 9f;
         SceneryKit.Flat(root, "Water", Water, 2f * half, 2f * half, new Vector3(0f, WaterLevel, 0f));
         SceneryKit.Flat(root, "Quay", Quay, half - west, half + north, new Vector3(0.5f * (half + west), -0.03f, 0.5f * (north - half)));
@@ -66,7 +66,7 @@ public sealed class HarbourPlace : Place
         var k = 0;
         for (var z = -lot.OuterZ; z < north - 2f; z += 7f)
         {
-            Bollard(bollards, $"West{k++}", new Vector3(west + 1.1f, 0f, z));
+            Bollard(bollards, $"West{k++}", new Vector3(west + 0.9f, 0f, z));
         }
 
         for (var x = west + 5f; x < lot.OuterX + 40f; x += 7f)

@@ -89,7 +89,9 @@ public static class SceneryKit
         o.Placement.LocalPosition = position;
         o.CreateShape("Pole", ShapeKind.Cylinder, pole, new Vector3(0.14f, height, 0.14f), new Vector3(0f, 0.5f * height, 0f), outline: true);
         o.CreateShape("Arm", ShapeKind.Box, pole, new Vector3(reach + 0.1f, 0.1f, 0.12f), new Vector3(0.5f * reach * towardLot, height - 0.05f, 0f));
-        return o.CreateShape("Light", ShapeKind.Box, light, new Vector3(0.45f, 0.12f, 0.3f), new Vector3(reach * towardLot, height - 0.13f, 0f), outline: true);
+        // Taller posts carry bigger heads, so they read at the same size from the lot.
+        var head = height / 4.2f;
+        return o.CreateShape("Light", ShapeKind.Box, light, new Vector3(0.45f, 0.12f, 0.3f) * head, new Vector3(reach * towardLot, height - (0.13f * head), 0f), outline: true);
     }
 
     /// <summary>

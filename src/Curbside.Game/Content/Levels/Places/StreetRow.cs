@@ -73,7 +73,9 @@ public sealed class StreetRow
             SceneryKit.Block(block, "Shop", glass, new Vector3(0.8f * width, 2.4f, 0.1f), new Vector3(0f, 1.5f, -0.05f));
             if (Awnings.Count > 0)
             {
-                SceneryKit.Block(block, "Awning", Awnings[k % Awnings.Count], new Vector3(0.86f * width, 0.14f, 1.4f), new Vector3(0f, 3.1f, -0.7f));
+                // Sloping down towards the street, so it shows its top to the lot.
+                var awning = SceneryKit.Block(block, "Awning", Awnings[k % Awnings.Count], new Vector3(0.86f * width, 0.2f, 1.6f), new Vector3(0f, 3.1f, -0.75f));
+                awning.Placement.LocalEulerAngles = new Vector3(-20f, 0f, 0f);
             }
 
             firstFloor = 4.4f;
