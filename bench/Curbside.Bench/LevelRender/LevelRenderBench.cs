@@ -93,8 +93,15 @@ public static class LevelRenderBench
         using var ui = new UiRenderer(text);
         using var bare = new BareShapes();
         var input = new InputFeeder();
+        PathFollower[] held = [];
         void GameFrame()
         {
+            // The autopilot picks its path up again after each stage of a level, so a held car is stopped every frame.
+            foreach (var follower in held)
+            {
+                follower.Stop();
+            }
+
             input.Feed(world.Input);
             world.Step(1f / 60f);
             text.BeginFrame();
@@ -118,10 +125,7 @@ public static class LevelRenderBench
         // A short level is won long before the rounds are over; held at a standstill it stays up.
         if (Environment.GetEnvironmentVariable("BENCH_HOLD") == "1")
         {
-            foreach (var follower in world.FindObjectsOfType<PathFollower>())
-            {
-                follower.Stop();
-            }
+            held = world.FindObjectsOfType<PathFollower>().ToArray();
         }
 
         var cones = AddCones(world);
@@ -135,6 +139,7 @@ public static class LevelRenderBench
             ["bare+cones"] = (new(), new()),
         };
         var shapesWithCones = 0;
+        int? firstTake = null;
         for (var round = 0; round <= Rounds; round++)
         {
             // Rotate which side goes first, so neither always follows the other.
@@ -148,6 +153,7 @@ public static class LevelRenderBench
                 if (isBare)
                 {
                     bare.Take(world);
+                    firstTake ??= bare.ShapeCount;
                 }
 
                 frame();
@@ -173,7 +179,8 @@ public static class LevelRenderBench
 
         Console.WriteLine($"level-render: level {level} by autopilot at {Width}x{Height}, GL {renderer}, {antialiasing}, "
             + $"{Rounds} rounds of {BlockFrames} frames per side after a warm-up round");
-        Console.WriteLine($"  the bare loop draws {bare.ShapeCount} meshes a frame; the level drew {plainShapes} shapes after culling, {shapesWithCones} with the {ExtraCones} cones");
+        // A level that was won and followed by the next shows here as two different counts.
+        Console.WriteLine($"  the bare loop drew {firstTake} meshes a frame in the first round, {bare.ShapeCount} in the last; the level drew {plainShapes} shapes after culling, {shapesWithCones} with the {ExtraCones} cones");
         foreach (var (side, (wall, cpu)) in results)
         {
             Console.WriteLine($"  {side,-12} frame {Stats.Spread(wall, "ms")}, CPU {Stats.Spread(cpu, "ms")}");
