@@ -19,21 +19,20 @@ public sealed class InputFeeder
     /// <summary>The devices, then any scripted click of frame <paramref name="frame"/> (1 for the first) over them.</summary>
     public void Feed(InputState input, int frame = 0)
     {
-        FeedDevices(input);
-        foreach (var click in _clicks)
+        var scripted = _clicks.FirstOrDefault(c => frame - c.Frame >= 0 && frame - c.Frame < ScriptedClick.Length);
+
+        // The mouse's buttons are left alone under a scripted click: read first, its "up" would
+        // release the scripted press every frame and the next line press it again, a click a frame.
+        FeedDevices(input, mouseButtons: scripted is null);
+        if (scripted is not null)
         {
-            var into = frame - click.Frame;
-            if (into >= 0 && into < ScriptedClick.Length)
-            {
-                input.PointerPresent = true;
-                input.SetPointerPosition(new Vector2(click.X, click.Y));
-                input.SetPointerButton(PointerButton.Left, into < ScriptedClick.DownFrames);
-                return;
-            }
+            input.PointerPresent = true;
+            input.SetPointerPosition(new Vector2(scripted.X, scripted.Y));
+            input.SetPointerButton(PointerButton.Left, frame - scripted.Frame < ScriptedClick.DownFrames);
         }
     }
 
-    private void FeedDevices(InputState input)
+    private void FeedDevices(InputState input, bool mouseButtons)
     {
         if (!Raylib.IsWindowFocused())
         {
@@ -51,9 +50,13 @@ public sealed class InputFeeder
         _hadFocus = true;
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.SetPointerPosition(Raylib.GetMousePosition());
-        input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        if (mouseButtons)
+        {
+            input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
+            input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        }
+
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {

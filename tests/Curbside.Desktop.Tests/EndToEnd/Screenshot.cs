@@ -24,6 +24,19 @@ public sealed class Screenshot
         return new Screenshot(image.Width, image.Height, image.Data);
     }
 
+    /// <summary>Wraps RGBA rows, top row first (a picture read back from the X server).</summary>
+    public static Screenshot FromRgba(int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        return rgba.Length == width * height * 4
+            ? new Screenshot(width, height, rgba)
+            : throw new ArgumentException($"{rgba.Length} bytes for {width}x{height}", nameof(rgba));
+    }
+
+    /// <summary>Writes the picture as a PNG, for a person to look at.</summary>
+    public void SavePng(string path) =>
+        File.WriteAllBytes(path, Curbside.Engine.Pictures.PictureCodec.EncodePng(new Curbside.Engine.Pictures.Picture(Width, Height, _rgba)));
+
     public (byte R, byte G, byte B) Pixel(int x, int y)
     {
         var i = (y * Width + x) * 4;

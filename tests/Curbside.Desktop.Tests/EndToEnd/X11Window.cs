@@ -22,6 +22,7 @@ public static class X11Window
     private const int RevertToParent = 2;
 
     private const int ClientMessage = 33;
+    private const int ZPixmap = 2;
 
     /// <summary>Sends the close request to the top-level window with this title; false when none has it.</summary>
     public static bool RequestClose(string display, string title)
@@ -162,6 +163,76 @@ public static class X11Window
         }
     }
 
+    /// <summary>
+    /// What the window with this title shows now, read back from the X server as RGBA rows (top
+    /// row first); null when no window has the title.
+    /// </summary>
+    public static (int Width, int Height, byte[] Rgba)? Capture(string display, string title)
+    {
+        var connection = Open(display);
+        try
+        {
+            var window = Find(connection, XDefaultRootWindow(connection), title, depth: 2);
+            if (window == 0)
+            {
+                return null;
+            }
+
+            var attributes = new byte[256];
+            if (XGetWindowAttributes(connection, window, attributes) == 0)
+            {
+                return null;
+            }
+
+            // XWindowAttributes: x, y, width, height as the first four ints.
+            var width = BitConverter.ToInt32(attributes, 8);
+            var height = BitConverter.ToInt32(attributes, 12);
+            var image = XGetImage(connection, window, 0, 0, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
+            if (image == 0)
+            {
+                return null;
+            }
+
+            try
+            {
+                // XImage on 64-bit Linux: data at 16, bytes_per_line at 44, bits_per_pixel at 48.
+                var data = Marshal.ReadIntPtr(image, 16);
+                var stride = Marshal.ReadInt32(image, 44);
+                var bits = Marshal.ReadInt32(image, 48);
+                if (bits != 32)
+                {
+                    throw new NotSupportedException($"a {bits}-bit window picture; the test screens are 24-bit");
+                }
+
+                var row = new byte[stride];
+                var rgba = new byte[width * height * 4];
+                for (var y = 0; y < height; y++)
+                {
+                    Marshal.Copy(data + (y * stride), row, 0, stride);
+                    for (var x = 0; x < width; x++)
+                    {
+                        // Little-endian 0xXXRRGGBB: blue first.
+                        var o = (y * width + x) * 4;
+                        rgba[o] = row[(x * 4) + 2];
+                        rgba[o + 1] = row[(x * 4) + 1];
+                        rgba[o + 2] = row[x * 4];
+                        rgba[o + 3] = 255;
+                    }
+                }
+
+                return (width, height, rgba);
+            }
+            finally
+            {
+                XDestroyImage(image);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
     /// <summary>Presses or lets go of a key through XTEST, leaving the pointer alone.</summary>
     public static void SetKey(string display, ulong keysym, bool down)
     {
@@ -282,6 +353,15 @@ public static class X11Window
 
     [DllImport("libX11.so.6")]
     private static extern int XSetInputFocus(nint display, nuint window, int revertTo, ulong time);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWindowAttributes(nint display, nuint window, byte[] attributes);
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XGetImage(nint display, nuint drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDestroyImage(nint image);
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestFakeKeyEvent(nint display, uint keycode, bool press, ulong delay);

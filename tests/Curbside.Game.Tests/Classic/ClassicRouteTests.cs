@@ -1,11 +1,13 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Cars;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.Shop;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
 using Xunit;
@@ -153,6 +155,28 @@ public sealed class ClassicRouteTests
         rig.Host.Step(3);
         Assert.Same(first, AdAndroidMessage.Instance);
         Assert.Single(rig.World.AllObjects(), o => o.Name == AdAndroidMessage.ObjectName);
+    }
+
+    [Fact]
+    public void Each_car_stands_on_the_podium_as_its_own_model_and_only_the_shown_one_is_active()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        ClassicRoute.Enter(rig.World, nameof(Scenes.PlayerSelection));
+        rig.Host.RunUntil(() => Tarn_PlayerSelection.instance is not null, Frames);
+        rig.Host.Step(2);
+        var screen = Tarn_PlayerSelection.instance!;
+
+        for (var i = 0; i < screen.Players.Length; i++)
+        {
+            var stage = screen.Players[i].PlayerObject!.GetComponentsInChildren<CarStage>(includeInactive: true).Single();
+            Assert.Same(CarCatalog.Get(i), stage.Shown);
+            Assert.Same(stage.Camera!.Target, screen.Players[i].PlayerObject!.GetComponent<Image>()!.Picture);
+        }
+
+        screen.Next();
+        Assert.Equal([false, true], screen.Players.Take(2).Select(p => p.PlayerObject!.ActiveSelf));
+        Assert.Single(screen.Players, p => p.PlayerObject!.ActiveSelf);
     }
 
     private static T Named<T>(SceneObject root, string name)

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rewards;
+using Curbside.Engine.UI;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Classic;
 using Curbside.Game.Tests.Front;
@@ -115,6 +117,56 @@ public sealed class TimedSpinTests
         SaveData.Instance = new SaveData();
         Tarn_SaveLoad.LoadProgress();
         Assert.Equal(coins + won, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void The_wheel_turns_about_its_centre_and_the_prize_won_is_the_one_shown_under_the_pointer()
+    {
+        using var rig = new FrontRig();
+        var timed = OpenMenu(rig);
+        Tarn_MainMenu.instance!.ShowReward();
+        rig.Host.Step(2);
+        var wheel = ((RotatingSpin)timed.spin!).Circle!;
+        var centre = Centre(wheel);
+        var won = -1;
+        timed.timedRewards!.PrizeClaimed += index => won = index;
+
+        timed.SpinButton!.OnClick.Invoke();
+        rig.Host.RunFor(8f);
+
+        Assert.InRange(won, 0, 4);
+        Assert.True(Vector2.Distance(centre, Centre(wheel)) < 0.5f, $"the wheel's centre moved from {centre} to {Centre(wheel)}");
+        // Screen y grows downwards: the label nearest the pointer at the top has the smallest y.
+        var labels = Enumerable.Range(0, 5).Select(i => wheel.SceneObject.FindChild("Prize" + i)!.GetComponent<LayoutRect>()!).ToList();
+        var top = labels.IndexOf(labels.MinBy(l => Centre(l).Y)!);
+        Assert.Equal(won, top);
+    }
+
+    [Fact]
+    public void The_spin_panel_cannot_be_closed_while_its_wheel_turns_so_the_prize_shown_is_not_hidden()
+    {
+        using var rig = new FrontRig();
+        var timed = OpenMenu(rig);
+        var menu = Tarn_MainMenu.instance!;
+        menu.ShowReward();
+        rig.Host.Step(2);
+        var close = menu.rewardPanel!.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "CloseButton");
+
+        timed.SpinButton!.OnClick.Invoke();
+        rig.Host.RunFor(1f);
+        Assert.False(rig.Click(close));
+        Assert.True(menu.rewardPanel.ActiveSelf);
+
+        rig.Host.RunFor(8f);
+        Assert.True(timed.RewardPanel!.ActiveInHierarchy);
+        Assert.True(rig.Click(close));
+        Assert.False(menu.rewardPanel.ActiveSelf);
+    }
+
+    private static Vector2 Centre(LayoutRect rect)
+    {
+        var r = rect.ScreenRect;
+        return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
     }
 
     [Theory]

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Rewards;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
@@ -7,6 +9,7 @@ using Curbside.Game.Content.Cars;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Classic;
@@ -22,6 +25,8 @@ public static class ClassicScreens
     public const int MaxLevelButtons = 10;
     public const string LockName = "Lock";
     public const float Margin = 28f;
+    public const float StageWidth = 600f;
+    public const float StageHeight = 460f;
 
     // ---- captions: every balance says which one it is ------------------------------------
 
@@ -53,9 +58,10 @@ public static class ClassicScreens
     public static Tarn_SplashScreen BuildSplash(World world)
     {
         var root = Screen(world, "SplashCanvas", FrontPictures.StartCard);
-        var title = root.TitleText("Title", Place.At(Anchor.Top, 0f, -236f, 900f, 80f), T("街角停车 经典模式", "Curbside Parking: Classic"));
+        // Both texts sit on the dark kerb band under the sign, clear of its post.
+        var title = root.TitleText("Title", Place.At(Anchor.Bottom, 0f, 92f, 900f, 80f), T("街角停车 经典模式", "Curbside Parking: Classic"));
         title.FontSize = 52f;
-        root.BodyText("LoadText", Place.At(Anchor.Bottom, 0f, 90f, 720f, 44f), T("正在加载...", "Loading..."));
+        root.BodyText("LoadText", Place.At(Anchor.Bottom, 0f, 32f, 720f, 44f), T("正在加载...", "Loading..."));
         return root.AddComponent<Tarn_SplashScreen>(s =>
         {
             s.NextScene = Scenes.MainMenu;
@@ -183,23 +189,19 @@ public static class ClassicScreens
         var back = root.ActionButton("BackButton", Place.At(Anchor.TopLeft, Margin, -Margin, 200f, 64f), T("返回", "Back"), ButtonKind.Secondary, KitIcons.Back, fontSize: 26f);
         var coins = root.CoinCounter("Coins", Place.At(Anchor.TopRight, -Margin, -Margin, 300f, PanelStyle.CounterHeight), 0);
 
-        // The podium on the left half, the car's card on the right.
-        var stage = root.CreateElement("Stage", Place.At(Anchor.Left, 120f, -30f, 520f, 420f)).SceneObject;
-        var podium = stage.CreatePanel("Podium", Place.At(Anchor.Bottom, 0f, 20f, 440f, 90f), Palette.Inset, 45f);
-        podium.OutlineColor = Palette.WindowEdge;
-        podium.OutlineWidth = 4f;
+        // The podium on the left half, the car's card on the right. Each car stands on a turning
+        // plinth of its own, drawn from its model as the garage draws it; only the shown one is active.
+        var stage = root.CreateElement("Stage", Place.At(Anchor.Left, 50f, -40f, StageWidth, StageHeight)).SceneObject;
         var players = CarStats.Attributes();
         for (var i = 0; i < players.Length; i++)
         {
-            var car = stage.CreateImage("Car" + Digits(i), Place.At(Anchor.Bottom, 0f, 30f, 360f, 240f), KitIcons.Car, CarCatalog.Get(i).Paint, preserveAspect: true);
-            car.RaycastTarget = false;
-            players[i].PlayerObject = car.SceneObject;
+            players[i].PlayerObject = Podium(stage, "Car" + Digits(i), CarCatalog.Get(i));
         }
 
-        var prev = stage.ActionButton("PrevButton", Place.At(Anchor.Left, 20f, 40f, 76f, 76f), "<", ButtonKind.Secondary, fontSize: 40f);
-        var next = stage.ActionButton("NextButton", Place.At(Anchor.Right, -20f, 40f, 76f, 76f), ">", ButtonKind.Secondary, fontSize: 40f);
+        var prev = stage.ActionButton("PrevButton", Place.At(Anchor.Left, 0f, -70f, 76f, 76f), "<", ButtonKind.Secondary, fontSize: 40f);
+        var next = stage.ActionButton("NextButton", Place.At(Anchor.Right, 0f, -70f, 76f, 76f), ">", ButtonKind.Secondary, fontSize: 40f);
 
-        var card = root.CreatePanel("Card", Place.At(Anchor.Right, -90f, -30f, 520f, 460f), Palette.Window, PanelStyle.WindowRadius);
+        var card = root.CreatePanel("Card", Place.At(Anchor.Right, -60f, -40f, 520f, 460f), Palette.Window, PanelStyle.WindowRadius);
         card.OutlineColor = Palette.WindowEdge;
         card.OutlineWidth = PanelStyle.WindowEdgeWidth;
         var name = card.TitleText("Name", Place.At(Anchor.Top, 0f, -24f, 480f, 60f), "");
@@ -292,6 +294,22 @@ public static class ClassicScreens
         return image.SceneObject;
     }
 
+    /// <summary>One car on its plinth, seen by a picture camera that a full-stage image shows.</summary>
+    private static SceneObject Podium(SceneObject stage, string name, CarEntry car)
+    {
+        var view = stage.CreateImage(name, Place.Fill, null);
+        view.RaycastTarget = false;
+        var set = CarStage.Build(view.SceneObject, "PodiumStage", (int)StageWidth, (int)StageHeight, new Vector3(0f, 4.2f, 12.5f), new Vector3(0f, 0.9f, 0f), 26f);
+        set.Camera!.Live = true;
+        view.Picture = set.Camera.Target;
+        var plinth = set.SceneObject.CreateShape("Plinth", ShapeKind.Cylinder, ShopTemplates.PodiumRim, new Vector3(6.2f, 0.2f, 6.2f), new Vector3(0f, 0.1f, 0f), outline: true);
+        plinth.CreateShape("Top", ShapeKind.Cylinder, ShopTemplates.PodiumTop, new Vector3(5.9f, 0.2f, 5.9f), new Vector3(0f, 0.03f, 0f));
+        set.Stand!.Placement.LocalPosition = new Vector3(0f, 0.22f, 0f);
+        set.Stand.AddComponent<Turntable>();
+        set.Show(car);
+        return view.SceneObject;
+    }
+
     private static ProgressBar StatBar(SceneObject card, string name, string caption, float y)
     {
         var label = card.BodyText(name + "Label", Place.At(Anchor.TopLeft, 24f, y, 196f, 40f), caption, TextAlignment.MiddleLeft);
@@ -340,13 +358,13 @@ public static class ClassicScreens
 
     private static SceneObject SettingPanel(SceneObject root, out SettingParts parts)
     {
-        var view = Dialog(root, "SettingPanel", T("设置", "Settings"), 760f, 520f, out var form);
+        var view = Dialog(root, "SettingPanel", T("设置", "Settings"), 760f, 450f, out var form);
         var body = form.Body.SceneObject;
         body.BodyText("SoundLabel", Place.At(Anchor.TopLeft, 0f, 0f, 200f, PanelStyle.ButtonHeight), T("声音", "Sound"), TextAlignment.MiddleLeft);
         var soundOn = body.ActionButton("SoundOnButton", Place.At(Anchor.TopLeft, 210f, 0f, 220f, PanelStyle.ButtonHeight), T("开", "On"), ButtonKind.Secondary);
         var soundOff = body.ActionButton("SoundOffButton", Place.At(Anchor.TopLeft, 450f, 0f, 220f, PanelStyle.ButtonHeight), T("关", "Off"), ButtonKind.Secondary);
         body.BodyText("ControlLabel", Place.At(Anchor.TopLeft, 0f, -100f, 200f, PanelStyle.ButtonHeight), T("操作", "Controls"), TextAlignment.MiddleLeft);
-        var steering = body.ActionButton("SteeringButton", Place.At(Anchor.TopLeft, 210f, -100f, 220f, PanelStyle.ButtonHeight), T("方向盘", "Wheel"), ButtonKind.Secondary, KitIcons.Wheel);
+        var steering = body.ActionButton("SteeringButton", Place.At(Anchor.TopLeft, 210f, -100f, 220f, PanelStyle.ButtonHeight), T("方向盘", "Wheel"), ButtonKind.Secondary);
         var arrows = body.ActionButton("ArrowsButton", Place.At(Anchor.TopLeft, 450f, -100f, 220f, PanelStyle.ButtonHeight), T("方向键", "Arrows"), ButtonKind.Secondary);
         var reset = body.ActionButton("ResetButton", Place.At(Anchor.Bottom, 0f, 0f, 340f, PanelStyle.ButtonHeight), T("重置进度", "Reset progress"), ButtonKind.Cancel);
         var close = form.CloseButton();
@@ -376,32 +394,23 @@ public static class ClassicScreens
         close = form.CloseButton();
 
         const float size = 300f;
-        var wheel = body.CreatePanel("Wheel", Place.At(Anchor.Top, -150f, -10f, size, size), Palette.Inset, size * 0.5f);
-        wheel.OutlineColor = Palette.Gold;
-        wheel.OutlineWidth = 6f;
-        wheel.RaycastTarget = false;
         var prizes = SpinPrizes();
         var slices = prizes.Count;
+        var holder = body.CreateElement("WheelHolder", Place.At(Anchor.Top, -150f, -10f, size, size)).SceneObject;
+        var wheel = holder.CreateImage("Wheel", Place.Fill, ClassicSpinPicture.Disc((int)size, slices));
+        wheel.RaycastTarget = false;
         var step = 360f / slices;
         for (var i = 0; i < slices; i++)
         {
             // Slice i is read at the top pointer while the wheel's own turn lies inside slice i.
             var middle = 90f - ((i + 0.5f) * step);
             var radians = middle * MathF.PI / 180f;
-            var label = wheel.TitleText("Prize" + Digits(i), Place.Centered(120f, 44f, MathF.Cos(radians) * size * 0.32f, MathF.Sin(radians) * size * 0.32f), Digits(prizes[i].Amount));
+            var label = wheel.SceneObject.TitleText("Prize" + Digits(i), Place.Centered(120f, 44f, MathF.Cos(radians) * size * 0.32f, MathF.Sin(radians) * size * 0.32f), Digits(prizes[i].Amount));
             label.FontSize = 30f;
             label.Color = Palette.Gold;
             label.Rect.Rotation = middle - 90f;
-
-            var edge = 90f - (i * step);
-            var edgeRadians = edge * MathF.PI / 180f;
-            var spoke = wheel.CreatePanel("Spoke" + Digits(i), Place.Centered(size * 0.5f, 4f, MathF.Cos(edgeRadians) * size * 0.25f, MathF.Sin(edgeRadians) * size * 0.25f), Palette.WindowEdge);
-            spoke.RaycastTarget = false;
-            spoke.Rect.Rotation = edge;
         }
 
-        var hub = wheel.CreatePanel("Hub", Place.Centered(40f, 40f), Palette.Gold, 20f);
-        hub.RaycastTarget = false;
         var pointer = body.CreatePanel("Pointer", Place.At(Anchor.Top, -150f, 8f, 22f, 44f), Palette.Close, 8f);
         pointer.RaycastTarget = false;
 
@@ -410,9 +419,11 @@ public static class ClassicScreens
         var spinControl = body.ActionButton("SpinButton", Place.At(Anchor.TopRight, -30f, -170f, 280f, PanelStyle.ButtonHeight), T("转动", "Spin"), ButtonKind.Primary, KitIcons.Wheel);
         body.SmallText("Note", Place.At(Anchor.TopRight, -10f, -270f, 320f, 80f), T("奖品为经典金币。", "Prizes are classic coins."));
 
-        var notice = body.CreatePanel("PrizeNotice", Place.Stretch(0f), Palette.Window, PanelStyle.WindowRadius).SceneObject;
-        var icon = notice.CreateImage("Icon", Place.At(Anchor.Top, 0f, -30f, 96f, 96f), KitIcons.Coin, preserveAspect: true);
-        var description = notice.BodyText("Description", Place.Stretch(20f, 150f, 20f, 110f), "");
+        // The notice takes the right half only: the wheel beside it still shows the slice won.
+        var notice = body.CreatePanel("PrizeNotice", Place.Fraction(0.5f, 0f, 1f, 1f), Palette.Window, PanelStyle.WindowRadius).SceneObject;
+        var icon = notice.CreateImage("Icon", Place.At(Anchor.Top, 0f, -10f, 80f, 80f), KitIcons.Coin, preserveAspect: true);
+        var description = notice.SmallText("Description", Place.Stretch(16f, 130f, 16f, 96f), "");
+        description.WordWrap = true;
         var ok = notice.ActionButton("OkButton", Place.At(Anchor.Bottom, 0f, 10f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), T("好的", "OK"), ButtonKind.Confirm);
         ok.OnClickWithSound(() => notice.SetActive(false));
         Scope(notice, ok, ok);
@@ -431,13 +442,19 @@ public static class ClassicScreens
             w.currentSpeed = 540f;
             w.acceleration = 360f;
         });
-        parts.AddComponent<TimedReward>(t =>
+        var timed = parts.AddComponent<TimedReward>(t =>
         {
             t.timer = timer;
             t.SpinButton = spinControl;
             t.RewardPanel = notice;
             t.RewardPanelDescription = description;
             t.PanelImageIcon = icon;
+        });
+        var closeButton = close;
+        parts.AddComponent<SpinCloseHold>(h =>
+        {
+            h.Spin = timed;
+            h.Close = closeButton;
         });
         parts.AddComponent<IntegrationTimedRewards>(i => i.MainMenuManager = root);
         parts.AddComponent<RewardedSpin>();
@@ -461,7 +478,7 @@ public static class ClassicScreens
 
     private static SceneObject ResetConfirm(SceneObject root, out Button yes, out Button no)
     {
-        var view = Dialog(root, "ResetConfirm", T("重置进度", "Reset progress"), 760f, 420f, out var form);
+        var view = Dialog(root, "ResetConfirm", T("重置进度", "Reset progress"), 780f, 470f, out var form);
         var body = form.Body.SceneObject;
         body.BodyText("Message", Place.Stretch(0f, 0f, 0f, 110f), T(
             "确定重置经典模式的全部进度吗？关卡、车辆和经典金币都会回到初始状态，无法撤销。",

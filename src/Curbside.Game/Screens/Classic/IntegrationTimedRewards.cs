@@ -45,6 +45,7 @@ public sealed class IntegrationTimedRewards : Component
 
         // Written now: a player who quits before the next save must keep the prize.
         Tarn_SaveLoad.SaveProgress();
+        Log.Debug($"Free spin prize: {prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture)} classic coins");
         if (Tarn_MainMenu.instance is { IsDestroyed: false } menu)
         {
             menu.checkCoins();

@@ -23,6 +23,9 @@ public sealed class Tarn_MainMenu : Component
     public const string SkippedChinese = "奖励获取失败";
     public const string SkippedEnglish = "Watch videos to earn rewards";
 
+    /// <summary>Logged when the menu shows: "MainMenu" holds the main panel too, this tells them apart in a log.</summary>
+    public const string ShownLine = "Classic main menu shown";
+
     public Scenes NextScene = Scenes.SplashScreen;
     public SceneObject? storePanel;
     public SceneObject? settingPanel;
@@ -65,6 +68,7 @@ public sealed class Tarn_MainMenu : Component
 
     public void InitializeUI()
     {
+        Log.Debug(ShownLine);
         checkCoins();
         foreach (var decoration in LiveMainMenuObjects)
         {
