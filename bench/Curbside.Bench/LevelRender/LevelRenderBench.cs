@@ -14,6 +14,7 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game;
 using Curbside.Game.Autopilot;
+using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.Front;
 using Raylib_cs;
 using EngineColor = Curbside.Engine.Core.Color;
@@ -93,11 +94,11 @@ public static class LevelRenderBench
         using var ui = new UiRenderer(text);
         using var bare = new BareShapes();
         var input = new InputFeeder();
-        PathFollower[] held = [];
+        var hold = false;
         void GameFrame()
         {
-            // The autopilot picks its path up again after each stage of a level, so a held car is stopped every frame.
-            foreach (var follower in held)
+            // The autopilot may engage after the warm-up (behind the level's notice), so a held car is stopped every frame.
+            if (hold && Tarn_GameController.instance?.SelectedCar?.GetComponent<PathFollower>() is { } follower)
             {
                 follower.Stop();
             }
@@ -123,10 +124,7 @@ public static class LevelRenderBench
         }
 
         // A short level is won long before the rounds are over; held at a standstill it stays up.
-        if (Environment.GetEnvironmentVariable("BENCH_HOLD") == "1")
-        {
-            held = world.FindObjectsOfType<PathFollower>().ToArray();
-        }
+        hold = Environment.GetEnvironmentVariable("BENCH_HOLD") == "1";
 
         var cones = AddCones(world);
         cones.SetActive(false);
