@@ -13,8 +13,6 @@ using Curbside.Engine.Sound;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game;
-using Curbside.Game.Autopilot;
-using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.Front;
 using Raylib_cs;
 using EngineColor = Curbside.Engine.Core.Color;
@@ -28,7 +26,7 @@ namespace Curbside.Bench.LevelRender;
 /// spread around the lot, and the bare loop of the level's shapes without and with those cones;
 /// each round gives one ratio.
 /// Level 9 by default (BENCH_LEVEL picks another); BENCH_AA=auto|on|off|smooth picks the anti-aliasing;
-/// BENCH_HOLD=1 stops the car after the warm-up, so a short level is still up for the last round.
+/// BENCH_HOLD=1 stops the game's clock after the warm-up, so a short level is still up for the last round.
 /// Needs a display (run it under xvfb-run).
 /// </summary>
 public static class LevelRenderBench
@@ -94,15 +92,8 @@ public static class LevelRenderBench
         using var ui = new UiRenderer(text);
         using var bare = new BareShapes();
         var input = new InputFeeder();
-        var hold = false;
         void GameFrame()
         {
-            // The autopilot may engage after the warm-up (behind the level's notice), so a held car is stopped every frame.
-            if (hold && Tarn_GameController.instance?.SelectedCar?.GetComponent<PathFollower>() is { } follower)
-            {
-                follower.Stop();
-            }
-
             input.Feed(world.Input);
             world.Step(1f / 60f);
             text.BeginFrame();
@@ -123,8 +114,12 @@ public static class LevelRenderBench
             return;
         }
 
-        // A short level is won long before the rounds are over; held at a standstill it stays up.
-        hold = Environment.GetEnvironmentVariable("BENCH_HOLD") == "1";
+        // A short level is won long before the rounds are over. With the game's clock stopped it stays as it
+        // is: scripts, the interface and the drawing still run every frame, the car and the countdown do not.
+        if (Environment.GetEnvironmentVariable("BENCH_HOLD") == "1")
+        {
+            world.Time.Scale = 0f;
+        }
 
         var cones = AddCones(world);
         cones.SetActive(false);
