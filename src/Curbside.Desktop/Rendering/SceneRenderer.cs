@@ -53,8 +53,14 @@ public sealed class SceneRenderer : IDisposable
         {
             vec3 light = ambientLight + sunLight * max(dot(normalize(fragNormal), sunDirection), 0.0);
             vec3 lit = colDiffuse.rgb * light;
-            float fog = fogRange.y > fogRange.x ? clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+
+            // The same for every fragment of a draw, so a world without fog skips the work.
+            if (fogRange.y > fogRange.x)
+            {
+                lit = mix(lit, fogColor, clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+            }
+
+            finalColor = vec4(lit, colDiffuse.a);
         }
         """;
 
