@@ -65,6 +65,13 @@ public sealed class DesktopApp
     /// <summary>The world being run; set once <see cref="Run"/> has started.</summary>
     public World? World { get; private set; }
 
+    /// <summary>
+    /// Raised once, on the main thread, when the first frame is on screen: work the first screen
+    /// does not show (sounds, pictures of later screens) starts here, so it neither delays that
+    /// frame nor adds to the memory the window needs to come up.
+    /// </summary>
+    public event Action? FirstFrameDrawn;
+
     /// <summary>Exit code: 0 when the run ended as asked, 1 when the window, the scene or the screenshot failed.</summary>
     public int Run()
     {
@@ -132,8 +139,9 @@ public sealed class DesktopApp
         // game reports window and audio trouble itself, so only raylib's errors are let through.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 
-        // fontconfig, the font files and the sound device are looked at while the window comes up.
-        FontLocator.StartSearch();
+        // fontconfig, the font files and the sound device are looked at while the window comes up;
+        // the Chinese font only when the game starts in Chinese, else when Chinese text first shows.
+        FontLocator.StartSearch(chineseNow: Language.IsChinese);
         var audioOpening = AudioDevice.OpenInBackground();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
@@ -273,6 +281,7 @@ public sealed class DesktopApp
             if (frames == 1)
             {
                 Log.Debug("Desktop: first frame drawn");
+                FirstFrameDrawn?.Invoke();
             }
 
             if (last)

@@ -1,8 +1,13 @@
+using Curbside.Desktop.AndroidSide;
 using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Platform;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Hosting;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop;
 
@@ -38,11 +43,44 @@ public static class Program
             return new DesktopApp(options).Run();
         }
 
-        // The front end's pictures are painted and its sounds made while the window and the fonts come up.
-        _ = FrontPictures.WarmUp();
-        _ = GameSounds.WarmUp();
+        // What the first screen shows or plays is made while the window comes up: its pictures
+        // (the consent screen's, and the ad card's that every front scene builds) and the audio
+        // player's preset effects. The music and the later screens' pictures wait until that
+        // screen is on show, so they add neither time nor memory to bringing it up.
+        _ = Task.Run(() =>
+        {
+            _ = FrontPictures.StartCard;
+            _ = ConsentScreen.AgeBadges;
+            _ = FrontPictures.LoadBackdrop;
+        });
+        _ = Task.Run(() =>
+        {
+            _ = KitIcons.Car;
+            _ = KitIcons.Play;
+        });
+        _ = Task.Run(() =>
+        {
+            var sounds = new ResourceRegistry();
+            GameSounds.Register(sounds);
+            foreach (var path in AudioPlayerSetup.PresetClips)
+            {
+                _ = sounds.Load<AudioClip>(path);
+            }
+        });
         DesktopApp? app = null;
         app = new DesktopApp(options, world => GameSetup.Configure(world, options, code => app?.RequestStop(code)));
+        app.FirstFrameDrawn += () =>
+        {
+            var side = app.World?.Services.TryGet<INativeBridge>() as DesktopAndroidSide;
+            // One after another, in the order the screens after the first one need them, so the
+            // garbage of one is collected before the next makes its own.
+            _ = Task.Run(() =>
+            {
+                side?.PaintAhead().Wait();
+                FrontPictures.WarmUp().Wait();
+                GameSounds.WarmUp().Wait();
+            });
+        };
         return app.Run();
     }
 }

@@ -23,6 +23,7 @@ public sealed class BareShapes : IDisposable
     private readonly Mesh _sphere = UnitMeshUpload.Upload(UnitMesh.Sphere());
     private readonly Mesh _plane = UnitMeshUpload.Upload(UnitMesh.Plane());
     private readonly Mesh _cone = UnitMeshUpload.Upload(UnitMesh.Cone());
+    private readonly Dictionary<(Vector3, float, BoxTaper), Mesh> _rounded = new();
     private Material _material = Raylib.LoadMaterialDefault();
     private Camera3D _camera;
     private RaylibColor _sky;
@@ -63,6 +64,9 @@ public sealed class BareShapes : IDisposable
                     break;
                 case ShapeKind.Plane:
                     Add(_plane, s.Size, s.Offset, at, color);
+                    break;
+                case ShapeKind.RoundedBox:
+                    Add(Rounded(s), s.Size, s.Offset, at, color);
                     break;
                 default:
                     Add(_box, s.Size, s.Offset, at, color);
@@ -109,6 +113,19 @@ public sealed class BareShapes : IDisposable
         Raylib.EndDrawing();
     }
 
+    // Each rounded box size has its mesh, as in the game's renderer.
+    private Mesh Rounded(ShapeRenderer shape)
+    {
+        var key = (shape.Size, shape.Bevel, shape.Taper);
+        if (!_rounded.TryGetValue(key, out var mesh))
+        {
+            mesh = UnitMeshUpload.Upload(UnitMesh.RoundedBox(shape.Size, shape.Bevel, shape.Taper));
+            _rounded.Add(key, mesh);
+        }
+
+        return mesh;
+    }
+
     private unsafe void SetColor(RaylibColor color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     private void Add(Mesh mesh, Vector3 size, Vector3 offset, in Matrix4x4 at, RaylibColor color) =>
@@ -116,6 +133,11 @@ public sealed class BareShapes : IDisposable
 
     public void Dispose()
     {
+        foreach (var mesh in _rounded.Values)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
         Raylib.UnloadMesh(_box);
         Raylib.UnloadMesh(_cylinder);
         Raylib.UnloadMesh(_sphere);

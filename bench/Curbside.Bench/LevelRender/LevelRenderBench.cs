@@ -78,6 +78,11 @@ public static class LevelRenderBench
     {
         var world = new World();
         var files = new AppFiles(data);
+
+        // The level opens straight away only where the policy was accepted; this folder is new.
+        var consent = new StoredSettings(files);
+        consent.SetString(Curbside.Game.Screens.Front.PrivacyConsent.Key, Curbside.Game.Screens.Front.PrivacyConsent.Agreed);
+        consent.Flush();
         WorldServices.Register(world, files, SystemLanguage.FromLocale("en"));
         world.Ui.ScreenSize = new Vector2(Width, Height);
         _ = SoundMixer.For(world);

@@ -39,7 +39,8 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
     private readonly DesktopLauncher _launcher;
     private readonly OverlayTexts _texts;
     private readonly Queue<string> _waitingVideos = new();
-    // Painting and encoding take a moment: done once per process, off the main thread, before the game asks.
+    // Painting and encoding take a moment: done once per process, off the main thread, before the
+    // game asks (see PaintAhead); a request before then waits for it.
     private static readonly Lazy<Task<IReadOnlyDictionary<int, string>>> PaintedPictures = new(() => Task.Run(() =>
         (IReadOnlyDictionary<int, string>)new Dictionary<int, string>
         {
@@ -75,7 +76,6 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
         _launcher = new DesktopLauncher(applicationsFolder, dataFiles.Folder, options.LaunchCommand);
         _texts = OverlayTexts.For(options.Language);
         AdLog = new AdLog(dataFiles, options.Clock);
-        _ = PaintedPictures.Value;
         HouseAds = new HouseAds(options.Language);
         world.FrameUpdated += OnFrame;
     }
@@ -200,6 +200,15 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
         Log.Debug($"Tester console opened with {ConsoleMessages.All.Count} messages");
         return _console;
     }
+
+    /// <summary>
+    /// Starts painting the start and loading backgrounds and the house ads' pictures on worker
+    /// threads. The host calls it once its first frame is on screen, or at once when the game is
+    /// about to ask for a background (the start screen comes first); until then none of it takes
+    /// time or memory from bringing the window up.
+    /// </summary>
+    /// <returns>Done when both are painted.</returns>
+    public Task PaintAhead() => Task.WhenAll(PaintedPictures.Value, HouseAds.PaintAhead());
 
     /// <summary>Stops the house ad server.</summary>
     public void Dispose()

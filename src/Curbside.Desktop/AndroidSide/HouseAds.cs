@@ -23,7 +23,7 @@ public sealed class HouseAds : IDisposable
     /// <summary>The layouts native ads go through: big picture, small picture, three pictures, video cover, text only.</summary>
     public static readonly int[] NativeLayouts = [2, 7, 8, 6, 5];
 
-    private readonly Task _painting;
+    private readonly Lazy<Task> _painting;
     private readonly bool _chinese;
     private int _native;
     private int _icon;
@@ -34,8 +34,9 @@ public sealed class HouseAds : IDisposable
         _chinese = language == "zh";
         Server = new HouseAdServer();
 
-        // Painting and encoding take a moment: off the main thread, long before the first ad.
-        _painting = Task.Run(() => Paint(Server));
+        // Painting and encoding take a moment: off the main thread, long before the first ad, but
+        // not while the window comes up (see PaintAhead).
+        _painting = new Lazy<Task>(() => Task.Run(() => Paint(Server)));
     }
 
     public HouseAdServer Server { get; }
@@ -43,8 +44,11 @@ public sealed class HouseAds : IDisposable
     /// <summary>Ids of the ads sent so far, with what they show, for the ad log.</summary>
     public Dictionary<string, string> Sent { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Waits (briefly, once) for the pictures, so no message points at a picture not served yet.</summary>
-    public bool WaitForPictures(TimeSpan timeout) => _painting.Wait(timeout);
+    /// <summary>Starts painting the pictures on a worker thread, unless that has begun already; done when they are served.</summary>
+    public Task PaintAhead() => _painting.Value;
+
+    /// <summary>Waits (briefly, once) for the pictures, so no message points at a picture not served yet; starts them when nothing has.</summary>
+    public bool WaitForPictures(TimeSpan timeout) => _painting.Value.Wait(timeout);
 
     /// <summary>The next native card: "callNaviteData" JSON.</summary>
     public string NextNative()

@@ -48,6 +48,12 @@ public static class GameSetup
             new AndroidSideOptions { ChannelPreset = options.Channel, Autoplay = options.Autoplay, Language = options.Language, Console = options.Console },
             DesktopLauncher.DefaultFolder(options.DataDir));
         side.QuitRequested += () => requestStop(0);
+        if (PrivacyConsent.IsGiven(world))
+        {
+            // The start screen comes first and asks for its background straight away.
+            _ = side.PaintAhead();
+        }
+
         OpenDialog(side, options.ShowDialog);
 
         var catalog = world.Scenes.Catalog;

@@ -78,6 +78,9 @@ public sealed class SceneRenderer : IDisposable
     private const int FewSidedSphereMesh = 6;
     private const int FewSidedConeMesh = 7;
 
+    /// <summary>Distinct rounded-box sizes given a mesh of their own; more draw as plain boxes.</summary>
+    public const int MaxRoundedMeshes = 512;
+
     /// <summary>Shapes whose bounds are at most this many pixels across the radius get the meshes with few sides.</summary>
     public const float FewSidesBelowPixels = 16f;
 
@@ -88,11 +91,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneGather _stage = new();
     private readonly Shader _shader;
     private readonly Material _material;
-    private readonly IReadOnlyList<UnitMesh> _geometry = UnitMesh.All();
-    private readonly Mesh[] _meshes;
-    private readonly Dictionary<(int Mesh, uint Color, bool Outline), ShapeBatch> _batches = new();
+    private readonly List<UnitMesh> _geometry = UnitMesh.All().ToList();
+    private readonly List<Mesh> _meshes;
+    private readonly Dictionary<(int Mesh, uint Color, bool Outline, bool Glow), ShapeBatch> _batches = new();
     private readonly List<ShapeBatch> _batchOrder = new();
-    private readonly List<(int Mesh, Matrix4x4 Model, Matrix4x4 Outline, RaylibColor Color, bool HasOutline)> _translucent = new();
+    private readonly List<(int Mesh, Matrix4x4 Model, Matrix4x4 Outline, RaylibColor Color, bool HasOutline, bool Glow)> _translucent = new();
+
+    // Rounded boxes get a mesh per size (their bevels are in metres), made on first sight.
+    private readonly Dictionary<(Vector3 Size, float Bevel, BoxTaper Taper, bool Few), int> _rounded = new();
+    private readonly Material _glowMaterial;
     private readonly EdgeSmoothing? _smoothing;
     private readonly int _sunDirectionAt;
     private readonly int _sunLightAt;
@@ -116,7 +123,10 @@ public sealed class SceneRenderer : IDisposable
         UseLighting(Shading.Default);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _meshes = _geometry.Select(UnitMeshUpload.Upload).ToArray();
+        _meshes = _geometry.Select(UnitMeshUpload.Upload).ToList();
+
+        // raylib's own shader draws the colour as it is: a lit lamp ignores the sun.
+        _glowMaterial = Raylib.LoadMaterialDefault();
     }
 
     /// <summary>Shapes drawn in the last frame (a capsule counts once); those outside the view are not.</summary>
@@ -207,9 +217,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Translucent shapes last and in scene order, so what is behind them is already there.
-        foreach (var (mesh, model, outline, color, hasOutline) in _translucent)
+        foreach (var (mesh, model, outline, color, hasOutline, glow) in _translucent)
         {
-            DrawOne(mesh, model, outline, color, hasOutline);
+            DrawOne(mesh, model, outline, color, hasOutline, glow);
         }
 
         DrawParticles();
@@ -238,7 +248,8 @@ public sealed class SceneRenderer : IDisposable
         var size = shape.Size;
         var placed = Placed(shape.Offset, shape.Placement.LocalToWorld);
         var color = RenderColors.ToRaylib(shape.Color);
-        var outline = shape.Outline && shape.Shape != ShapeKind.Plane;
+        var glow = shape.Glow;
+        var outline = shape.Outline && !glow && shape.Shape != ShapeKind.Plane;
 
         // One test for the whole shape: every unit mesh fits the -0.5..0.5 cube once centred.
         var grown = outline ? size + new Vector3(2f * OutlineWidth) : size;
@@ -261,26 +272,29 @@ public sealed class SceneRenderer : IDisposable
                 var cap = new Vector3(size.X, MathF.Min(diameter, size.Y), size.Z);
                 if (body > 0f)
                 {
-                    Add(few ? FewSidedCylinderMesh : CylinderMesh, new Vector3(size.X, body, size.Z), placed, color, outline);
+                    Add(few ? FewSidedCylinderMesh : CylinderMesh, new Vector3(size.X, body, size.Z), placed, color, outline, glow);
                 }
 
-                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed), color, outline);
-                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed), color, outline);
+                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed), color, outline, glow);
+                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed), color, outline, glow);
                 break;
             case ShapeKind.Cylinder:
-                Add(few ? FewSidedCylinderMesh : CylinderMesh, size, placed, color, outline);
+                Add(few ? FewSidedCylinderMesh : CylinderMesh, size, placed, color, outline, glow);
                 break;
             case ShapeKind.Cone:
-                Add(few ? FewSidedConeMesh : ConeMesh, size, placed, color, outline);
+                Add(few ? FewSidedConeMesh : ConeMesh, size, placed, color, outline, glow);
                 break;
             case ShapeKind.Sphere:
-                Add(few ? FewSidedSphereMesh : SphereMesh, size, placed, color, outline);
+                Add(few ? FewSidedSphereMesh : SphereMesh, size, placed, color, outline, glow);
                 break;
             case ShapeKind.Plane:
-                Add(PlaneMesh, size, placed, color, outline: false);
+                Add(PlaneMesh, size, placed, color, outline: false, glow);
+                break;
+            case ShapeKind.RoundedBox:
+                Add(RoundedMesh(shape, few), size, placed, color, outline, glow);
                 break;
             default:
-                Add(BoxMesh, size, placed, color, outline);
+                Add(BoxMesh, size, placed, color, outline, glow);
                 break;
         }
     }
@@ -290,9 +304,10 @@ public sealed class SceneRenderer : IDisposable
         var size = shape.Size;
         var placed = Placed(shape.Offset, shape.Placement.LocalToWorld);
         var color = RenderColors.ToRaylib(shape.Color);
-        var outline = shape.Outline && shape.Shape != ShapeKind.Plane;
+        var glow = shape.Glow;
+        var outline = shape.Outline && !glow && shape.Shape != ShapeKind.Plane;
         void Part(int mesh, Vector3 partSize, in Matrix4x4 at) =>
-            DrawOne(mesh, Stretched(partSize, at), outline ? Stretched(partSize + new Vector3(2f * OutlineWidth), at) : default, color, outline);
+            DrawOne(mesh, Stretched(partSize, at), outline ? Stretched(partSize + new Vector3(2f * OutlineWidth), at) : default, color, outline, glow);
 
         switch (shape.Shape)
         {
@@ -320,6 +335,9 @@ public sealed class SceneRenderer : IDisposable
             case ShapeKind.Plane:
                 outline = false;
                 Part(PlaneMesh, size, placed);
+                break;
+            case ShapeKind.RoundedBox:
+                Part(RoundedMesh(shape, few: false), size, placed);
                 break;
             default:
                 Part(BoxMesh, size, placed);
@@ -355,20 +373,43 @@ public sealed class SceneRenderer : IDisposable
         return m;
     }
 
-    private void Add(int mesh, Vector3 size, in Matrix4x4 placed, RaylibColor color, bool outline)
+    /// <summary>The rounded box's own mesh, made and uploaded the first time its size is seen.</summary>
+    private int RoundedMesh(ShapeRenderer shape, bool few)
+    {
+        var key = (shape.Size, shape.Bevel, shape.Taper, few);
+        if (_rounded.TryGetValue(key, out var index))
+        {
+            return index;
+        }
+
+        // A shape that keeps changing size would make a mesh a frame; past this many it draws as a box.
+        if (_rounded.Count >= MaxRoundedMeshes)
+        {
+            return BoxMesh;
+        }
+
+        var geometry = UnitMesh.RoundedBox(shape.Size, shape.Bevel, shape.Taper, few ? UnitMesh.FewRoundedSegments : UnitMesh.RoundedSegments);
+        index = _geometry.Count;
+        _geometry.Add(geometry);
+        _meshes.Add(UnitMeshUpload.Upload(geometry));
+        _rounded.Add(key, index);
+        return index;
+    }
+
+    private void Add(int mesh, Vector3 size, in Matrix4x4 placed, RaylibColor color, bool outline, bool glow)
     {
         var model = Stretched(size, placed);
         var grown = outline ? Stretched(size + new Vector3(2f * OutlineWidth), placed) : default;
         if (color.A < 255)
         {
-            _translucent.Add((mesh, model, grown, color, outline));
+            _translucent.Add((mesh, model, grown, color, outline, glow));
             return;
         }
 
-        var key = (mesh, PackColor(color), outline);
+        var key = (mesh, PackColor(color), outline, glow);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new ShapeBatch(mesh, color, outline, _geometry[mesh]);
+            batch = new ShapeBatch(mesh, color, outline, _geometry[mesh]) { Glow = glow };
             _batches.Add(key, batch);
             _batchOrder.Add(batch);
         }
@@ -389,15 +430,16 @@ public sealed class SceneRenderer : IDisposable
         {
             for (var i = 0; i < batch.Count; i++)
             {
-                DrawOne(batch.Mesh, batch.Models[i], batch.Outlines[i], batch.Color, batch.Outline);
+                DrawOne(batch.Mesh, batch.Models[i], batch.Outlines[i], batch.Color, batch.Outline, batch.Glow);
             }
 
             return;
         }
 
         batch.Merged.Fill(batch.Models.AsSpan(0, batch.Count));
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color;
-        batch.Merged.Draw(_material);
+        var material = batch.Glow ? _glowMaterial : _material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color;
+        batch.Merged.Draw(material);
         DrawCalls += batch.Merged.Buffers;
         if (batch.MergedOutlines is not { } outlines)
         {
@@ -412,13 +454,14 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls += outlines.Buffers;
     }
 
-    private unsafe void DrawOne(int meshIndex, in Matrix4x4 model, in Matrix4x4 grown, RaylibColor color, bool outline)
+    private unsafe void DrawOne(int meshIndex, in Matrix4x4 model, in Matrix4x4 grown, RaylibColor color, bool outline, bool glow = false)
     {
         var mesh = _meshes[meshIndex];
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        var material = glow ? _glowMaterial : _material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
         // raylib's matrices are the transpose of System.Numerics' (column vectors).
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
         DrawCalls++;
         if (!outline)
         {

@@ -3,7 +3,7 @@ using RaylibColor = Raylib_cs.Color;
 
 namespace Curbside.Desktop.Rendering;
 
-/// <summary>The model matrices (row vectors) of one frame's shapes sharing a mesh, a colour and outlining.</summary>
+/// <summary>The model matrices (row vectors) of one frame's shapes sharing a mesh, a colour, outlining and glow.</summary>
 public sealed class ShapeBatch : IDisposable
 {
     private Matrix4x4[] _models = new Matrix4x4[16];
@@ -27,6 +27,9 @@ public sealed class ShapeBatch : IDisposable
     public RaylibColor Color { get; }
 
     public bool Outline { get; }
+
+    /// <summary>Drawn unlit, in its full colour.</summary>
+    public bool Glow { get; init; }
 
     public int Count { get; private set; }
 

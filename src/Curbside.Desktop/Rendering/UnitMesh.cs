@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Rendering;
 
 namespace Curbside.Desktop.Rendering;
 
@@ -18,6 +19,11 @@ public sealed class UnitMesh
     public const int FewSlices = 8;
 
     public const int FewSphereRings = 6;
+
+    /// <summary>Facets across each rounded edge of a rounded box; the few-sided one gets a single cut.</summary>
+    public const int RoundedSegments = 3;
+
+    public const int FewRoundedSegments = 2;
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
@@ -63,6 +69,39 @@ public sealed class UnitMesh
             var c = m.Vertex((n + u + v) * 0.5f, n);
             var d = m.Vertex((n - u + v) * 0.5f, n);
             m.Quad(a, b, c, d);
+        }
+
+        return m;
+    }
+
+    /// <summary>
+    /// A rounded, tapered box of the given size in metres, scaled back into the unit cube so it is
+    /// stretched like the others: each size gets its own mesh, with the bevel true in metres.
+    /// </summary>
+    public static UnitMesh RoundedBox(Vector3 size, float bevel, BoxTaper taper, int segments = RoundedSegments)
+    {
+        var m = new UnitMesh();
+        var safe = Vector3.Max(size, new Vector3(1e-4f));
+        foreach (var (normal, polygon) in RoundedBoxFaces.Build(safe, bevel, taper, segments))
+        {
+            // Stretching by the size turns a unit normal n into n / size, so the unit mesh keeps n * size.
+            var unitNormal = normal * safe;
+            var first = m.Vertex(polygon[0] / safe, unitNormal);
+            for (var k = 1; k < polygon.Count; k++)
+            {
+                m.Vertex(polygon[k] / safe, unitNormal);
+            }
+
+            for (var k = 1; k + 1 < polygon.Count; k++)
+            {
+                // Slivers where cuts nearly meet add nothing but trouble for the rasteriser.
+                var a = m._positions[first];
+                var area = Vector3.Cross(m._positions[first + k] - a, m._positions[first + k + 1] - a).Length();
+                if (area > 1e-6f)
+                {
+                    m.Triangle(first, (ushort)(first + k), (ushort)(first + k + 1));
+                }
+            }
         }
 
         return m;

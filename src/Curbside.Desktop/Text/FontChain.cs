@@ -14,20 +14,28 @@ public sealed class FontChain
     public const float MissingAdvanceEm = 0.5f;
 
     private readonly Dictionary<int, int> _faceOf = new();
+    private readonly List<FontFace> _faces;
+    private Func<IReadOnlyList<FontFace>>? _fallbacks;
 
-    public FontChain(IReadOnlyList<FontFace> faces)
+    /// <param name="fallbacks">
+    /// More fonts, asked for once, the first time a character none of <paramref name="faces"/> has
+    /// is looked up; they join the end of the chain.
+    /// </param>
+    public FontChain(IReadOnlyList<FontFace> faces, Func<IReadOnlyList<FontFace>>? fallbacks = null)
     {
         if (faces.Count == 0)
         {
             throw new ArgumentException("at least one font is needed", nameof(faces));
         }
 
-        Faces = faces;
+        _faces = [.. faces];
+        _fallbacks = fallbacks;
     }
 
-    public IReadOnlyList<FontFace> Faces { get; }
+    /// <summary>The fonts so far; grows once when the fallbacks are taken in.</summary>
+    public IReadOnlyList<FontFace> Faces => _faces;
 
-    private FontFace Primary => Faces[0];
+    private FontFace Primary => _faces[0];
 
     /// <summary>Index of the first font that has the character, or -1.</summary>
     public int FaceFor(int codepoint)
@@ -37,24 +45,37 @@ public sealed class FontChain
             return index;
         }
 
-        index = -1;
-        for (var i = 0; i < Faces.Count; i++)
+        index = IndexOfFirstWith(codepoint, 0);
+        if (index < 0 && _fallbacks is { } fallbacks)
         {
-            if (Faces[i].HasGlyph(codepoint))
-            {
-                index = i;
-                break;
-            }
+            _fallbacks = null;
+            // The first miss takes them in, so no character was marked missing before they came.
+            var known = _faces.Count;
+            _faces.AddRange(fallbacks());
+            index = IndexOfFirstWith(codepoint, known);
         }
 
         _faceOf[codepoint] = index;
         return index;
     }
 
+    private int IndexOfFirstWith(int codepoint, int from)
+    {
+        for (var i = from; i < _faces.Count; i++)
+        {
+            if (_faces[i].HasGlyph(codepoint))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     public float Advance(int codepoint, float size)
     {
         var face = FaceFor(codepoint);
-        return (face < 0 ? MissingAdvanceEm : Faces[face].AdvanceEm(codepoint)) * size;
+        return (face < 0 ? MissingAdvanceEm : _faces[face].AdvanceEm(codepoint)) * size;
     }
 
     public float LineHeight(float size) => (Primary.HeightEm + Math.Max(0f, Primary.LineGapEm)) * size;

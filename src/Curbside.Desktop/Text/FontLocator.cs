@@ -26,31 +26,31 @@ public static class FontLocator
     };
 
     private static readonly object Gate = new();
-    private static Task<IReadOnlyList<FontFace>>? _search;
+    private static FontSearch? _search;
 
     /// <summary>
-    /// Starts <see cref="FindSystemFonts()"/> on a worker thread, so a host can look for fonts while
-    /// its window opens; the next <see cref="TakeSystemFonts"/> waits for the answer.
+    /// Starts looking for the Latin font on a worker thread, so a host can do it while its window
+    /// opens; the next <see cref="TakeSystemFonts"/> takes the answer. The Chinese font is looked
+    /// for at once too when <paramref name="chineseNow"/> (the game is in Chinese), else only when a
+    /// character the Latin font lacks is first measured: an English run may never need its file.
     /// </summary>
-    public static void StartSearch()
+    public static void StartSearch(bool chineseNow = false)
     {
         lock (Gate)
         {
-            _search ??= Task.Run(() => FindSystemFonts());
+            _search ??= new FontSearch(FontConfig, chineseNow);
         }
     }
 
-    /// <summary>The fonts a started search found (waiting for it), or a search made now.</summary>
-    public static IReadOnlyList<FontFace> TakeSystemFonts()
+    /// <summary>The fonts of a started search, or of one started now.</summary>
+    public static FontSearch TakeSystemFonts()
     {
-        Task<IReadOnlyList<FontFace>>? search;
         lock (Gate)
         {
-            search = _search;
+            var search = _search ?? new FontSearch(FontConfig, chineseNow: false);
             _search = null;
+            return search;
         }
-
-        return search?.GetAwaiter().GetResult() ?? FindSystemFonts();
     }
 
     /// <summary>The fonts to draw with, in fallback order: Latin first, then Chinese.</summary>
@@ -59,49 +59,64 @@ public static class FontLocator
     /// <param name="query">Asks fontconfig for the files of a pattern (sorted when the flag is set); run only when its answer is needed.</param>
     public static IReadOnlyList<FontFace> FindSystemFonts(Func<string, bool, IReadOnlyList<string>> query)
     {
-        IEnumerable<string> Ask(string pattern, bool sorted = false)
+        var latin = FindLatinFont(query);
+        var fonts = new List<FontFace>();
+        if (latin is not null)
         {
-            // Deferred, so a pattern is only asked for when every earlier candidate failed.
-            foreach (var path in query(pattern, sorted))
-            {
-                yield return path;
-            }
+            fonts.Add(latin);
         }
 
-        var fonts = new List<FontFace>();
-        var latin = FirstCovering(LatinProbe, Ask("DejaVu Sans").Concat(Ask("sans")).Concat(LatinFallbackPaths));
+        fonts.AddRange(FindFallbackFonts(query, latin));
+        return fonts;
+    }
+
+    /// <summary>The first font that covers <see cref="LatinProbe"/>, or null (with a warning).</summary>
+    public static FontFace? FindLatinFont(Func<string, bool, IReadOnlyList<string>> query)
+    {
+        var latin = FirstCovering(LatinProbe, Ask(query, "DejaVu Sans").Concat(Ask(query, "sans")).Concat(LatinFallbackPaths));
         if (latin is null)
         {
             Log.Warning("Fonts: no Latin font found (install fonts-dejavu-core)");
         }
         else
         {
-            fonts.Add(latin);
+            Log.Debug($"Fonts: using {latin.Path}");
         }
 
+        return latin;
+    }
+
+    /// <summary>
+    /// The fonts to draw what <paramref name="latin"/> lacks: a Chinese one, or none when the Latin
+    /// font covers Chinese itself or no Chinese font is found (with a warning).
+    /// </summary>
+    public static IReadOnlyList<FontFace> FindFallbackFonts(Func<string, bool, IReadOnlyList<string>> query, FontFace? latin)
+    {
         if (latin is not null && Covers(latin, ChineseProbe))
         {
             Log.Debug($"Fonts: using {latin.Path} for Latin and Chinese");
-            return fonts;
+            return Array.Empty<FontFace>();
         }
 
         var chinese = FirstCovering(ChineseProbe,
-            Ask("sans:lang=zh-cn", sorted: true).Concat(ChineseFallbackPaths).Concat(Ask("sans:lang=zh-tw", sorted: true)));
+            Ask(query, "sans:lang=zh-cn", sorted: true).Concat(ChineseFallbackPaths).Concat(Ask(query, "sans:lang=zh-tw", sorted: true)));
         if (chinese is null)
         {
             Log.Warning("Fonts: no Chinese font found as .ttf/.otf (install fonts-droid-fallback)");
-        }
-        else
-        {
-            fonts.Add(chinese);
+            return Array.Empty<FontFace>();
         }
 
-        foreach (var font in fonts)
-        {
-            Log.Debug($"Fonts: using {font.Path}");
-        }
+        Log.Debug($"Fonts: using {chinese.Path}");
+        return [chinese];
+    }
 
-        return fonts;
+    // Deferred, so a pattern is only asked for when every earlier candidate failed.
+    private static IEnumerable<string> Ask(Func<string, bool, IReadOnlyList<string>> query, string pattern, bool sorted = false)
+    {
+        foreach (var path in query(pattern, sorted))
+        {
+            yield return path;
+        }
     }
 
     public static bool Covers(FontFace face, string probe)

@@ -11,21 +11,25 @@ public sealed class GlyphInventory
 {
     private readonly FontChain _fonts;
     private readonly HashSet<int> _seen = new();
-    private readonly List<int>[] _codepoints;
-    private readonly bool[] _dirty;
+    // One entry per font of the chain, which can grow when its fallback fonts are taken in.
+    private readonly List<List<int>> _codepoints = new();
+    private readonly List<bool> _dirty = new();
     private bool _rebakedThisFrame;
 
     public GlyphInventory(FontChain fonts)
     {
         _fonts = fonts;
-        _codepoints = fonts.Faces.Select(_ => new List<int>()).ToArray();
-        _dirty = new bool[fonts.Faces.Count];
+        Cover(fonts.Faces.Count - 1);
     }
 
-    public bool HasPendingCharacters => _dirty.Any(d => d);
+    public bool HasPendingCharacters => _dirty.Contains(true);
 
     /// <summary>The characters seen so far that the font at this index draws.</summary>
-    public IReadOnlyList<int> CodepointsOf(int face) => _codepoints[face];
+    public IReadOnlyList<int> CodepointsOf(int face)
+    {
+        Cover(face);
+        return _codepoints[face];
+    }
 
     public void BeginFrame() => _rebakedThisFrame = false;
 
@@ -48,6 +52,7 @@ public sealed class GlyphInventory
                 continue;
             }
 
+            Cover(face);
             _codepoints[face].Add(cp);
             _dirty[face] = true;
             added = true;
@@ -69,7 +74,7 @@ public sealed class GlyphInventory
 
         _rebakedThisFrame = true;
         var faces = new List<int>();
-        for (var face = 0; face < _dirty.Length; face++)
+        for (var face = 0; face < _dirty.Count; face++)
         {
             if (_dirty[face])
             {
@@ -79,5 +84,14 @@ public sealed class GlyphInventory
         }
 
         return faces;
+    }
+
+    private void Cover(int face)
+    {
+        while (_codepoints.Count <= face)
+        {
+            _codepoints.Add(new List<int>());
+            _dirty.Add(false);
+        }
     }
 }

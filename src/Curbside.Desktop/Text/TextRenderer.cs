@@ -22,15 +22,22 @@ public sealed class TextRenderer : IDisposable
     private readonly GlyphInventory? _glyphs;
     private readonly Dictionary<(int Face, int Bake), Atlas> _atlases = new();
 
-    public TextRenderer(IReadOnlyList<FontFace> faces)
+    /// <param name="fallbacks">More fonts, asked for once when a character none of <paramref name="faces"/> has is first met.</param>
+    public TextRenderer(IReadOnlyList<FontFace> faces, Func<IReadOnlyList<FontFace>>? fallbacks = null)
     {
+        if (faces.Count == 0 && fallbacks is not null)
+        {
+            faces = fallbacks();
+            fallbacks = null;
+        }
+
         if (faces.Count == 0)
         {
             Log.Warning("Text: no usable font on this system, drawing with raylib's built-in font (Latin only)");
         }
         else
         {
-            _chain = new FontChain(faces);
+            _chain = new FontChain(faces, fallbacks);
             _glyphs = new GlyphInventory(_chain);
 
             // Printable ASCII from the start, so changing numbers and labels never miss a frame.
@@ -39,7 +46,11 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>With the fonts of a search started by <see cref="FontLocator.StartSearch"/>, or of one made now.</summary>
-    public static TextRenderer FromSystemFonts() => new(FontLocator.TakeSystemFonts());
+    public static TextRenderer FromSystemFonts()
+    {
+        var search = FontLocator.TakeSystemFonts();
+        return search.Latin() is { } latin ? new TextRenderer([latin], search.Fallbacks) : new TextRenderer(search.Fallbacks());
+    }
 
     /// <summary>Null when drawing with the built-in font.</summary>
     public FontChain? Fonts => _chain;

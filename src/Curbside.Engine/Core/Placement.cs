@@ -95,6 +95,23 @@ public sealed class Placement
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>Sets the world position and rotation together: the subtree is marked changed once, not twice.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+
+        MarkDirty();
+    }
+
     public Vector3 EulerAnglesWorld
     {
         get => EulerAngles.FromQuaternion(Rotation);
@@ -279,9 +296,10 @@ public sealed class Placement
     {
         _dirty = true;
         Version++;
-        foreach (var child in _children)
+        // Runs for a whole subtree on every move of a car or a wheel: no enumerator.
+        for (var i = 0; i < _children.Count; i++)
         {
-            child.MarkDirty();
+            _children[i].MarkDirty();
         }
     }
 }

@@ -619,39 +619,61 @@ public sealed class World
         {
             var slash = name.IndexOf('/');
             var rootName = name[..slash];
-            foreach (var o in AllObjects())
-            {
-                if (o.Parent is null && o.Name == rootName)
-                {
-                    var found = o.FindChild(name[(slash + 1)..]);
-                    if (found is { ActiveInHierarchy: true })
-                    {
-                        return found;
-                    }
-                }
-            }
-
-            return null;
+            var rest = name[(slash + 1)..];
+            return RootChild(Scenes.Active, rootName, rest) ?? RootChild(Scenes.Persistent, rootName, rest);
         }
 
-        foreach (var o in AllObjects())
+        return FirstActive(name, byTag: false);
+    }
+
+    public SceneObject? FindWithTag(string tag) => FirstActive(tag, byTag: true);
+
+    private static SceneObject? RootChild(Scene scene, string rootName, string path)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (o.ActiveInHierarchy && o.Name == name)
+            if (roots[i].Name == rootName && roots[i].FindChild(path) is { ActiveInHierarchy: true } found)
             {
-                return o;
+                return found;
             }
         }
 
         return null;
     }
 
-    public SceneObject? FindWithTag(string tag)
+    // The first active object named (or tagged) so, in AllObjects order. The game looks objects up
+    // when goals are reached and levels start: a plain walk, with no iterator per level of the tree.
+    private SceneObject? FirstActive(string key, bool byTag) =>
+        FirstActiveIn(Scenes.Active, key, byTag) ?? FirstActiveIn(Scenes.Persistent, key, byTag);
+
+    private static SceneObject? FirstActiveIn(Scene scene, string key, bool byTag)
     {
-        foreach (var o in AllObjects())
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (o.ActiveInHierarchy && o.CompareTag(tag))
+            if (FirstActiveUnder(roots[i], key, byTag) is { } found)
             {
-                return o;
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FirstActiveUnder(SceneObject o, string key, bool byTag)
+    {
+        if (o.ActiveInHierarchy && (byTag ? o.CompareTag(key) : o.Name == key))
+        {
+            return o;
+        }
+
+        var children = o.Placement.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FirstActiveUnder(children[i].SceneObject, key, byTag) is { } found)
+            {
+                return found;
             }
         }
 

@@ -613,13 +613,18 @@ public sealed class PhysicsWorld
             }
 
             var placement = body.Placement;
-            if (moved)
+            if (moved && turned)
+            {
+                // Both at once: the car's whole subtree is marked changed once.
+                var world = placement.Position;
+                placement.SetPositionAndRotation(new Vector3(position.X, world.Y, position.Y), PlaneMath.WithYaw(placement.Rotation, -angle));
+            }
+            else if (moved)
             {
                 var y = placement.Position.Y;
                 placement.Position = new Vector3(position.X, y, position.Y);
             }
-
-            if (turned)
+            else
             {
                 placement.Rotation = PlaneMath.WithYaw(placement.Rotation, -angle);
             }

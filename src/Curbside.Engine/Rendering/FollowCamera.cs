@@ -3,7 +3,12 @@ using Curbside.Engine.Core;
 
 namespace Curbside.Engine.Rendering;
 
-/// <summary>Follows a target (a car) from behind and above, easing towards its place so turns feel smooth; <see cref="Shake"/> jolts it briefly.</summary>
+/// <summary>
+/// Follows a target (a car) from behind and above, easing towards its place so turns feel smooth;
+/// <see cref="Shake"/> jolts it briefly. <see cref="View"/> picks where it watches from; in the
+/// follow view it also rises towards the high view as the target nears <see cref="Focus"/>, so the
+/// ground round a spot that needs care (a parking bay) comes into sight.
+/// </summary>
 public sealed class FollowCamera : Component
 {
     private float _shake;
@@ -11,12 +16,76 @@ public sealed class FollowCamera : Component
 
     public SceneObject? Target { get; set; }
 
+    /// <summary>How far behind the target the follow view sits.</summary>
     public float Distance { get; set; } = 8.5f;
 
+    /// <summary>How high above the target the follow view sits.</summary>
     public float Height { get; set; } = 4.2f;
+
+    public float HighDistance { get; set; } = 6.5f;
+
+    public float HighHeight { get; set; } = 9.5f;
+
+    public float TopDistance { get; set; } = 1f;
+
+    public float TopHeight { get; set; } = 18f;
 
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float Stiffness { get; set; } = 4f;
+
+    public FollowView View { get; set; }
+
+    /// <summary>A point on the ground the follow view rises for as the target comes near; none when null.</summary>
+    public Vector3? Focus { get; set; }
+
+    /// <summary>Within this many metres of <see cref="Focus"/> the follow view has become the high view.</summary>
+    public float FocusNear { get; set; } = 4f;
+
+    /// <summary>Beyond this many metres of <see cref="Focus"/> the follow view is its plain self.</summary>
+    public float FocusFar { get; set; } = 16f;
+
+    /// <summary>How much of the way to the focus the camera looks once the target is near it, so both show.</summary>
+    public float FocusLook { get; set; } = 0.35f;
+
+    /// <summary>How far the follow view has gone towards the high view for the target's place now: 0 plain, 1 fully high.</summary>
+    public float Rise => View == FollowView.Follow ? Nearness : 0f;
+
+    /// <summary>How near the target is to <see cref="Focus"/>, eased: 0 at <see cref="FocusFar"/> or without a focus, 1 within <see cref="FocusNear"/>.</summary>
+    public float Nearness
+    {
+        get
+        {
+            if (Focus is not { } focus || Target is not { } target)
+            {
+                return 0f;
+            }
+
+            var gap = target.Placement.Position - focus;
+            gap.Y = 0f;
+            var t = Math.Clamp((FocusFar - gap.Length()) / MathF.Max(FocusFar - FocusNear, 1e-3f), 0f, 1f);
+            return t * t * (3f - (2f * t));
+        }
+    }
+
+    /// <summary>Where the camera rests now, behind and above the target: metres back along its heading and up.</summary>
+    public (float Back, float Up) Offset => View switch
+    {
+        FollowView.High => (HighDistance, HighHeight),
+        FollowView.Top => (TopDistance, TopHeight),
+        _ => Blend(Rise),
+    };
+
+    /// <summary>Moves on to the next view (follow, high, top, then follow again) and returns it.</summary>
+    public FollowView NextView()
+    {
+        View = View switch
+        {
+            FollowView.Follow => FollowView.High,
+            FollowView.High => FollowView.Top,
+            _ => FollowView.Follow,
+        };
+        return View;
+    }
 
     public void Shake(float strength)
     {
@@ -30,7 +99,7 @@ public sealed class FollowCamera : Component
         if (Target is { } target)
         {
             Placement.Position = Wanted(target);
-            Placement.LookAt(target.Placement.Position + new Vector3(0f, 1f, 0f));
+            Placement.LookAt(LookPoint(target));
         }
     }
 
@@ -52,7 +121,31 @@ public sealed class FollowCamera : Component
         }
 
         Placement.Position = position;
-        Placement.LookAt(target.Placement.Position + new Vector3(0f, 1f, 0f));
+        Placement.LookAt(LookPoint(target));
+    }
+
+    private (float Back, float Up) Blend(float rise) =>
+        (Distance + ((HighDistance - Distance) * rise), Height + ((HighHeight - Height) * rise));
+
+    // Low views look a metre over the target, so the road ahead shows; the higher the view, the closer to the ground it looks.
+    private Vector3 LookPoint(SceneObject target)
+    {
+        var (_, up) = Offset;
+        var steep = Math.Clamp((up - Height) / MathF.Max(TopHeight - Height, 1e-3f), 0f, 1f);
+        return target.Placement.Position + new Vector3(0f, 1f - steep, 0f) + FocusShift(target);
+    }
+
+    // Part of the way from the target to the focus, on the ground, as the target nears it.
+    private Vector3 FocusShift(SceneObject target)
+    {
+        if (Focus is not { } focus)
+        {
+            return Vector3.Zero;
+        }
+
+        var gap = focus - target.Placement.Position;
+        gap.Y = 0f;
+        return gap * (FocusLook * Nearness);
     }
 
     private Vector3 Wanted(SceneObject target)
@@ -60,6 +153,10 @@ public sealed class FollowCamera : Component
         var forward = target.Placement.Forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        return target.Placement.Position - (forward * Distance) + new Vector3(0f, Height, 0f);
+        var (back, up) = Offset;
+        var place = target.Placement.Position - (forward * back) + new Vector3(0f, up, 0f);
+
+        // Straight above, the camera moves with the look, or a focus behind the target would tip the view over.
+        return View == FollowView.Top ? place + FocusShift(target) : place;
     }
 }

@@ -26,6 +26,16 @@ public static class ShapeObjects
         return Create(world, null, name, kind, color, size, position, outline);
     }
 
+    /// <summary>A child drawing a <see cref="ShapeKind.RoundedBox"/> with edges of radius <paramref name="bevel"/> metres.</summary>
+    public static SceneObject CreateRoundedBox(this SceneObject parent, string name, Color color, Vector3 size, Vector3 offset, float bevel, BoxTaper taper = default, bool outline = false)
+    {
+        var o = parent.CreateShape(name, ShapeKind.RoundedBox, color, size, offset, outline);
+        var shape = o.GetComponent<ShapeRenderer>()!;
+        shape.Bevel = bevel;
+        shape.Taper = taper;
+        return o;
+    }
+
     private static SceneObject Create(World world, SceneObject? parent, string name, ShapeKind kind, Color color, Vector3 size, Vector3 position, bool outline)
     {
         var o = world.CreateObject(name, parent);

@@ -23,4 +23,16 @@ public sealed class ShapeRenderer : Component
     public bool Outline { get; set; }
 
     public bool CastsShadow { get; set; } = true;
+
+    /// <summary>
+    /// Radius of the rounded edges of a <see cref="ShapeKind.RoundedBox"/>, in metres of
+    /// <see cref="Size"/>; kept below half the smallest side.
+    /// </summary>
+    public float Bevel { get; set; }
+
+    /// <summary>How far the top face of a <see cref="ShapeKind.RoundedBox"/> is drawn in.</summary>
+    public BoxTaper Taper { get; set; }
+
+    /// <summary>A lit lamp: drawn in its full colour whatever the light, and never outlined.</summary>
+    public bool Glow { get; set; }
 }

@@ -341,19 +341,29 @@ public sealed class UiSystem
                 continue;
             }
 
-            if (c is TransparencyGroup { Enabled: true, BlocksRaycasts: false })
+            // The kinds are distinct classes; the commonest come first.
+            switch (c)
             {
-                blocked = true;
+                case LayoutRect r:
+                    rect ??= r;
+                    break;
+                case Graphic { RaycastTarget: true } when c.IsActiveAndEnabled:
+                    raycastTarget = true;
+                    break;
+                case Graphic:
+                    break;
+                case TransparencyGroup { Enabled: true, BlocksRaycasts: false }:
+                    blocked = true;
+                    break;
+                case TransparencyGroup:
+                    break;
+                case Canvas k:
+                    canvas ??= k;
+                    break;
+                case ScrollArea a:
+                    scroll ??= a;
+                    break;
             }
-
-            if (c is Graphic { RaycastTarget: true } && c.IsActiveAndEnabled)
-            {
-                raycastTarget = true;
-            }
-
-            canvas ??= c as Canvas;
-            rect ??= c as LayoutRect;
-            scroll ??= c as ScrollArea;
         }
 
         if (!isRoot && canvas is { Enabled: true })

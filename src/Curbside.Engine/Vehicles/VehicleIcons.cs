@@ -43,13 +43,13 @@ public static class VehicleIcons
         return c.Picture;
     }
 
-    /// <summary>The accelerator: a tall ribbed pedal with a green lip.</summary>
+    /// <summary>The accelerator: a tall ribbed pedal on a floor hinge, with a green lip.</summary>
     public static Picture AcceleratorPedal(int width, int height) =>
-        Pedal(width, height, Color32.FromHex("#3CC46B"), ribs: 6, "vehicle:accelerator");
+        Pedal(width, height, Color32.FromHex("#3CC46B"), ribs: 6, "vehicle:accelerator", hangs: false);
 
-    /// <summary>The brake: a broad ribbed pedal with a red lip.</summary>
+    /// <summary>The brake: a broad ribbed pedal hanging from its arm, with a red lip.</summary>
     public static Picture BrakePedal(int width, int height) =>
-        Pedal(width, height, Color32.FromHex("#E5484D"), ribs: 4, "vehicle:brake");
+        Pedal(width, height, Color32.FromHex("#E5484D"), ribs: 4, "vehicle:brake", hangs: true);
 
     /// <summary>The brake warning sign: a "!" in a circle between two arcs, on a red disc.</summary>
     public static Picture HandBrake(int size)
@@ -94,32 +94,75 @@ public static class VehicleIcons
         c.Polygon(shape, c.Vertical(MathF.Min(y, 50) - 5, MathF.Max(y, 50) + 5, RimLight, RimDark));
     }
 
-    private static Picture Pedal(int width, int height, Color32 accent, int ribs, string name)
+    // A pedal as seen from the driver's seat: a metal plate (wider at one end), a rubber pad with
+    // raised ribs that catch the light on top and throw a shadow below, a coloured lip, and either
+    // the hinge it stands on (the accelerator) or the arm it hangs from (the brake).
+    private static Picture Pedal(int width, int height, Color32 accent, int ribs, string name, bool hangs)
     {
         var picture = new Picture(width, height, name);
         var p = new PicturePainter(picture);
         var unit = MathF.Min(width, height) / 100f;
-        var pad = 4 * unit;
-        var radius = 14 * unit;
-        var w = width - (2 * pad);
-        var h = height - (2 * pad);
-        p.FillRoundedRect(pad + (2 * unit), pad + (4 * unit), w, h, radius, Shadow, 4 * unit);
-        p.FillRoundedRect(pad, pad, w, h, radius, Brush.Vertical(pad, pad + h, Metal, MetalDark));
-        p.StrokeRoundedRect(pad, pad, w, h, radius, MathF.Max(1f, 2 * unit), Color32.Black.WithAlpha(110));
+        var left = 5 * unit;
+        var right = width - (5 * unit);
+        var top = hangs ? height * 0.3f : 4 * unit;
+        var bottom = hangs ? height - (6 * unit) : height - (16 * unit);
 
-        // The rubber pad with ribs across it, and a coloured lip at the top.
-        var inset = 10 * unit;
-        var padTop = pad + (16 * unit);
-        var padHeight = h - (26 * unit);
-        p.FillRoundedRect(pad + inset, padTop, w - (2 * inset), padHeight, 8 * unit, Rubber);
-        var gap = padHeight / (ribs + 1);
-        for (var i = 1; i <= ribs; i++)
+        // The narrow end is where the foot rests least: the accelerator's heel, the brake's top.
+        var narrow = 0.09f * (right - left);
+        Vector2[] plate = hangs
+            ? [new(left + narrow, top), new(right - narrow, top), new(right, bottom), new(left, bottom)]
+            : [new(left, top), new(right, top), new(right - narrow, bottom), new(left + narrow, bottom)];
+        var rounded = IconCanvas.RoundCorners(plate, 12 * unit, 6);
+        var middle = 0.5f * (left + right);
+
+        if (hangs)
         {
-            var y = padTop + (i * gap);
-            p.FillRoundedRect(pad + (2 * inset), y - (2.5f * unit), w - (4 * inset), 5 * unit, 2.5f * unit, Color32.FromHex("#4A5059"));
+            // The arm comes down from the pivot above and meets the plate behind its top edge.
+            var arm = 8 * unit;
+            p.FillRoundedRect(middle - arm + (2 * unit), 3 * unit, 2 * arm, top + (8 * unit), arm, Shadow, 3 * unit);
+            p.FillRoundedRect(middle - arm, 2 * unit, 2 * arm, top + (6 * unit), arm, Brush.Linear(middle - arm, 0, middle + arm, 0, Metal, MetalDark));
+            p.FillCircle(middle, 2 * unit + arm, 0.55f * arm, Brush.Radial(middle - (2 * unit), unit + arm, arm, Metal, RimDark));
+        }
+        else
+        {
+            // The hinge the plate stands on: a rod across the bottom, shaded round.
+            var rodTop = bottom - (2 * unit);
+            var rodHeight = height - rodTop - (3 * unit);
+            p.FillRoundedRect(left + narrow + (2 * unit), rodTop + (2 * unit), right - left - (2 * narrow), rodHeight, 0.5f * rodHeight, Shadow, 3 * unit);
+            p.FillRoundedRect(left + narrow - (2 * unit), rodTop, right - left - (2 * narrow) + (4 * unit), rodHeight, 0.5f * rodHeight,
+                Brush.Linear(0, rodTop, 0, rodTop + rodHeight, new GradientStop(0f, MetalDark), new GradientStop(0.35f, Metal), new GradientStop(1f, RimDark)));
         }
 
-        p.FillRoundedRect(pad + inset, pad + (4 * unit), w - (2 * inset), 7 * unit, 3.5f * unit, accent);
+        p.FillPolygon(IconCanvas.Offset(rounded, 2 * unit, 4 * unit).ToArray(), Shadow, 4 * unit);
+        p.FillPolygon(rounded, Brush.Linear(left, top, right, bottom, Metal, MetalDark));
+        p.DrawPolyline(rounded, MathF.Max(1f, 1.6f * unit), Color32.Black.WithAlpha(120), closed: true);
+
+        // The rubber pad, inset from the plate, and its raised ribs.
+        var inset = 9 * unit;
+        var padTop = top + (15 * unit);
+        var padBottom = bottom - (9 * unit);
+        float WidthAt(float y) => (right - left - (2 * inset)) - (narrow * 2f * (hangs ? (padBottom - y) : (y - padTop)) / MathF.Max(1f, padBottom - padTop));
+        Vector2[] pad =
+        [
+            new(middle - (0.5f * WidthAt(padTop)), padTop), new(middle + (0.5f * WidthAt(padTop)), padTop),
+            new(middle + (0.5f * WidthAt(padBottom)), padBottom), new(middle - (0.5f * WidthAt(padBottom)), padBottom),
+        ];
+        p.FillPolygon(IconCanvas.RoundCorners(pad, 7 * unit, 4), Brush.Vertical(padTop, padBottom, Rubber.Shaded(0.1f), Rubber));
+        var gap = (padBottom - padTop) / (ribs + 1);
+        var rib = MathF.Max(2f, 0.34f * gap);
+        for (var i = 1; i <= ribs; i++)
+        {
+            var y = padTop + (i * gap) - (0.5f * rib);
+            var ribWidth = WidthAt(y) - (8 * unit);
+            var x = middle - (0.5f * ribWidth);
+            p.FillRoundedRect(x, y + (0.45f * rib), ribWidth, rib, 0.5f * rib, Color32.Black.WithAlpha(120));
+            p.FillRoundedRect(x, y, ribWidth, rib, 0.5f * rib, Brush.Vertical(y, y + rib, Color32.FromHex("#69717D"), Color32.FromHex("#3A3F47")));
+        }
+
+        // The coloured lip along the top, with a glint of the light on the plate's upper left.
+        var lipWidth = WidthAt(padTop) - (4 * unit);
+        p.FillRoundedRect(middle - (0.5f * lipWidth), top + (4 * unit), lipWidth, 7 * unit, 3.5f * unit, Brush.Vertical(top + (4 * unit), top + (11 * unit), accent.Shaded(0.25f), accent));
+        p.FillRoundedRect(left + (hangs ? narrow : 0f) + (6 * unit), top + (1.5f * unit), 0.35f * (right - left), 1.6f * unit, 0.8f * unit, Color32.White.WithAlpha(110));
         return picture;
     }
 }

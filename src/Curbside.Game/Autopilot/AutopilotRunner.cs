@@ -4,6 +4,7 @@ using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
@@ -39,17 +40,14 @@ public sealed class AutopilotRunner
 
     public int LevelCount => _levels.Count;
 
+    /// <summary>The host's frame count when the latest level was loaded.</summary>
+    public long LevelStartFrame { get; private set; }
+
     /// <summary>Loads level <paramref name="level"/> with car <paramref name="car"/> and drives it until it ends or <paramref name="maxSeconds"/> of game time pass.</summary>
     public LevelRunResult Run(int level, int car = 1, float maxSeconds = 300f)
     {
-        GameManager.Instance.CurrentLevel = level;
-        GameManager.Instance.CurrentPlayer = car;
-        Host.World.Time.Scale = 1f;
-        Host.LoadScene(SceneNames.Gameplay);
-        var start = Host.FramesRun;
-        Host.Step();
-        var follower = LevelAutopilot.Engage(Host.World, _levels)
-            ?? throw new InvalidOperationException($"Level {level} did not set up: no controller or car to drive");
+        var follower = Begin(level, car);
+        var start = LevelStartFrame;
         var controller = Tarn_GameController.instance!;
         var limit = (long)(maxSeconds / Host.FrameDelta);
         while (!controller.OutcomeStarted && Host.FramesRun - start < limit)
@@ -61,5 +59,42 @@ public sealed class AutopilotRunner
         var frames = Host.FramesRun - start;
         var won = controller.OutcomeStarted && !GameManager.Instance.IsLost;
         return new LevelRunResult(level, won, controller.LevelTime, frames * Host.FrameDelta, frames);
+    }
+
+    /// <summary>
+    /// Loads level <paramref name="level"/> with car <paramref name="car"/>, runs its first frame and
+    /// hands the car to the autopilot; the caller steps the host from there.
+    /// </summary>
+    public PathFollower Begin(int level, int car = 1)
+    {
+        GameManager.Instance.CurrentLevel = level;
+        GameManager.Instance.CurrentPlayer = car;
+        Host.World.Time.Scale = 1f;
+        TakeDownPanelsLeftBehind();
+        Host.LoadScene(SceneNames.Gameplay);
+        LevelStartFrame = Host.FramesRun;
+        Host.Step();
+        return LevelAutopilot.Engage(Host.World, _levels)
+            ?? throw new InvalidOperationException($"Level {level} did not set up: no controller or car to drive");
+    }
+
+    /// <summary>
+    /// Takes away the panels the last level left up, as the loading screen between two levels
+    /// does; <see cref="Begin"/> does it too, or the next level would be played under the win
+    /// panel of the one before.
+    /// </summary>
+    public void TakeDownPanelsLeftBehind()
+    {
+        if (UIManager.Existing is not { } ui)
+        {
+            return;
+        }
+
+        LoadingSceneScript.HidePanelsLeftBehind(ui);
+        // The loading screen gives the fades time, and does not wait longer for one that hangs.
+        for (var i = 0; i < 1_000 && ui.AnyHiding; i++)
+        {
+            Host.Step();
+        }
     }
 }

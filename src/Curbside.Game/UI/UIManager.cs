@@ -52,6 +52,12 @@ public sealed class UIManager
     /// <summary>The manager, created with its canvas in the current world on first use.</summary>
     public static UIManager Instance => _instance ??= new UIManager(World.Require());
 
+    /// <summary>The manager if one has been made, without making one.</summary>
+    internal static UIManager? Existing => _instance;
+
+    /// <summary>Some panel's hide has not finished yet.</summary>
+    internal bool AnyHiding => _hides.Count > 0;
+
     /// <summary>Forgets the manager (for tests, which run many worlds in one process); the old canvas is left as it is.</summary>
     public static void Reset() => _instance = null;
 

@@ -1,11 +1,16 @@
 using System.Numerics;
 using Curbside.Desktop.Rendering;
+using Curbside.Engine.Rendering;
 
 namespace Curbside.Desktop.Tests.Rendering;
 
 public class UnitMeshTests
 {
-    public static TheoryData<string> Meshes => new() { "box", "plane", "cylinder", "cone", "sphere", "few-cylinder", "few-cone", "few-sphere" };
+    public static TheoryData<string> Meshes => new()
+    {
+        "box", "plane", "cylinder", "cone", "sphere", "few-cylinder", "few-cone", "few-sphere",
+        "rounded-body", "rounded-glass", "rounded-wedge", "rounded-thin", "rounded-overdone", "rounded-few",
+    };
 
     private static UnitMesh Build(string name) => name switch
     {
@@ -16,6 +21,15 @@ public class UnitMeshTests
         "sphere" => UnitMesh.Sphere(),
         "few-cylinder" => UnitMesh.Cylinder(UnitMesh.FewSlices),
         "few-cone" => UnitMesh.Cone(UnitMesh.FewSlices),
+
+        // A car body, a glasshouse with steep glass, a wedge drawn in almost to an edge, a thin
+        // panel, a bevel and taper far larger than the box, and the few-sided cut.
+        "rounded-body" => UnitMesh.RoundedBox(new Vector3(1.8f, 0.58f, 4.3f), 0.13f, new BoxTaper(0.12f, 0.06f, 0.05f)),
+        "rounded-glass" => UnitMesh.RoundedBox(new Vector3(1.6f, 0.55f, 2.1f), 0.06f, new BoxTaper(0.7f, 0.6f, 0.12f)),
+        "rounded-wedge" => UnitMesh.RoundedBox(new Vector3(1.5f, 0.06f, 0.22f), 0.025f, new BoxTaper(0.08f, 0f, 0.02f)),
+        "rounded-thin" => UnitMesh.RoundedBox(new Vector3(0.03f, 0.4f, 0.9f), 0.012f, BoxTaper.None),
+        "rounded-overdone" => UnitMesh.RoundedBox(new Vector3(1f, 0.5f, 2f), 5f, new BoxTaper(3f, 3f, 3f)),
+        "rounded-few" => UnitMesh.RoundedBox(new Vector3(1.8f, 0.58f, 4.3f), 0.13f, new BoxTaper(0.12f, 0.06f, 0.05f), UnitMesh.FewRoundedSegments),
         _ => UnitMesh.Sphere(UnitMesh.FewSphereRings, UnitMesh.FewSlices),
     };
 
@@ -67,6 +81,44 @@ public class UnitMeshTests
                 Assert.True(Vector3.Dot(mesh.Normals[i], mesh.Positions[i]) > 0f, $"normal {i} of the {name} points inward");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(0.13f)]
+    [InlineData(0.3f)]
+    public void ARoundedBoxCutsItsEdgesByTheBevelInMetresWhateverItsSize(float bevel)
+    {
+        // Stretched back to its size, no point comes near the box's corners or its long edges.
+        var size = new Vector3(1.8f, 0.6f, 4.3f);
+        var mesh = UnitMesh.RoundedBox(size, bevel, BoxTaper.None);
+        var half = 0.5f * size;
+        foreach (var unit in mesh.Positions)
+        {
+            var p = unit * size;
+            var fromEdgeX = half.X - MathF.Abs(p.X);
+            var fromEdgeY = half.Y - MathF.Abs(p.Y);
+            var fromEdgeZ = half.Z - MathF.Abs(p.Z);
+
+            // Near any edge, the point has to be cut back by a good share of the bevel.
+            Assert.True(fromEdgeX + fromEdgeY > 0.4f * bevel, $"{p} sits on a sharp x-y edge");
+            Assert.True(fromEdgeX + fromEdgeZ > 0.4f * bevel, $"{p} sits on a sharp x-z edge");
+            Assert.True(fromEdgeY + fromEdgeZ > 0.4f * bevel, $"{p} sits on a sharp y-z edge");
+        }
+    }
+
+    [Fact]
+    public void ATaperedBoxDrawsItsTopFaceIn()
+    {
+        var size = new Vector3(1.6f, 0.55f, 2.1f);
+        var mesh = UnitMesh.RoundedBox(size, 0f, new BoxTaper(0.7f, 0.3f, 0.12f));
+        var top = mesh.Positions.Where(p => p.Y > 0.499f).Select(p => p * size).ToList();
+        var bottom = mesh.Positions.Where(p => p.Y < -0.499f).Select(p => p * size).ToList();
+
+        Assert.Equal(1.05f - 0.7f, top.Max(p => p.Z), 3);
+        Assert.Equal(-1.05f + 0.3f, top.Min(p => p.Z), 3);
+        Assert.Equal(0.8f - 0.12f, top.Max(p => p.X), 3);
+        Assert.Equal(1.05f, bottom.Max(p => p.Z), 3);
+        Assert.Equal(0.8f, bottom.Max(p => p.X), 3);
     }
 
     [Fact]

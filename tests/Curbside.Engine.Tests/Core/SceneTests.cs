@@ -111,6 +111,56 @@ public class SceneTests
         Assert.Same(hidden, World.Scenes.Active.RootObjects.Single(o => o.Name == "hidden"));
     }
 
+    [Theory]
+    [InlineData("twin", "first/deep/twin")]
+    [InlineData("kept-twin", "second/kept-twin")]
+    [InlineData("first/deep", "first/deep")]
+    [InlineData("second/only-here", "second/only-here")]
+    [InlineData("sleeper", "late/sleeper")]
+    public void Find_takes_the_first_active_match_in_tree_order_active_scene_first(string query, string expected)
+    {
+        // first/deep/twin comes before second/twin in tree order; kept/kept-twin sits in the
+        // persistent scene, which is searched after the active one; early/sleeper is inactive.
+        var first = World.CreateObject("first");
+        var deep = first.CreateChild("deep");
+        deep.CreateChild("twin");
+        var second = World.CreateObject("second");
+        second.CreateChild("twin");
+        second.CreateChild("kept-twin");
+        World.CreateObject("first").CreateChild("unrelated");
+        var kept = World.CreateObject("kept");
+        kept.CreateChild("kept-twin");
+        World.KeepAcrossLoads(kept);
+        second.CreateChild("only-here");
+        var early = World.CreateObject("early");
+        early.CreateChild("sleeper").SetActive(false);
+        World.CreateObject("late").CreateChild("sleeper");
+
+        var found = World.Find(query);
+
+        Assert.NotNull(found);
+        Assert.Equal(expected, PathOf(found));
+    }
+
+    [Fact]
+    public void Find_with_tag_prefers_the_active_scene_and_skips_inactive_objects()
+    {
+        var kept = World.CreateObject("kept");
+        kept.Tag = "GameController";
+        World.KeepAcrossLoads(kept);
+        var off = World.CreateObject("off");
+        off.Tag = "GameController";
+        off.SetActive(false);
+        Assert.Same(kept, World.FindWithTag("GameController"));
+
+        var here = World.CreateObject("here").CreateChild("controller");
+        here.Tag = "GameController";
+        Assert.Same(here, World.FindWithTag("GameController"));
+        Assert.Null(World.FindWithTag("Nobody"));
+    }
+
+    private static string PathOf(SceneObject o) => o.Parent is { } parent ? PathOf(parent) + "/" + o.Name : o.Name;
+
     private void Make(string name) => World.CreateObject(name).AddComponent<Recorder>(r =>
     {
         r.Label = name;

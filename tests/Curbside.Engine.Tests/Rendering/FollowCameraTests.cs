@@ -87,4 +87,99 @@ public class FollowCameraTests
         Assert.True(jolt > 0.1f, $"the shake moved the camera only {jolt}");
         Near(rest, camera.Placement.Position, 0.01f);
     }
+
+    [Theory]
+    // Beyond the far radius, or with no focus at all, the follow view is its plain self.
+    [InlineData(null, 8.5f, 4.2f)]
+    [InlineData(30f, 8.5f, 4.2f)]
+    [InlineData(16f, 8.5f, 4.2f)]
+    // Half way between far (16) and near (4) the eased blend is exactly half.
+    [InlineData(10f, 7.5f, 6.85f)]
+    [InlineData(4f, 6.5f, 9.5f)]
+    [InlineData(0f, 6.5f, 9.5f)]
+    public void The_follow_view_rises_to_the_high_view_as_the_target_nears_the_focus(float? gap, float back, float up)
+    {
+        var (_, camera) = Rig(Vector3.Zero);
+        camera.Focus = gap is { } g ? new Vector3(g * 0.6f, 3f, g * 0.8f) : null;
+
+        var (b, u) = camera.Offset;
+        camera.Snap();
+
+        Assert.Equal(back, b, 3);
+        Assert.Equal(up, u, 3);
+        Assert.Equal(up, camera.Placement.Position.Y, 3);
+    }
+
+    [Fact]
+    public void The_rise_grows_steadily_on_the_way_in_and_the_camera_climbs_with_it()
+    {
+        var (target, camera) = Rig(Vector3.Zero);
+        camera.Focus = new Vector3(0f, 0f, 30f);
+        camera.Snap();
+        var heights = new List<float>();
+        for (var z = 0f; z <= 30f; z += 1f)
+        {
+            target.Placement.Position = new Vector3(0f, 0f, z);
+            _host.RunFor(2f);
+            heights.Add(camera.Placement.Position.Y);
+        }
+
+        for (var i = 1; i < heights.Count; i++)
+        {
+            Assert.True(heights[i] >= heights[i - 1] - 1e-3f, $"the camera dropped from {heights[i - 1]} to {heights[i]} at {i} m");
+        }
+
+        Assert.Equal(4.2f, heights[0], 2);
+        Assert.Equal(9.5f, heights[^1], 2);
+    }
+
+    [Fact]
+    public void Near_the_focus_the_camera_looks_part_way_towards_it_so_a_bay_behind_the_car_shows()
+    {
+        var (_, camera) = Rig(Vector3.Zero);
+        camera.Snap();
+        var plain = camera.Placement.Forward;
+
+        // A bay behind the car, as when backing in: the look swings down towards it.
+        camera.Focus = new Vector3(0f, 0f, -3f);
+        camera.Snap();
+        var near = camera.Placement.Forward;
+
+        var plainPitch = MathF.Asin(-plain.Y) * 180f / MathF.PI;
+        var nearPitch = MathF.Asin(-near.Y) * 180f / MathF.PI;
+        Assert.True(nearPitch > plainPitch + 30f, $"looked down {plainPitch} degrees without the focus, {nearPitch} with it");
+        Assert.True(near.Z > 0f, "the camera turned round to look back");
+    }
+
+    [Fact]
+    public void The_views_cycle_follow_high_top_and_the_chosen_view_ignores_the_focus()
+    {
+        var (_, camera) = Rig(new Vector3(5f, 0f, 5f), yawDegrees: 90f);
+        camera.Focus = new Vector3(100f, 0f, 100f);
+        var seen = new List<FollowView> { camera.View };
+        for (var i = 0; i < 3; i++)
+        {
+            seen.Add(camera.NextView());
+        }
+
+        Assert.Equal([FollowView.Follow, FollowView.High, FollowView.Top, FollowView.Follow], seen);
+
+        camera.NextView();
+        camera.Focus = new Vector3(5f, 0f, 5f);
+        Assert.Equal((6.5f, 9.5f), camera.Offset);
+        Assert.Equal(0f, camera.Rise);
+
+        camera.NextView();
+        camera.Snap();
+        // Top: high over the car, just behind it, looking nearly straight down with the nose up the screen.
+        Assert.Equal(18f, camera.Placement.Position.Y, 3);
+        Assert.True(camera.Placement.Forward.Y < -0.95f, $"top view looks along {camera.Placement.Forward}");
+        Assert.True(camera.Placement.Up.X > 0.9f, $"the car's nose (+x) is not up the screen: camera up {camera.Placement.Up}");
+
+        // A bay close behind the car (as when backing in) shifts the top view towards it but leaves the nose up the screen.
+        camera.Focus = new Vector3(0f, 0f, 5f);
+        camera.Snap();
+        Assert.True(camera.Placement.Up.X > 0.9f, $"with a focus behind, camera up {camera.Placement.Up}");
+        Assert.True(camera.Placement.Position.X < 4f, $"the top view did not move towards the focus: {camera.Placement.Position}");
+    }
 }

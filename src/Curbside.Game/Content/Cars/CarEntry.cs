@@ -21,6 +21,14 @@ public sealed record CarEntry(
     /// <summary>The name shown to players who play in Chinese.</summary>
     public string ChineseName { get; init; } = Name;
 
+    /// <summary>The body's silhouette; by default the class's own.</summary>
+    public CarBodyStyle Body { get; init; } = Class switch
+    {
+        CarClass.Sports => CarBodyStyle.Coupe,
+        CarClass.Muscle => CarBodyStyle.Muscle,
+        _ => CarBodyStyle.Saloon,
+    };
+
     /// <summary>Collision footprint: x wide, z long; y is the body height, kept for show.</summary>
     public Vector3 Footprint => new(Width, Height, Length);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
+using Curbside.Game.Content.Cars;
 
 namespace Curbside.Game.Content.Levels;
 
@@ -158,12 +159,10 @@ public static class LevelGeometryBuilder
         }
         else
         {
-            ParkedCarParts(o, MoverPaints[index % MoverPaints.Length]);
-            o.CreateShape("LampLeft", ShapeKind.Box, Color.FromHex("#FFF3B0"), new Vector3(0.35f, 0.15f, 0.05f), new Vector3(0.6f, 0.7f, 2.16f));
-            o.CreateShape("LampRight", ShapeKind.Box, Color.FromHex("#FFF3B0"), new Vector3(0.35f, 0.15f, 0.05f), new Vector3(-0.6f, 0.7f, 2.16f));
+            ParkedCars.Build(o, MoverPaints[index % MoverPaints.Length], index, moving: true);
             o.AddComponent<BoxCollider>(c =>
             {
-                c.Size = new Vector3(1.8f, 1.4f, 4.3f);
+                c.Size = ParkedCars.Footprint;
                 c.IsTrigger = true;
             });
         }
@@ -229,10 +228,10 @@ public static class LevelGeometryBuilder
                 });
                 break;
             default:
-                ParkedCarParts(o, ParkedPaints[index % ParkedPaints.Length]);
+                ParkedCars.Build(o, ParkedPaints[index % ParkedPaints.Length], index);
                 o.AddComponent<BoxCollider>(c =>
                 {
-                    c.Size = new Vector3(1.8f, 1.4f, 4.3f);
+                    c.Size = ParkedCars.Footprint;
                     c.IsTrigger = true;
                 });
                 break;
@@ -251,21 +250,6 @@ public static class LevelGeometryBuilder
 
         o.CreateShape("FootLeft", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(0.85f, 0.33f, 0f));
         o.CreateShape("FootRight", ShapeKind.Box, Color.FromHex("#333333"), new Vector3(0.1f, 0.65f, 0.5f), new Vector3(-0.85f, 0.33f, 0f));
-    }
-
-    private static void ParkedCarParts(SceneObject o, Color paint)
-    {
-        LevelScenery.Shadow(o, new Vector3(2.3f, 0f, 4.9f));
-        o.CreateShape("Body", ShapeKind.Box, paint, new Vector3(1.8f, 0.7f, 4.3f), new Vector3(0f, 0.6f, 0f), outline: true);
-        o.CreateShape("Cabin", ShapeKind.Box, Color.Lerp(paint, Color.Black, 0.25f), new Vector3(1.55f, 0.55f, 2.1f), new Vector3(0f, 1.22f, -0.2f), outline: true);
-        o.CreateShape("Windows", ShapeKind.Box, Color.FromHex("#1B2530"), new Vector3(1.57f, 0.38f, 1.9f), new Vector3(0f, 1.25f, -0.2f));
-        for (var k = 0; k < 4; k++)
-        {
-            var x = k % 2 == 0 ? 0.78f : -0.78f;
-            var z = k < 2 ? 1.3f : -1.3f;
-            var wheel = o.CreateShape($"Wheel{k}", ShapeKind.Cylinder, Color.FromHex("#1A1A1A"), new Vector3(0.64f, 0.22f, 0.64f), new Vector3(x, 0.32f, z));
-            wheel.Placement.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        }
     }
 
     private static SceneObject BuildFinish(SceneObject parent, Goal goal, int index)
@@ -296,17 +280,23 @@ public static class LevelGeometryBuilder
         // The painted bay stays on the ground for good; the coloured marker shows only while the goal is current.
         var bay = bays.CreateChild($"Bay{index}");
         Place(bay, goal);
-        float hw = 0.5f * goal.Width, hl = 0.5f * goal.Length;
-        bay.CreateShape("LineLeft", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, goal.Length), new Vector3(hw, 0.01f, 0f));
-        bay.CreateShape("LineRight", ShapeKind.Box, Paint, new Vector3(0.12f, 0.02f, goal.Length), new Vector3(-hw, 0.01f, 0f));
-        bay.CreateShape("LineEnd", ShapeKind.Box, Paint, new Vector3(goal.Width, 0.02f, 0.12f), new Vector3(0f, 0.01f, hl));
+        BayMarkings.Paint(bay, goal);
 
         var colour = goal.Kind == Goal.PickUp ? PickUpBlue : DropOrange;
         var o = parent.CreateChild($"Goal{index}_{goal.Kind}");
         Place(o, goal);
         o.CreateShape("Zone", ShapeKind.Plane, colour.WithAlpha(0.5f), new Vector3(goal.Width - 0.2f, 1f, goal.Length - 0.2f), new Vector3(0f, 0.02f, 0f));
-        o.CreateShape("Pole", ShapeKind.Cylinder, Color.White, new Vector3(0.12f, 2.6f, 0.12f), new Vector3(0f, 1.3f, hl + 0.4f));
-        o.CreateShape("Sign", ShapeKind.Box, colour, new Vector3(0.9f, 0.9f, 0.08f), new Vector3(0f, 2.6f, hl + 0.4f), outline: true);
+
+        // The sign stands out of the way in and never between a chase camera and the car: off a back
+        // corner of an end-on bay, on the kerb side of a kerbside one.
+        var open = BayMarkings.EntrySide(goal);
+        var sign = open.X != 0f
+            ? -open * ((0.5f * goal.Width) + 0.5f)
+            : (-open * ((0.5f * goal.Length) - 0.3f)) + new Vector3((0.5f * goal.Width) + 0.45f, 0f, 0f);
+        o.CreateShape("Pole", ShapeKind.Cylinder, Color.White, new Vector3(0.12f, 2.6f, 0.12f), sign + new Vector3(0f, 1.3f, 0f));
+        o.CreateShape("Sign", ShapeKind.Box, colour, new Vector3(0.9f, 0.9f, 0.08f), sign + new Vector3(0f, 2.6f, 0f), outline: true)
+            .Placement.LocalEulerAngles = new Vector3(0f, open.X != 0f ? 90f : 0f, 0f);
+
         o.AddComponent<BoxCollider>(c =>
         {
             c.Size = ParkingTriggerSize;

@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
@@ -9,7 +10,7 @@ namespace Curbside.Game.Content.Scenes;
 
 /// <summary>
 /// The level's HUD: the top bar with the timer, the instruction and the star bar, the speed, the
-/// controls switch, the parking ring, the fader and the classic layer's own dialogs.
+/// controls switch, the parking ring with its seconds, the fader and the classic layer's own dialogs.
 /// </summary>
 public static class LevelHud
 {
@@ -31,7 +32,16 @@ public static class LevelHud
 
     private const float SideCardSize = 80f;
 
+    private const float RingOuter = 58f;
+    private const float RingInner = 42f;
+
     private static readonly Color Hud = Color.FromHex("#1E2430CC");
+
+    /// <summary>Left of the middle, between the camera button and the steering arrows: clear of the car, which the cameras keep in the middle.</summary>
+    private static readonly Place ParkingRingPlace = Place.At(Anchor.Left, 48f, 30f, 116f, 116f);
+
+    private static readonly Lazy<Picture> RingTrack = new(() => RingPicture(track: true));
+    private static readonly Lazy<Picture> RingArc = new(() => RingPicture(track: false));
 
     /// <summary>
     /// Builds the HUD and the classic layer's hidden dialogs on <paramref name="canvas"/>; what the
@@ -58,11 +68,10 @@ public static class LevelHud
         var speed = canvas.CreateLabel("Speed", Place.At(Anchor.BottomRight, -40f, 300f, 200f, 50f), "0 km/h", 30f, Color.White);
         var changeControls = canvas.CreateButton("ChangeControls", Place.At(Anchor.TopLeft, 24f, -24f, 150f, 56f), T("操控", "Controls"), fontSize: 20f);
 
-        var ring = canvas.CreateImage("ParkingRing", Place.Centered(160f, 160f, 0f, 60f), StockPictures.Circle(128, Color32.White, 2f), Color.FromHex("#3DDC84"));
-        ring.FillMethod = FillMethod.Radial360;
-        ring.FillAmount = 0f;
-        ring.RaycastTarget = false;
-        ring.SceneObject.SetActive(false);
+        // Names the camera view; CameraSwitch wires the press and writes the name.
+        var camera = canvas.CreateButton("CameraView", Place.At(Anchor.TopLeft, 24f, -92f, 210f, 40f), CameraSwitch.Caption(FollowView.Follow), fontSize: 17f);
+
+        var ring = BuildParkingRing(canvas, T("停车中", "Parking"));
 
         var fader = screen.CreatePanel("Fader", Place.Fill, Color.FromHex("#000000B0"));
         fader.RaycastTarget = false;
@@ -99,7 +108,58 @@ public static class LevelHud
             Timer_txt = timerText,
             InstructionText = instruction,
         };
-        return new Parts(dialogues, fader.SceneObject, ring, starBar, completedBar, levelBonus, timeBonus, totalCoins, speed, changeControls);
+        return new Parts(dialogues, fader.SceneObject, ring, starBar, completedBar, levelBonus, timeBonus, totalCoins, speed, changeControls, camera);
+    }
+
+    /// <summary>
+    /// The parking ring at the left, clear of the car: a dark track with a slot the green arc
+    /// fills over the 3 seconds, the seconds left in its middle and a caption under it. The zones
+    /// show and hide the arc itself (the returned image); <see cref="ParkingProgress"/> keeps the
+    /// track and the seconds in step with it.
+    /// </summary>
+    private static Image BuildParkingRing(SceneObject canvas, string caption)
+    {
+        var holder = canvas.CreateElement("ParkingProgress", ParkingRingPlace).SceneObject;
+        var track = holder.CreateImage("ParkingRingTrack", Place.Fill, RingTrack.Value, Color.White);
+        track.RaycastTarget = false;
+        track.SceneObject.SetActive(false);
+        var ring = holder.CreateImage("ParkingRing", Place.Fill, RingArc.Value, Color.FromHex("#3DDC84"));
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        var seconds = ring.SceneObject.CreateLabel("Seconds", Place.Centered(80f, 44f), ParkingProgress.SecondsLeft(0f), 32f, Color.White);
+        seconds.RaycastTarget = false;
+        var tag = ring.SceneObject.CreatePanel("Caption", Place.At(Anchor.Bottom, 0f, -38f, 150f, 32f), Hud, cornerRadius: 12f);
+        tag.RaycastTarget = false;
+        tag.SceneObject.CreateLabel("Text", Place.Fill, caption, 20f, Color.White).RaycastTarget = false;
+        ring.SceneObject.SetActive(false);
+        holder.AddComponent<ParkingProgress>(p =>
+        {
+            p.Ring = ring;
+            p.Track = track.SceneObject;
+            p.Seconds = seconds;
+        });
+        return ring;
+    }
+
+    // Both pictures share the radii, so the arc sits exactly in the track's slot.
+    private static Picture RingPicture(bool track)
+    {
+        const int size = 128;
+        const float c = size / 2f;
+        var picture = new Picture(size, size, track ? "parking-ring-track" : "parking-ring");
+        var painter = new PicturePainter(picture);
+        if (track)
+        {
+            painter.FillCircle(c, c, c - 1f, Color32.FromHex("#1E2430D0"), 1.5f);
+            painter.FillRing(c, c, RingOuter, RingInner, Color32.White.WithAlpha(48), 1.5f);
+        }
+        else
+        {
+            painter.FillRing(c, c, RingOuter, RingInner, Color32.White, 1.5f);
+        }
+
+        return picture;
     }
 
     /// <summary>What the level controller and the scene's helpers are wired to.</summary>
@@ -113,5 +173,6 @@ public static class LevelHud
         Label TimeBonus,
         Label TotalCoins,
         Label Speed,
-        Button ChangeControls);
+        Button ChangeControls,
+        Button CameraButton);
 }

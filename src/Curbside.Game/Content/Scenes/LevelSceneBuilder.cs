@@ -151,6 +151,12 @@ public static class LevelSceneBuilder
         {
             g.Car = cars[selected];
             g.Arrow = arrow;
+            g.View = cameraObject;
+        });
+        controllerObject.AddComponent<CameraSwitch>(c =>
+        {
+            c.Camera = follow;
+            c.Button = parts.CameraButton;
         });
         controllerObject.AddComponent<WalkingOpening>(w =>
         {
@@ -195,26 +201,27 @@ public static class LevelSceneBuilder
         return model.Root;
     }
 
+    // A flat arrow (a plank and a squashed cone for the head) so its face, not its edge, turns to the camera.
     private static SceneObject BuildArrow()
     {
         var arrow = SceneObject.Create("GuideArrow");
         var shaft = arrow.CreateChild("Shaft");
-        shaft.Placement.LocalPosition = new Vector3(0f, 0f, -0.3f);
+        shaft.Placement.LocalPosition = new Vector3(0f, 0f, -0.35f);
         shaft.AddComponent<ShapeRenderer>(s =>
         {
             s.Shape = ShapeKind.Box;
             s.Color = Color.FromHex("#FFD23F");
-            s.Size = new Vector3(0.3f, 0.12f, 0.9f);
+            s.Size = new Vector3(0.34f, 0.12f, 1f);
             s.Outline = true;
         });
         var head = arrow.CreateChild("Head");
-        head.Placement.LocalPosition = new Vector3(0f, 0f, 0.35f);
+        head.Placement.LocalPosition = new Vector3(0f, 0f, 0.45f);
         head.Placement.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         head.AddComponent<ShapeRenderer>(s =>
         {
             s.Shape = ShapeKind.Cone;
             s.Color = Color.FromHex("#FFD23F");
-            s.Size = new Vector3(0.6f, 0.5f, 0.6f);
+            s.Size = new Vector3(0.9f, 0.7f, 0.16f);
             s.Outline = true;
         });
         arrow.SetActive(false);

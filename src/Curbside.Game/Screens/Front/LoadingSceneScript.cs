@@ -14,14 +14,20 @@ public abstract class LoadingSceneScript : Component
     {
         World.Time.Scale = 1f;
         var ui = UIManager.Instance;
+        HidePanelsLeftBehind(ui);
+        ui.ShowPanel<LoadPanel>();
+        ui.GetPanel<LoadPanel>().GoMain(Arrive);
+    }
+
+    /// <summary>Starts the hide of every panel a level or the front screens may leave up.</summary>
+    public static void HidePanelsLeftBehind(UIManager ui)
+    {
         ui.HidePanel<WinPanel>();
         ui.HidePanel<LostPanel>();
         ui.HidePanel<PausePanel>();
         ui.HidePanel<LevelPanel>();
         ui.HidePanel<MainPanel>();
         ui.HidePanel<GamePanel>();
-        ui.ShowPanel<LoadPanel>();
-        ui.GetPanel<LoadPanel>().GoMain(Arrive);
     }
 
     /// <summary>Runs when the loading bar is full.</summary>
