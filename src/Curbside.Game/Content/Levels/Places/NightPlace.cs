@@ -20,17 +20,18 @@ public sealed class NightPlace : Place
     private static readonly Color KerbFace = Color.FromHex("#55575C");
     private static readonly Color LampPole = Color.FromHex("#4A4F58");
     private static readonly Color LampHead = Color.FromHex("#FFF8DC");
-    private static readonly Color Pool = Color.FromHex("#FFC45E").WithAlpha(0.42f);
+    private static readonly Color Pool = Color.FromHex("#FFD98A").WithAlpha(0.26f);
     private static readonly Color Trunk = Color.FromHex("#4A3624");
     private static readonly Color[] Leaves = [Color.FromHex("#24513A"), Color.FromHex("#1F4A34")];
 
     private static readonly StreetRow Town = new()
     {
         Facades = [Color.FromHex("#2A3142"), Color.FromHex("#343A4A"), Color.FromHex("#262C3A")],
-        Windows = Color.FromHex("#FFD46B"),
+        Windows = Color.FromHex("#B98F45"),
         Ledge = Color.FromHex("#1A1F2A"),
         HeightScale = 1.5f,
         Depth = 14f,
+        LitWindows = true,
     };
 
     public override string Name => PlaceCatalogue.Night;
@@ -64,15 +65,15 @@ public sealed class NightPlace : Place
             foreach (var side in new[] { 1f, -1f })
             {
                 var name = side > 0f ? $"East{k}" : $"West{k}";
-                SceneryKit.Lamp(lamps, name, new Vector3(side * lampX, 0f, z), -side, LampPole, LampHead, LampHeight, LampReach);
-                pools.CreateShape(name, ShapeKind.Cylinder, Pool, new Vector3(9f, 0.004f, 9f), new Vector3(side * (lot.HalfWidth - 1.2f), 0.003f, z));
+                SceneryKit.Glowing(SceneryKit.Lamp(lamps, name, new Vector3(side * lampX, 0f, z), -side, LampPole, LampHead, LampHeight, LampReach));
+                SceneryKit.Glowing(pools.CreateShape(name, ShapeKind.Cylinder, Pool, new Vector3(9f, 0.004f, 9f), new Vector3(side * (lot.HalfWidth - 1.2f), 0.003f, z)));
             }
 
             k++;
         }
 
         // A lamp at the middle of the far end, where the drives head.
-        SceneryKit.Lamp(lamps, "North", new Vector3(0f, 0f, lot.OuterZ + (0.5f * SceneryKit.PavementWidth)), 1f, LampPole, LampHead, LampHeight, LampReach);
+        SceneryKit.Glowing(SceneryKit.Lamp(lamps, "North", new Vector3(0f, 0f, lot.OuterZ + (0.5f * SceneryKit.PavementWidth)), 1f, LampPole, LampHead, LampHeight, LampReach));
 
         var trees = root.CreateChild("Trees");
         var treeX = lot.OuterX + SceneryKit.PavementWidth + 5f;

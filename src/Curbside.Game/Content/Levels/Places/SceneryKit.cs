@@ -79,6 +79,14 @@ public static class SceneryKit
         return o;
     }
 
+    /// <summary>Makes the object's shape a light: drawn in its own colour whatever the scene's light.</summary>
+    public static SceneObject Glowing(SceneObject o)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        o.GetComponent<ShapeRenderer>()!.Glow = true;
+        return o;
+    }
+
     /// <summary>
     /// A lamp post with its arm reaching <paramref name="towardLot"/> (+1 or -1 along x); returns the
     /// lamp head, which a place may paint brighter.

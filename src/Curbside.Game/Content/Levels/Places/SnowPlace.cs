@@ -157,7 +157,7 @@ public sealed class SnowPlace : Place
         SceneryKit.Block(o, "Chimney", Chimney, new Vector3(0.7f, 2.2f, 0.7f), new Vector3(1.8f, wall + rise, 1f));
         SceneryKit.Block(o, "ChimneySnow", Bank, new Vector3(0.8f, 0.15f, 0.8f), new Vector3(1.8f, wall + rise + 1.15f, 1f));
         SceneryKit.Block(o, "Door", Door, new Vector3(1f, 2f, 0.1f), new Vector3(0f, 1f, -0.5f * depth - 0.05f));
-        SceneryKit.Block(o, "WindowLeft", WindowPane, new Vector3(1.1f, 0.9f, 0.1f), new Vector3(-2.2f, 1.7f, -0.5f * depth - 0.05f));
-        SceneryKit.Block(o, "WindowRight", WindowPane, new Vector3(1.1f, 0.9f, 0.1f), new Vector3(2.2f, 1.7f, -0.5f * depth - 0.05f));
+        SceneryKit.Glowing(SceneryKit.Block(o, "WindowLeft", WindowPane, new Vector3(1.1f, 0.9f, 0.1f), new Vector3(-2.2f, 1.7f, -0.5f * depth - 0.05f)));
+        SceneryKit.Glowing(SceneryKit.Block(o, "WindowRight", WindowPane, new Vector3(1.1f, 0.9f, 0.1f), new Vector3(2.2f, 1.7f, -0.5f * depth - 0.05f)));
     }
 }

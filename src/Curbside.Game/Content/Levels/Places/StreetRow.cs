@@ -25,6 +25,9 @@ public sealed class StreetRow
 
     public IReadOnlyList<Color> Awnings { get; init; } = [];
 
+    /// <summary>Windows lit from inside, drawn in their own colour (a town at night).</summary>
+    public bool LitWindows { get; init; }
+
     public float Depth { get; init; } = 10f;
 
     /// <summary>Taller blocks by this factor (a harbour's warehouses are lower, a night skyline higher).</summary>
@@ -84,7 +87,11 @@ public sealed class StreetRow
         var floor = 0;
         for (var y = firstFloor; y + 1.3f < height - 0.8f; y += 3.2f)
         {
-            SceneryKit.Block(block, $"Windows{floor++}", Windows, new Vector3(0.8f * width, 1.3f, 0.08f), new Vector3(0f, y + 0.65f, -0.04f));
+            var windows = SceneryKit.Block(block, $"Windows{floor++}", Windows, new Vector3(0.8f * width, 1.3f, 0.08f), new Vector3(0f, y + 0.65f, -0.04f));
+            if (LitWindows)
+            {
+                SceneryKit.Glowing(windows);
+            }
         }
     }
 }
