@@ -24,10 +24,11 @@ public class PlaceScreenshotTests
         var shot = _window.ShootConsented(Snow);
         ScreensFolder.Keep(_window.PngOfConsented(Snow), "place-snow-en-1280x720");
 
-        // Left of the HUD, above the far end of the lot: nothing but sky there.
+        // Above the HUD's panel, over the far end of the lot: nothing but sky there.
         var sky = Rgb(LightOf(PlaceCatalogue.Snow).Sky);
-        Assert.True(Screenshot.Distance(shot.Pixel(60, 110), sky) <= 6, $"{shot.Pixel(60, 110)} is not the snow sky {sky}");
-        Assert.True(Screenshot.Distance(shot.Pixel(60, 110), Rgb(SceneLighting.DefaultSky)) > 40, "the park's sky shows in the snow");
+        var seen = shot.Pixel(640, 4);
+        Assert.True(Screenshot.Distance(seen, sky) <= 6, $"{seen} is not the snow sky {sky}");
+        Assert.True(Screenshot.Distance(seen, Rgb(SceneLighting.DefaultSky)) > 40, "the park's sky shows in the snow");
     }
 
     [Fact]
