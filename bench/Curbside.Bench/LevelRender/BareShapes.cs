@@ -76,7 +76,7 @@ public sealed class BareShapes : IDisposable
 
         var view = gather.Camera ?? throw new InvalidOperationException("the level has no camera");
         _camera = CameraMath.ToRaylib(view.Placement, view.FieldOfView);
-        _sky = RenderColors.ToRaylib(view.Background with { A = 1f });
+        _sky = RenderColors.ToRaylib((gather.Lighting?.Sky ?? view.Background) with { A = 1f });
         _near = MathF.Max(0.001f, view.Near);
         _far = MathF.Max(_near * 2f, view.Far);
         _images = world.FindObjectsOfType<Curbside.Engine.UI.Image>().Count;

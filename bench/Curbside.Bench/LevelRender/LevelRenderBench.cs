@@ -25,7 +25,8 @@ namespace Curbside.Bench.LevelRender;
 /// so with the same flags. Blocks of frames alternate: the level, the level with 1,600 extra cones
 /// spread around the lot, and the bare loop of the level's shapes without and with those cones;
 /// each round gives one ratio.
-/// Level 9 by default (BENCH_LEVEL picks another); BENCH_AA=auto|on|off|smooth picks the anti-aliasing.
+/// Level 9 by default (BENCH_LEVEL picks another); BENCH_AA=auto|on|off|smooth picks the anti-aliasing;
+/// BENCH_HOLD=1 stops the game's clock after the warm-up, so a short level is still up for the last round.
 /// Needs a display (run it under xvfb-run).
 /// </summary>
 public static class LevelRenderBench
@@ -118,6 +119,13 @@ public static class LevelRenderBench
             return;
         }
 
+        // A short level is won long before the rounds are over. With the game's clock stopped it stays as it
+        // is: scripts, the interface and the drawing still run every frame, the car and the countdown do not.
+        if (Environment.GetEnvironmentVariable("BENCH_HOLD") == "1")
+        {
+            world.Time.Scale = 0f;
+        }
+
         var cones = AddCones(world);
         cones.SetActive(false);
         var plainShapes = scene.ShapesDrawn;
@@ -129,6 +137,7 @@ public static class LevelRenderBench
             ["bare+cones"] = (new(), new()),
         };
         var shapesWithCones = 0;
+        int? firstTake = null;
         for (var round = 0; round <= Rounds; round++)
         {
             // Rotate which side goes first, so neither always follows the other.
@@ -142,6 +151,7 @@ public static class LevelRenderBench
                 if (isBare)
                 {
                     bare.Take(world);
+                    firstTake ??= bare.ShapeCount;
                 }
 
                 frame();
@@ -160,9 +170,15 @@ public static class LevelRenderBench
         }
 
         cones.SetActive(false);
+        if (world.Scenes.Active.Name != SceneNames.Gameplay)
+        {
+            Console.WriteLine($"level-render: level {level} ended during the rounds (now {world.Scenes.Active.Name}); BENCH_HOLD=1 keeps it up");
+        }
+
         Console.WriteLine($"level-render: level {level} by autopilot at {Width}x{Height}, GL {renderer}, {antialiasing}, "
             + $"{Rounds} rounds of {BlockFrames} frames per side after a warm-up round");
-        Console.WriteLine($"  the bare loop draws {bare.ShapeCount} meshes a frame; the level drew {plainShapes} shapes after culling, {shapesWithCones} with the {ExtraCones} cones");
+        // A level that was won and followed by the next shows here as two different counts.
+        Console.WriteLine($"  the bare loop drew {firstTake} meshes a frame in the first round, {bare.ShapeCount} in the last; the level drew {plainShapes} shapes after culling, {shapesWithCones} with the {ExtraCones} cones");
         foreach (var (side, (wall, cpu)) in results)
         {
             Console.WriteLine($"  {side,-12} frame {Stats.Spread(wall, "ms")}, CPU {Stats.Spread(cpu, "ms")}");

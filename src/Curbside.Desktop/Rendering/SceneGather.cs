@@ -23,6 +23,9 @@ public sealed class SceneGather
     /// <summary>The active camera with the highest priority (the first found on ties), or null.</summary>
     public CameraView? Camera { get; private set; }
 
+    /// <summary>The first active scene lighting found, or null for the default light.</summary>
+    public SceneLighting? Lighting { get; private set; }
+
     public void Collect(World world)
     {
         Shapes.Clear();
@@ -30,6 +33,7 @@ public sealed class SceneGather
         Texts.Clear();
         PictureCameras.Clear();
         Camera = null;
+        Lighting = null;
         Walk(world.Scenes.Active);
         Walk(world.Scenes.Persistent);
     }
@@ -42,6 +46,7 @@ public sealed class SceneGather
         Texts.Clear();
         PictureCameras.Clear();
         Camera = null;
+        Lighting = null;
         Walk(camera.SceneObject, stageRoot: true);
     }
 
@@ -86,6 +91,9 @@ public sealed class SceneGather
                     break;
                 case CameraView camera when Camera is null || camera.Priority > Camera.Priority:
                     Camera = camera;
+                    break;
+                case SceneLighting lighting when Lighting is null:
+                    Lighting = lighting;
                     break;
             }
         }

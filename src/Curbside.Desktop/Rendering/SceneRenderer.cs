@@ -28,24 +28,39 @@ public sealed class SceneRenderer : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out float fragDepth;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // A perspective projection's w is the depth in front of the eye, which the fog needs.
+            fragDepth = gl_Position.w;
         }
         """;
 
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;
+        in float fragDepth;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
-        uniform float ambient;
+        uniform vec3 sunLight;
+        uniform vec3 ambientLight;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            float light = ambient + (1.0 - ambient) * max(dot(normalize(fragNormal), sunDirection), 0.0);
-            finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            vec3 light = ambientLight + sunLight * max(dot(normalize(fragNormal), sunDirection), 0.0);
+            vec3 lit = colDiffuse.rgb * light;
+
+            // The same for every fragment of a draw, so a world without fog skips the work.
+            if (fogRange.y > fogRange.x)
+            {
+                lit = mix(lit, fogColor, clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+            }
+
+            finalColor = vec4(lit, colDiffuse.a);
         }
         """;
 
@@ -86,6 +101,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(Vector3 Size, float Bevel, BoxTaper Taper, bool Few), int> _rounded = new();
     private readonly Material _glowMaterial;
     private readonly EdgeSmoothing? _smoothing;
+    private readonly int _sunDirectionAt;
+    private readonly int _sunLightAt;
+    private readonly int _ambientLightAt;
+    private readonly int _fogColorAt;
+    private readonly int _fogRangeAt;
     private Frustum _frustum;
     private Vector3 _eye;
     private float _pixelsPerUnit;
@@ -95,8 +115,12 @@ public sealed class SceneRenderer : IDisposable
     {
         _smoothing = smoothEdges ? new EdgeSmoothing() : null;
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "sunDirection"), Shading.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "ambient"), Shading.Ambient, ShaderUniformDataType.Float);
+        _sunDirectionAt = Raylib.GetShaderLocation(_shader, "sunDirection");
+        _sunLightAt = Raylib.GetShaderLocation(_shader, "sunLight");
+        _ambientLightAt = Raylib.GetShaderLocation(_shader, "ambientLight");
+        _fogColorAt = Raylib.GetShaderLocation(_shader, "fogColor");
+        _fogRangeAt = Raylib.GetShaderLocation(_shader, "fogRange");
+        UseLighting(Shading.Default);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _meshes = _geometry.Select(UnitMeshUpload.Upload).ToList();
@@ -128,6 +152,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _stage.CollectStage(camera);
+
+        // A stage is a studio of its own: the world's night or snow stays out of it.
+        UseLighting(Shading.Default);
         Raylib.ClearBackground(RenderColors.ToRaylib(camera.Background));
         var up = Vector3.TransformNormal(Vector3.UnitY, camera.Placement.LocalToWorld);
         var view = CameraMath.ToRaylib(eye, Vector3.Normalize(target - eye), up.LengthSquared() > 1e-8f ? Vector3.Normalize(up) : Vector3.UnitY, camera.FieldOfView);
@@ -158,7 +185,10 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _smoothing?.Begin(width, height);
-        Raylib.ClearBackground(RenderColors.ToRaylib(view.Background with { A = 1f }));
+        var lighting = _gather.Lighting ?? Shading.Default;
+        UseLighting(lighting);
+        var sky = _gather.Lighting?.Sky ?? view.Background;
+        Raylib.ClearBackground(RenderColors.ToRaylib(sky with { A = 1f }));
         var camera = CameraMath.ToRaylib(view.Placement, view.FieldOfView);
         var near = MathF.Max(0.001f, view.Near);
         var far = MathF.Max(near * 2f, view.Far);
@@ -199,6 +229,18 @@ public sealed class SceneRenderer : IDisposable
         _smoothing?.End();
         DrawWorldTexts(text, viewProjection, view.FieldOfView, new Vector2(width, height));
         return true;
+    }
+
+    private void UseLighting(SceneLighting lighting)
+    {
+        var sun = lighting.SunColor;
+        var ambient = lighting.AmbientColor;
+        var fog = lighting.FogColor;
+        Raylib.SetShaderValue(_shader, _sunDirectionAt, lighting.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _sunLightAt, lighting.SunStrength * new Vector3(sun.R, sun.G, sun.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _ambientLightAt, lighting.Ambient * new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _fogColorAt, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _fogRangeAt, new Vector2(lighting.FogStart, lighting.FogEnd), ShaderUniformDataType.Vec2);
     }
 
     private void Gather(ShapeRenderer shape)

@@ -1,18 +1,23 @@
 using System.Numerics;
+using Curbside.Engine.Rendering;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// One fixed sun for the whole world. Faces are tinted by how much they face it, which is all the
-/// lighting flat-coloured shapes need to read as solid.
+/// The light flat-coloured shapes are drawn in: faces are tinted by how much they face the sun,
+/// which is all they need to read as solid. A world brings its own <see cref="SceneLighting"/>;
+/// without one the afternoon sun below holds.
 /// </summary>
 public static class Shading
 {
-    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 1f, 0.6f));
+    public static readonly Vector3 SunDirection = SceneLighting.DefaultSunDirection;
 
     /// <summary>Share of the colour a face turned away from the sun still keeps.</summary>
-    public const float Ambient = 0.58f;
+    public const float Ambient = SceneLighting.DefaultAmbient;
+
+    /// <summary>The light of a world that brings none.</summary>
+    public static readonly SceneLighting Default = new();
 
     public static Color Lit(Color color, Vector3 normal)
     {
@@ -25,4 +30,5 @@ public static class Shading
         (byte)Math.Clamp(color.G * factor, 0, 255),
         (byte)Math.Clamp(color.B * factor, 0, 255),
         color.A);
+
 }

@@ -30,4 +30,26 @@ public class SceneGatherTests
         Assert.Equal([car.GetComponent<ShapeRenderer>()!], gather.Shapes);
         Assert.Empty(gather.PictureCameras);
     }
+
+    [Fact]
+    public void The_worlds_first_active_lighting_is_found_and_one_on_a_picture_stage_is_not()
+    {
+        var world = new HeadlessHost().World;
+        var gather = new SceneGather();
+        gather.Collect(world);
+        Assert.Null(gather.Lighting);
+
+        // Made first, so only leaving the stage out keeps it from being the one found.
+        var stage = world.CreateObject("Stage");
+        stage.AddComponent<PictureCamera>();
+        stage.CreateChild("Studio").AddComponent<SceneLighting>(l => l.Sky = Color.White);
+        var level = world.CreateObject("Level");
+        var hidden = level.CreateChild("Hidden").AddComponent<SceneLighting>(l => l.Sky = Color.Black);
+        hidden.SceneObject.SetActive(false);
+        var night = level.CreateChild("Scenery").AddComponent<SceneLighting>(l => l.Sky = Color.Blue);
+
+        gather.Collect(world);
+
+        Assert.Same(night, gather.Lighting);
+    }
 }

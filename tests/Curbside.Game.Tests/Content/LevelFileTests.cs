@@ -141,6 +141,10 @@ public sealed class LevelFileTests
     [InlineData("goals", "[]", "level07.json: goals: a level needs at least one goal")]
     [InlineData("goals[0].speed", "3", "level07.json: goals[0].speed: The JSON property 'speed' could not be mapped")]
     [InlineData("time.minutes", "\"one\"", "level07.json: time.minutes: The JSON value could not be converted")]
+    [InlineData("setting", "\"moon\"", "level07.json: setting: unknown setting \"moon\" (park, city, mall, harbour, night, snow")]
+    [InlineData("setting", "\"Snow\"", "level07.json: setting: unknown setting \"Snow\"")]
+    [InlineData("setting", "\"\"", "level07.json: setting: unknown setting \"\"")]
+    [InlineData("setting", "3", "level07.json: setting: The JSON value could not be converted")]
     public void A_bad_file_names_the_file_and_the_field(string field, string? value, string expected)
     {
         var json = JsonNode.Parse(GoodLevel)!;

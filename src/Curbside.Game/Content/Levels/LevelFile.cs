@@ -9,6 +9,7 @@ namespace Curbside.Game.Content.Levels;
 /// <code>
 /// {
 ///   "name": "First drive",
+///   "setting": "city",
 ///   "lot": { "width": 30, "length": 80 },
 ///   "spawn": { "x": 0, "z": -32, "heading": 0 },
 ///   "time": { "isTimeBased": true, "minutes": 1, "seconds": 0 },
@@ -61,6 +62,13 @@ public sealed class LevelFile
 {
     [JsonPropertyName("name")]
     public string? Name { get; set; }
+
+    /// <summary>
+    /// Where the lot lies, which sets its surroundings and light: "park" (the default when left
+    /// out), "city", "mall", "harbour", "night" or "snow".
+    /// </summary>
+    [JsonPropertyName("setting")]
+    public string? Setting { get; set; }
 
     [JsonPropertyName("lot")]
     public LotSize? Lot { get; set; }

@@ -1,3 +1,5 @@
+using Curbside.Game.Content.Levels.Places;
+
 namespace Curbside.Game.Content.Levels;
 
 /// <summary>The rules a level file must keep to be playable and winnable by its own solution.</summary>
@@ -19,6 +21,11 @@ public static class LevelFileValidator
         if (string.IsNullOrWhiteSpace(level.Name))
         {
             Fail("name", "missing or empty");
+        }
+
+        if (level.Setting is { } setting && PlaceCatalogue.Find(setting) is null)
+        {
+            Fail("setting", $"unknown setting \"{setting}\" ({string.Join(", ", PlaceCatalogue.Names)}; leave it out for {PlaceCatalogue.Default.Name})");
         }
 
         if (level.Lot is not { } lot)
