@@ -70,6 +70,10 @@ public sealed class ParkingViewTests
         Assert.Equal(shown, ParkingProgress.SecondsLeft(fill));
 
     [Fact]
+    public void The_ring_text_is_made_once_per_tenth_not_each_frame() =>
+        Assert.Same(ParkingProgress.SecondsLeft(0.31f), ParkingProgress.SecondsLeft(0.32f));
+
+    [Fact]
     public void The_hud_ring_shows_its_track_and_counts_down_while_the_car_waits_and_clears_when_it_leaves()
     {
         Image? ring = null;

@@ -18,12 +18,17 @@ public sealed class ParkingProgress : Component
 
     public Label? Seconds { get; set; }
 
+    // Every text the ring can show, made once: the countdown is rewritten each frame while parking.
+    private static readonly string[] Tenths = Enumerable.Range(0, (int)MathF.Ceiling(ParkingCollider.ParkSeconds * 10f) + 1)
+        .Select(t => (t / 10f).ToString("0.0", CultureInfo.InvariantCulture))
+        .ToArray();
+
     /// <summary>The seconds left for a ring filled to <paramref name="fill"/>, one decimal, rounded up so 0.0 shows only when full.</summary>
     public static string SecondsLeft(float fill)
     {
         var left = ParkingCollider.ParkSeconds * (1f - Math.Clamp(fill, 0f, 1f));
-        // Math.Max also turns the -0 that ceiling gives just under zero into 0.
-        return Math.Max(0f, MathF.Ceiling((left * 10f) - 1e-3f) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+        var tenths = (int)MathF.Ceiling((left * 10f) - 1e-3f);
+        return Tenths[Math.Clamp(tenths, 0, Tenths.Length - 1)];
     }
 
     protected override void OnLateUpdate()
