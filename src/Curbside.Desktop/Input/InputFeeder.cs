@@ -19,7 +19,7 @@ public sealed class InputFeeder
     /// <summary>The devices, then any scripted click of frame <paramref name="frame"/> (1 for the first) over them.</summary>
     public void Feed(InputState input, int frame = 0)
     {
-        var scripted = _clicks.FirstOrDefault(c => frame - c.Frame >= 0 && frame - c.Frame < ScriptedClick.Length);
+        var scripted = ClickAt(frame);
 
         // The mouse's buttons are left alone under a scripted click: read first, its "up" would
         // release the scripted press every frame and the next line press it again, a click a frame.
@@ -30,6 +30,22 @@ public sealed class InputFeeder
             input.SetPointerPosition(new Vector2(scripted.X, scripted.Y));
             input.SetPointerButton(PointerButton.Left, frame - scripted.Frame < ScriptedClick.DownFrames);
         }
+    }
+
+    // A plain indexed loop: this runs every frame, where a lambda or an interface enumerator would allocate.
+    private ScriptedClick? ClickAt(int frame)
+    {
+        for (var i = 0; i < _clicks.Count; i++)
+        {
+            var click = _clicks[i];
+            var into = frame - click.Frame;
+            if (into >= 0 && into < ScriptedClick.Length)
+            {
+                return click;
+            }
+        }
+
+        return null;
     }
 
     private void FeedDevices(InputState input, bool mouseButtons)

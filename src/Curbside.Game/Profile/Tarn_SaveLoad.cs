@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Curbside.Engine.Core;
@@ -77,7 +78,7 @@ public static class Tarn_SaveLoad
     public static string HashGenerator(string saveContent)
     {
         ArgumentNullException.ThrowIfNull(saveContent);
-        return Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(saveContent)));
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
     }
 
     /// <summary>

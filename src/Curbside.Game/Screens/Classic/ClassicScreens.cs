@@ -93,7 +93,7 @@ public static class ClassicScreens
         var reward = root.ActionButton("RewardButton", Place.Centered(250f, PanelStyle.ButtonHeight, 0f, -190f), T("免费转盘", "Free spin"), ButtonKind.Confirm, KitIcons.Wheel);
 
         ChannelEntries(root);
-        var storePanel = StorePanel(root, out var watch, out var closeStore);
+        var storePanel = VideoOffer(root, "StorePanel", T("商店", "Store"), T("观看一段视频，获得 1000 经典金币。", "Watch a video for 1000 classic coins."), out var watch, out var closeStore);
         var settings = SettingPanel(root, out var parts);
         var confirm = ResetConfirm(root, out var yes, out var no);
         var rewardPanel = SpinPanel(root, out var closeReward, out var spinButton);
@@ -217,7 +217,7 @@ public static class ClassicScreens
         var earn = buyRow.ActionButton("EarnButton", Place.At(Anchor.Right, 0f, 0f, 230f, PanelStyle.ButtonHeight), T("免费金币", "Free coins"), ButtonKind.Secondary, KitIcons.Gift, fontSize: 26f);
         var playBtn = card.ActionButton("PlayButton", Place.At(Anchor.Bottom, 0f, 28f, 300f, PanelStyle.ButtonHeight), T("开始", "Play"), ButtonKind.Primary, KitIcons.Play);
 
-        var tip = BuyTip(root, out var watch, out var closeTip);
+        var tip = VideoOffer(root, "BuyTip", T("免费金币", "Free coins"), T("观看一段视频，获得 1000 金币，可用来购买车辆。", "Watch a video for 1000 coins to spend on cars."), out var watch, out var closeTip);
 
         var screen = root.AddComponent<Tarn_PlayerSelection>(new Tarn_PlayerSelection
         {
@@ -346,11 +346,12 @@ public static class ClassicScreens
         return control;
     }
 
-    private static SceneObject StorePanel(SceneObject root, out Button watch, out Button close)
+    /// <summary>A dialog offering coins for a watched video: the offer, a watch button and a close button.</summary>
+    private static SceneObject VideoOffer(SceneObject root, string name, string title, string offer, out Button watch, out Button close)
     {
-        var view = Dialog(root, "StorePanel", T("商店", "Store"), 700f, 400f, out var form);
+        var view = Dialog(root, name, title, 700f, 400f, out var form);
         var body = form.Body.SceneObject;
-        body.BodyText("Offer", Place.Stretch(0f, 0f, 0f, 110f), T("观看一段视频，获得 1000 经典金币。", "Watch a video for 1000 classic coins."));
+        body.BodyText("Offer", Place.Stretch(0f, 0f, 0f, 110f), offer);
         watch = body.ActionButton("WatchButton", Place.At(Anchor.Bottom, 0f, 0f, 320f, PanelStyle.ButtonHeight), T("看视频", "Watch video"), ButtonKind.Confirm, KitIcons.Play);
         close = form.CloseButton();
         return view;
@@ -486,16 +487,6 @@ public static class ClassicScreens
         no = body.ActionButton("NoButton", Place.At(Anchor.Bottom, -150f, 0f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), T("取消", "Cancel"), ButtonKind.Secondary);
         yes = body.ActionButton("YesButton", Place.At(Anchor.Bottom, 150f, 0f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), T("重置", "Reset"), ButtonKind.Cancel);
         view.SetActive(false);
-        return view;
-    }
-
-    private static SceneObject BuyTip(SceneObject root, out Button watch, out Button close)
-    {
-        var view = Dialog(root, "BuyTip", T("免费金币", "Free coins"), 700f, 400f, out var form);
-        var body = form.Body.SceneObject;
-        body.BodyText("Offer", Place.Stretch(0f, 0f, 0f, 110f), T("观看一段视频，获得 1000 金币，可用来购买车辆。", "Watch a video for 1000 coins to spend on cars."));
-        watch = body.ActionButton("WatchButton", Place.At(Anchor.Bottom, 0f, 0f, 320f, PanelStyle.ButtonHeight), T("看视频", "Watch video"), ButtonKind.Confirm, KitIcons.Play);
-        close = form.CloseButton();
         return view;
     }
 
