@@ -67,21 +67,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Batches this large go out merged into one draw; smaller ones are not worth the copying.</summary>
     public const int MergeThreshold = 4;
 
+    // Where UnitMesh.All puts its meshes: the box and plane, then the round ones by level of detail.
     private const int BoxMesh = 0;
-    private const int CylinderMesh = 1;
-    private const int SphereMesh = 2;
-    private const int PlaneMesh = 3;
+    private const int PlaneMesh = 1;
+    private const int CylinderMesh = 2;
+    private const int SphereMesh = 3;
     private const int ConeMesh = 4;
-
-    // The same shapes with few sides, for when they are small on screen.
-    private const int FewSidedCylinderMesh = 5;
-    private const int FewSidedSphereMesh = 6;
-    private const int FewSidedConeMesh = 7;
 
     /// <summary>Distinct rounded-box sizes given a mesh of their own; more draw as plain boxes.</summary>
     public const int MaxRoundedMeshes = 512;
 
-    /// <summary>Shapes whose bounds are at most this many pixels across the radius get the meshes with few sides.</summary>
+    /// <summary>Rounded boxes whose bounds are at most this many pixels across the radius get the mesh with fewer cuts.</summary>
     public const float FewSidesBelowPixels = 16f;
 
     /// <summary>Outlines thinner than this on screen only flicker in and out between pixels, so they are left out.</summary>
@@ -260,8 +256,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         ShapesDrawn++;
+
+        // Pixels a metre spans at the nearest the shape can come to the eye.
         var pixels = _pixelsPerUnit / MathF.Max(Vector3.Distance(_eye, centre) - radius, 1e-3f);
-        var few = radius * pixels <= FewSidesBelowPixels;
         outline &= OutlineWidth * pixels >= OutlineBelowPixels;
         switch (shape.Shape)
         {
@@ -270,33 +267,47 @@ public sealed class SceneRenderer : IDisposable
                 var diameter = MathF.Max(size.X, size.Z);
                 var body = MathF.Max(0f, size.Y - diameter);
                 var cap = new Vector3(size.X, MathF.Min(diameter, size.Y), size.Z);
+                var level = RoundLevel(size, placed, pixels);
                 if (body > 0f)
                 {
-                    Add(few ? FewSidedCylinderMesh : CylinderMesh, new Vector3(size.X, body, size.Z), placed, color, outline, glow);
+                    Add(Round(CylinderMesh, level), new Vector3(size.X, body, size.Z), placed, color, outline, glow);
                 }
 
-                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed), color, outline, glow);
-                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed), color, outline, glow);
+                Add(Round(SphereMesh, level), cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed), color, outline, glow);
+                Add(Round(SphereMesh, level), cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed), color, outline, glow);
                 break;
             case ShapeKind.Cylinder:
-                Add(few ? FewSidedCylinderMesh : CylinderMesh, size, placed, color, outline, glow);
+                Add(Round(CylinderMesh, RoundLevel(size, placed, pixels)), size, placed, color, outline, glow);
                 break;
             case ShapeKind.Cone:
-                Add(few ? FewSidedConeMesh : ConeMesh, size, placed, color, outline, glow);
+                Add(Round(ConeMesh, RoundLevel(size, placed, pixels)), size, placed, color, outline, glow);
                 break;
             case ShapeKind.Sphere:
-                Add(few ? FewSidedSphereMesh : SphereMesh, size, placed, color, outline, glow);
+                Add(Round(SphereMesh, RoundLevel(size, placed, pixels)), size, placed, color, outline, glow);
                 break;
             case ShapeKind.Plane:
                 Add(PlaneMesh, size, placed, color, outline: false, glow);
                 break;
             case ShapeKind.RoundedBox:
-                Add(RoundedMesh(shape, few), size, placed, color, outline, glow);
+                Add(RoundedMesh(shape, radius * pixels <= FewSidesBelowPixels), size, placed, color, outline, glow);
                 break;
             default:
                 Add(BoxMesh, size, placed, color, outline, glow);
                 break;
         }
+    }
+
+    /// <summary>The round mesh of this kind with the level of detail's number of sides.</summary>
+    private static int Round(int fullMesh, int level) => fullMesh + (3 * level);
+
+    /// <summary>The level of detail for a round shape: its widest radius across the round axes, in pixels.</summary>
+    private static int RoundLevel(Vector3 size, in Matrix4x4 placed, float pixels)
+    {
+        // The round axes are the shape's own x and z, stretched by its size and the placement's scale.
+        var across = MathF.Max(
+            size.X * new Vector3(placed.M11, placed.M12, placed.M13).Length(),
+            size.Z * new Vector3(placed.M31, placed.M32, placed.M33).Length());
+        return RoundDetail.Level(0.5f * across * pixels);
     }
 
     private void DrawDirect(ShapeRenderer shape)
