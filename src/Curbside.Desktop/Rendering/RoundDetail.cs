@@ -9,7 +9,7 @@ namespace Curbside.Desktop.Rendering;
 public static class RoundDetail
 {
     /// <summary>The meshes there are, from the most sides to the fewest.</summary>
-    public static readonly IReadOnlyList<int> Slices = [24, 12, 8, 6];
+    public static readonly IReadOnlyList<int> Slices = [24, 12, 8, 6, 4];
 
     public const float MaxGapPixels = 0.6f;
 

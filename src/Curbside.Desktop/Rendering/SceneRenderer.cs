@@ -12,7 +12,8 @@ namespace Curbside.Desktop.Rendering;
 /// Draws the 3-D part of a world through its main camera: every active shape the camera can see as a
 /// lit unit mesh at its placement, particles as small cubes and world texts turned to the camera.
 /// Opaque shapes sharing a mesh and a colour go out merged into one draw, so a lot full of cones
-/// costs a few draw calls; small shapes far away get meshes with few sides. Needs an open window.
+/// costs a few draw calls; round shapes get as many sides as their size on screen needs, and the
+/// merged copies bring only the faces that point the way the pass draws. Needs an open window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -28,20 +29,16 @@ public sealed class SceneRenderer : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
-        out float fragDepth;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            // A perspective projection's w is the depth in front of the eye, which the fog needs.
-            fragDepth = gl_Position.w;
         }
         """;
 
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;
-        in float fragDepth;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunLight;
@@ -57,7 +54,10 @@ public sealed class SceneRenderer : IDisposable
             // The same for every fragment of a draw, so a world without fog skips the work.
             if (fogRange.y > fogRange.x)
             {
-                lit = mix(lit, fogColor, clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+                // A perspective projection's w is the depth in front of the eye; the window position
+                // carries its inverse, so the fog needs nothing more from each vertex.
+                float depth = 1.0 / gl_FragCoord.w;
+                lit = mix(lit, fogColor, clamp((depth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
             }
 
             finalColor = vec4(lit, colDiffuse.a);
@@ -241,16 +241,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void Gather(ShapeRenderer shape)
     {
-        var size = shape.Size;
-        var placed = Placed(shape.Offset, shape.Placement.LocalToWorld);
-        var color = RenderColors.ToRaylib(shape.Color);
-        var glow = shape.Glow;
-        var outline = shape.Outline && !glow && shape.Shape != ShapeKind.Plane;
-
-        // One test for the whole shape: every unit mesh fits the -0.5..0.5 cube once centred.
-        var grown = outline ? size + new Vector3(2f * OutlineWidth) : size;
-        var (centre, radius) = Frustum.BoundsOfUnitCube(Stretched(grown, placed));
-        if (!_frustum.Intersects(centre, radius))
+        var state = PlacedShape.Of(shape, OutlineWidth);
+        if (!_frustum.Intersects(state.Centre, state.Radius))
         {
             return;
         }
@@ -258,57 +250,50 @@ public sealed class SceneRenderer : IDisposable
         ShapesDrawn++;
 
         // Pixels a metre spans at the nearest the shape can come to the eye.
-        var pixels = _pixelsPerUnit / MathF.Max(Vector3.Distance(_eye, centre) - radius, 1e-3f);
-        outline &= OutlineWidth * pixels >= OutlineBelowPixels;
+        var pixels = _pixelsPerUnit / MathF.Max(Vector3.Distance(_eye, state.Centre) - state.Radius, 1e-3f);
+        var outline = state.Outlined && OutlineWidth * pixels >= OutlineBelowPixels;
+        var color = state.Color;
+        var glow = shape.Glow;
         switch (shape.Shape)
         {
             case ShapeKind.Capsule:
                 // A cylinder between two spheres as wide as it is; a capsule shorter than wide is a ball.
+                var size = shape.Size;
                 var diameter = MathF.Max(size.X, size.Z);
                 var body = MathF.Max(0f, size.Y - diameter);
                 var cap = new Vector3(size.X, MathF.Min(diameter, size.Y), size.Z);
-                var level = RoundLevel(size, placed, pixels);
+                var level = RoundDetail.Level(state.RoundRadius * pixels);
                 if (body > 0f)
                 {
-                    Add(Round(CylinderMesh, level), new Vector3(size.X, body, size.Z), placed, color, outline, glow);
+                    Add(Round(CylinderMesh, level), new Vector3(size.X, body, size.Z), state.Placed, color, outline, glow);
                 }
 
-                Add(Round(SphereMesh, level), cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed), color, outline, glow);
-                Add(Round(SphereMesh, level), cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed), color, outline, glow);
+                Add(Round(SphereMesh, level), cap, Placed(new Vector3(0f, body * 0.5f, 0f), state.Placed), color, outline, glow);
+                Add(Round(SphereMesh, level), cap, Placed(new Vector3(0f, body * -0.5f, 0f), state.Placed), color, outline, glow);
                 break;
             case ShapeKind.Cylinder:
-                Add(Round(CylinderMesh, RoundLevel(size, placed, pixels)), size, placed, color, outline, glow);
+                AddPlaced(Round(CylinderMesh, RoundDetail.Level(state.RoundRadius * pixels)), state, outline);
                 break;
             case ShapeKind.Cone:
-                Add(Round(ConeMesh, RoundLevel(size, placed, pixels)), size, placed, color, outline, glow);
+                AddPlaced(Round(ConeMesh, RoundDetail.Level(state.RoundRadius * pixels)), state, outline);
                 break;
             case ShapeKind.Sphere:
-                Add(Round(SphereMesh, RoundLevel(size, placed, pixels)), size, placed, color, outline, glow);
+                AddPlaced(Round(SphereMesh, RoundDetail.Level(state.RoundRadius * pixels)), state, outline);
                 break;
             case ShapeKind.Plane:
-                Add(PlaneMesh, size, placed, color, outline: false, glow);
+                AddPlaced(PlaneMesh, state, outline: false);
                 break;
             case ShapeKind.RoundedBox:
-                Add(RoundedMesh(shape, radius * pixels <= FewSidesBelowPixels), size, placed, color, outline, glow);
+                AddPlaced(RoundedMesh(shape, state.Radius * pixels <= FewSidesBelowPixels), state, outline);
                 break;
             default:
-                Add(BoxMesh, size, placed, color, outline, glow);
+                AddPlaced(BoxMesh, state, outline);
                 break;
         }
     }
 
     /// <summary>The round mesh of this kind with the level of detail's number of sides.</summary>
     private static int Round(int fullMesh, int level) => fullMesh + (3 * level);
-
-    /// <summary>The level of detail for a round shape: its widest radius across the round axes, in pixels.</summary>
-    private static int RoundLevel(Vector3 size, in Matrix4x4 placed, float pixels)
-    {
-        // The round axes are the shape's own x and z, stretched by its size and the placement's scale.
-        var across = MathF.Max(
-            size.X * new Vector3(placed.M11, placed.M12, placed.M13).Length(),
-            size.Z * new Vector3(placed.M31, placed.M32, placed.M33).Length());
-        return RoundDetail.Level(0.5f * across * pixels);
-    }
 
     private void DrawDirect(ShapeRenderer shape)
     {
@@ -407,10 +392,14 @@ public sealed class SceneRenderer : IDisposable
         return index;
     }
 
-    private void Add(int mesh, Vector3 size, in Matrix4x4 placed, RaylibColor color, bool outline, bool glow)
+    private void Add(int mesh, Vector3 size, in Matrix4x4 placed, RaylibColor color, bool outline, bool glow) =>
+        Add(mesh, Stretched(size, placed), outline ? Stretched(size + new Vector3(2f * OutlineWidth), placed) : default, color, outline, glow);
+
+    private void AddPlaced(int mesh, PlacedShape state, bool outline) =>
+        Add(mesh, state.Model, state.Grown, state.Color, outline, state.Glow);
+
+    private void Add(int mesh, in Matrix4x4 model, in Matrix4x4 grown, RaylibColor color, bool outline, bool glow)
     {
-        var model = Stretched(size, placed);
-        var grown = outline ? Stretched(size + new Vector3(2f * OutlineWidth), placed) : default;
         if (color.A < 255)
         {
             _translucent.Add((mesh, model, grown, color, outline, glow));
@@ -447,7 +436,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        batch.Merged.Fill(batch.Models.AsSpan(0, batch.Count));
+        batch.Merged.Fill(batch.Models.AsSpan(0, batch.Count), _eye);
         var material = batch.Glow ? _glowMaterial : _material;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color;
         batch.Merged.Draw(material);
@@ -457,7 +446,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        outlines.Fill(batch.Outlines.AsSpan(0, batch.Count));
+        outlines.Fill(batch.Outlines.AsSpan(0, batch.Count), _eye, frontFaces: false);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Shading.Scale(batch.Color, 0.35f);
         Rlgl.SetCullFace(0);
         outlines.Draw(_material);

@@ -23,6 +23,7 @@ public sealed class UnitMesh
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<ushort> _indices = new();
+    private Vector4[]? _planes;
 
     private UnitMesh()
     {
@@ -53,6 +54,15 @@ public sealed class UnitMesh
     public IReadOnlyList<Vector3> Normals => _normals;
 
     public IReadOnlyList<ushort> Indices => _indices;
+
+    /// <summary>Each triangle's plane: its unit normal (outward) and that normal's dot with its corners.</summary>
+    public ReadOnlySpan<Vector4> TrianglePlanes => _planes ??= Planes();
+
+    internal ReadOnlySpan<Vector3> PositionSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_positions);
+
+    internal ReadOnlySpan<Vector3> NormalSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_normals);
+
+    internal ReadOnlySpan<ushort> IndexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices);
 
     public static UnitMesh Box()
     {
@@ -223,6 +233,19 @@ public sealed class UnitMesh
         {
             Triangle((ushort)rim, (ushort)(rim + i), (ushort)(rim + i + 1));
         }
+    }
+
+    private Vector4[] Planes()
+    {
+        var planes = new Vector4[_indices.Count / 3];
+        for (var t = 0; t < planes.Length; t++)
+        {
+            var a = _positions[_indices[3 * t]];
+            var n = Vector3.Normalize(Vector3.Cross(_positions[_indices[(3 * t) + 1]] - a, _positions[_indices[(3 * t) + 2]] - a));
+            planes[t] = new Vector4(n, Vector3.Dot(n, a));
+        }
+
+        return planes;
     }
 
     private ushort Vertex(Vector3 position, Vector3 normal)

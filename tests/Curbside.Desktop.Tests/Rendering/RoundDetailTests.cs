@@ -5,7 +5,8 @@ namespace Curbside.Desktop.Tests.Rendering;
 public class RoundDetailTests
 {
     [Theory]
-    [InlineData(0.5f, 6)]
+    [InlineData(0.5f, 4)]
+    [InlineData(2f, 4)]
     [InlineData(4f, 6)]
     [InlineData(6f, 8)]
     [InlineData(12f, 12)]
