@@ -41,6 +41,9 @@ public sealed class PlacedShape
 
     public bool Glow => _glow;
 
+    /// <summary>The batch the shape went into last frame, kept so a still shape skips the lookup.</summary>
+    internal ShapeBatch? Batch { get; set; }
+
     /// <summary>Drawn with an outline where it is big enough on screen (never a plane or a lamp).</summary>
     public bool Outlined => _outlined;
 
@@ -78,6 +81,7 @@ public sealed class PlacedShape
         _glow = shape.Glow;
         _outlined = shape.Outline && !shape.Glow && shape.Shape != ShapeKind.Plane;
         Color = RenderColors.ToRaylib(_color);
+        Batch = null;
         Placed = SceneRenderer.Placed(_offset, placement.LocalToWorld);
         Model = SceneRenderer.Stretched(_size, Placed);
         Grown = _outlined ? SceneRenderer.Stretched(_size + new Vector3(2f * outlineWidth), Placed) : default;

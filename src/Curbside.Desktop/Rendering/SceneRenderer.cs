@@ -393,28 +393,39 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private void Add(int mesh, Vector3 size, in Matrix4x4 placed, RaylibColor color, bool outline, bool glow) =>
-        Add(mesh, Stretched(size, placed), outline ? Stretched(size + new Vector3(2f * OutlineWidth), placed) : default, color, outline, glow);
+        _ = Add(mesh, Stretched(size, placed), outline ? Stretched(size + new Vector3(2f * OutlineWidth), placed) : default, color, outline, glow);
 
-    private void AddPlaced(int mesh, PlacedShape state, bool outline) =>
-        Add(mesh, state.Model, state.Grown, state.Color, outline, state.Glow);
+    private void AddPlaced(int mesh, PlacedShape state, bool outline)
+    {
+        // The same batch as last frame when the mesh and outlining are the same (its colour and glow are).
+        if (state.Batch is { } last && last.Mesh == mesh && last.Outline == outline && last.Owner == this)
+        {
+            last.Add(state.Model, state.Grown);
+            return;
+        }
 
-    private void Add(int mesh, in Matrix4x4 model, in Matrix4x4 grown, RaylibColor color, bool outline, bool glow)
+        state.Batch = Add(mesh, state.Model, state.Grown, state.Color, outline, state.Glow);
+    }
+
+    /// <summary>Adds the shape to its batch, which it returns; null for a translucent shape, drawn on its own.</summary>
+    private ShapeBatch? Add(int mesh, in Matrix4x4 model, in Matrix4x4 grown, RaylibColor color, bool outline, bool glow)
     {
         if (color.A < 255)
         {
             _translucent.Add((mesh, model, grown, color, outline, glow));
-            return;
+            return null;
         }
 
         var key = (mesh, PackColor(color), outline, glow);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new ShapeBatch(mesh, color, outline, _geometry[mesh]) { Glow = glow };
+            batch = new ShapeBatch(mesh, color, outline, _geometry[mesh]) { Glow = glow, Owner = this };
             _batches.Add(key, batch);
             _batchOrder.Add(batch);
         }
 
         batch.Add(model, grown);
+        return batch;
     }
 
     private static uint PackColor(RaylibColor c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
