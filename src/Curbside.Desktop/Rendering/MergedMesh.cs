@@ -6,7 +6,8 @@ namespace Curbside.Desktop.Rendering;
 /// <summary>
 /// Many copies of one unit mesh, transformed on the CPU into shared vertex buffers and drawn as a
 /// few meshes. A software renderer pays for every draw and every instance, not for vertices it is
-/// handed in bulk, so this beats instancing there; hardware does not mind either way.
+/// handed in bulk, so this beats instancing there; hardware does not mind either way. Each copy
+/// brings only the triangles that face the way the pass draws (<see cref="FacingCopy"/>).
 /// </summary>
 public sealed class MergedMesh : IDisposable
 {
@@ -17,11 +18,13 @@ public sealed class MergedMesh : IDisposable
 
     private readonly UnitMesh _unit;
     private readonly List<Chunk> _chunks = new();
+    private readonly int[] _map;
     private int _chunksUsed;
 
     public MergedMesh(UnitMesh unit)
     {
         _unit = unit;
+        _map = new int[unit.Positions.Count];
         CopiesPerBuffer = MaxVertices / unit.Positions.Count;
     }
 
@@ -30,10 +33,17 @@ public sealed class MergedMesh : IDisposable
     /// <summary>Draw calls <see cref="Draw"/> makes for what was last filled.</summary>
     public int Buffers => _chunksUsed;
 
-    /// <summary>Fills the buffers with one copy per model matrix (row vectors).</summary>
-    public void Fill(ReadOnlySpan<Matrix4x4> models)
+    /// <summary>Triangles <see cref="Draw"/> hands over for what was last filled.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>
+    /// Fills the buffers with one copy per model matrix (row vectors), seen from <paramref name="eye"/>:
+    /// the faces towards it, or with <paramref name="frontFaces"/> false the faces away from it.
+    /// </summary>
+    public void Fill(ReadOnlySpan<Matrix4x4> models, Vector3 eye, bool frontFaces = true)
     {
         _chunksUsed = 0;
+        Triangles = 0;
         while (models.Length > 0)
         {
             var part = models[..Math.Min(models.Length, CopiesPerBuffer)];
@@ -42,7 +52,9 @@ public sealed class MergedMesh : IDisposable
                 _chunks.Add(new Chunk());
             }
 
-            _chunks[_chunksUsed++].Fill(_unit, part, CopiesPerBuffer);
+            var chunk = _chunks[_chunksUsed++];
+            chunk.Fill(_unit, part, CopiesPerBuffer, eye, frontFaces, _map);
+            Triangles += chunk.Triangles;
             models = models[part.Length..];
         }
     }
@@ -51,7 +63,7 @@ public sealed class MergedMesh : IDisposable
     {
         for (var i = 0; i < _chunksUsed; i++)
         {
-            _chunks[i].Draw(material, _unit.Indices.Count / 3);
+            _chunks[i].Draw(material);
         }
     }
 
@@ -85,64 +97,79 @@ public sealed class MergedMesh : IDisposable
     {
         private Mesh _mesh;
         private int _capacity;
-        private int _used;
 
-        public unsafe void Fill(UnitMesh unit, ReadOnlySpan<Matrix4x4> models, int maxCopies)
+        // What the buffers hold now: a still lot seen from a still camera is not written again.
+        private Matrix4x4[] _filled = [];
+        private int _copies;
+        private Vector3 _eye;
+        private bool _frontFaces;
+
+        public int Triangles { get; private set; }
+
+        public unsafe void Fill(UnitMesh unit, ReadOnlySpan<Matrix4x4> models, int maxCopies, Vector3 eye, bool frontFaces, int[] map)
         {
+            if (_capacity > 0 && models.Length == _copies && eye == _eye && frontFaces == _frontFaces && models.SequenceEqual(_filled.AsSpan(0, _copies)))
+            {
+                return;
+            }
+
             if (models.Length > _capacity)
             {
                 Grow(unit, Math.Min(maxCopies, Math.Max(FirstCapacity, (int)BitOperations.RoundUpToPowerOf2((uint)models.Length))));
+                _filled = new Matrix4x4[_capacity];
             }
 
+            models.CopyTo(_filled);
+            _copies = models.Length;
+            _eye = eye;
+            _frontFaces = frontFaces;
             var positions = _mesh.VerticesAs<Vector3>();
             var normals = _mesh.NormalsAs<Vector3>();
-            var source = unit.Positions;
-            var sourceNormals = unit.Normals;
-            var k = 0;
+            var indices = _mesh.IndicesAs<ushort>();
+            var vertexCount = 0;
+            var indexCount = 0;
             foreach (ref readonly var model in models)
             {
-                var normalMatrix = NormalMatrix(model);
-                for (var v = 0; v < source.Count; v++, k++)
-                {
-                    positions[k] = Vector3.Transform(source[v], model);
-                    normals[k] = Vector3.TransformNormal(sourceNormals[v], normalMatrix);
-                }
+                FacingCopy.Write(unit, model, eye, frontFaces, positions, normals, indices, map, ref vertexCount, ref indexCount);
             }
 
-            _used = models.Length;
-            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, k * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, k * sizeof(Vector3), 0);
+            Triangles = indexCount / 3;
+            if (indexCount == 0)
+            {
+                return;
+            }
+
+            Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, _mesh.Vertices, vertexCount * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexNormals, _mesh.Normals, vertexCount * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexIndices, _mesh.Indices, indexCount * sizeof(ushort), 0);
         }
 
-        public void Draw(Material material, int trianglesPerCopy)
+        public void Draw(Material material)
         {
+            if (Triangles == 0)
+            {
+                return;
+            }
+
             var mesh = _mesh;
-            mesh.TriangleCount = _used * trianglesPerCopy;
+            mesh.TriangleCount = Triangles;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
 
         private void Grow(UnitMesh unit, int copies)
         {
             Dispose();
-            var vertices = unit.Positions.Count;
-            var indices = unit.Indices;
-            _mesh = new Mesh(copies * vertices, copies * indices.Count / 3);
+            _mesh = new Mesh(copies * unit.Positions.Count, copies * unit.Indices.Count / 3);
             _mesh.AllocVertices();
             _mesh.AllocNormals();
 
             // raylib's shaders may read texture coordinates; zeros sample the white texel.
             _mesh.AllocTexCoords();
             _mesh.TexCoordsAs<Vector2>().Clear();
-            _mesh.AllocIndices();
-            var all = _mesh.IndicesAs<ushort>();
-            for (var c = 0; c < copies; c++)
-            {
-                for (var i = 0; i < indices.Count; i++)
-                {
-                    all[(c * indices.Count) + i] = (ushort)((c * vertices) + indices[i]);
-                }
-            }
 
+            // Written each fill with the triangles kept; zeros until then draw nothing.
+            _mesh.AllocIndices();
+            _mesh.IndicesAs<ushort>().Clear();
             Raylib.UploadMesh(ref _mesh, true);
             _capacity = copies;
         }
@@ -154,6 +181,9 @@ public sealed class MergedMesh : IDisposable
                 Raylib.UnloadMesh(_mesh);
                 _capacity = 0;
             }
+
+            _copies = 0;
+            Triangles = 0;
         }
     }
 }

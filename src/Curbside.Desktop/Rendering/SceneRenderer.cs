@@ -12,7 +12,8 @@ namespace Curbside.Desktop.Rendering;
 /// Draws the 3-D part of a world through its main camera: every active shape the camera can see as a
 /// lit unit mesh at its placement, particles as small cubes and world texts turned to the camera.
 /// Opaque shapes sharing a mesh and a colour go out merged into one draw, so a lot full of cones
-/// costs a few draw calls; small shapes far away get meshes with few sides. Needs an open window.
+/// costs a few draw calls; round shapes get as many sides as their size on screen needs, and the
+/// merged copies bring only the faces that point the way the pass draws. Needs an open window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -28,20 +29,16 @@ public sealed class SceneRenderer : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
-        out float fragDepth;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            // A perspective projection's w is the depth in front of the eye, which the fog needs.
-            fragDepth = gl_Position.w;
         }
         """;
 
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;
-        in float fragDepth;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunLight;
@@ -57,7 +54,10 @@ public sealed class SceneRenderer : IDisposable
             // The same for every fragment of a draw, so a world without fog skips the work.
             if (fogRange.y > fogRange.x)
             {
-                lit = mix(lit, fogColor, clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+                // A perspective projection's w is the depth in front of the eye; the window position
+                // carries its inverse, so the fog needs nothing more from each vertex.
+                float depth = 1.0 / gl_FragCoord.w;
+                lit = mix(lit, fogColor, clamp((depth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
             }
 
             finalColor = vec4(lit, colDiffuse.a);
@@ -67,21 +67,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Batches this large go out merged into one draw; smaller ones are not worth the copying.</summary>
     public const int MergeThreshold = 4;
 
+    // Where UnitMesh.All puts its meshes: the box and plane, then the round ones by level of detail.
     private const int BoxMesh = 0;
-    private const int CylinderMesh = 1;
-    private const int SphereMesh = 2;
-    private const int PlaneMesh = 3;
+    private const int PlaneMesh = 1;
+    private const int CylinderMesh = 2;
+    private const int SphereMesh = 3;
     private const int ConeMesh = 4;
-
-    // The same shapes with few sides, for when they are small on screen.
-    private const int FewSidedCylinderMesh = 5;
-    private const int FewSidedSphereMesh = 6;
-    private const int FewSidedConeMesh = 7;
 
     /// <summary>Distinct rounded-box sizes given a mesh of their own; more draw as plain boxes.</summary>
     public const int MaxRoundedMeshes = 512;
 
-    /// <summary>Shapes whose bounds are at most this many pixels across the radius get the meshes with few sides.</summary>
+    /// <summary>Rounded boxes whose bounds are at most this many pixels across the radius get the mesh with fewer cuts.</summary>
     public const float FewSidesBelowPixels = 16f;
 
     /// <summary>Outlines thinner than this on screen only flicker in and out between pixels, so they are left out.</summary>
@@ -245,59 +241,59 @@ public sealed class SceneRenderer : IDisposable
 
     private void Gather(ShapeRenderer shape)
     {
-        var size = shape.Size;
-        var placed = Placed(shape.Offset, shape.Placement.LocalToWorld);
-        var color = RenderColors.ToRaylib(shape.Color);
-        var glow = shape.Glow;
-        var outline = shape.Outline && !glow && shape.Shape != ShapeKind.Plane;
-
-        // One test for the whole shape: every unit mesh fits the -0.5..0.5 cube once centred.
-        var grown = outline ? size + new Vector3(2f * OutlineWidth) : size;
-        var (centre, radius) = Frustum.BoundsOfUnitCube(Stretched(grown, placed));
-        if (!_frustum.Intersects(centre, radius))
+        var state = PlacedShape.Of(shape, OutlineWidth);
+        if (!_frustum.Intersects(state.Centre, state.Radius))
         {
             return;
         }
 
         ShapesDrawn++;
-        var pixels = _pixelsPerUnit / MathF.Max(Vector3.Distance(_eye, centre) - radius, 1e-3f);
-        var few = radius * pixels <= FewSidesBelowPixels;
-        outline &= OutlineWidth * pixels >= OutlineBelowPixels;
+
+        // Pixels a metre spans at the nearest the shape can come to the eye.
+        var pixels = _pixelsPerUnit / MathF.Max(Vector3.Distance(_eye, state.Centre) - state.Radius, 1e-3f);
+        var outline = state.Outlined && OutlineWidth * pixels >= OutlineBelowPixels;
+        var color = state.Color;
+        var glow = shape.Glow;
         switch (shape.Shape)
         {
             case ShapeKind.Capsule:
                 // A cylinder between two spheres as wide as it is; a capsule shorter than wide is a ball.
+                var size = shape.Size;
                 var diameter = MathF.Max(size.X, size.Z);
                 var body = MathF.Max(0f, size.Y - diameter);
                 var cap = new Vector3(size.X, MathF.Min(diameter, size.Y), size.Z);
+                var level = RoundDetail.Level(state.RoundRadius * pixels);
                 if (body > 0f)
                 {
-                    Add(few ? FewSidedCylinderMesh : CylinderMesh, new Vector3(size.X, body, size.Z), placed, color, outline, glow);
+                    Add(Round(CylinderMesh, level), new Vector3(size.X, body, size.Z), state.Placed, color, outline, glow);
                 }
 
-                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * 0.5f, 0f), placed), color, outline, glow);
-                Add(few ? FewSidedSphereMesh : SphereMesh, cap, Placed(new Vector3(0f, body * -0.5f, 0f), placed), color, outline, glow);
+                Add(Round(SphereMesh, level), cap, Placed(new Vector3(0f, body * 0.5f, 0f), state.Placed), color, outline, glow);
+                Add(Round(SphereMesh, level), cap, Placed(new Vector3(0f, body * -0.5f, 0f), state.Placed), color, outline, glow);
                 break;
             case ShapeKind.Cylinder:
-                Add(few ? FewSidedCylinderMesh : CylinderMesh, size, placed, color, outline, glow);
+                AddPlaced(Round(CylinderMesh, RoundDetail.Level(state.RoundRadius * pixels)), state, outline);
                 break;
             case ShapeKind.Cone:
-                Add(few ? FewSidedConeMesh : ConeMesh, size, placed, color, outline, glow);
+                AddPlaced(Round(ConeMesh, RoundDetail.Level(state.RoundRadius * pixels)), state, outline);
                 break;
             case ShapeKind.Sphere:
-                Add(few ? FewSidedSphereMesh : SphereMesh, size, placed, color, outline, glow);
+                AddPlaced(Round(SphereMesh, RoundDetail.Level(state.RoundRadius * pixels)), state, outline);
                 break;
             case ShapeKind.Plane:
-                Add(PlaneMesh, size, placed, color, outline: false, glow);
+                AddPlaced(PlaneMesh, state, outline: false);
                 break;
             case ShapeKind.RoundedBox:
-                Add(RoundedMesh(shape, few), size, placed, color, outline, glow);
+                AddPlaced(RoundedMesh(shape, state.Radius * pixels <= FewSidesBelowPixels), state, outline);
                 break;
             default:
-                Add(BoxMesh, size, placed, color, outline, glow);
+                AddPlaced(BoxMesh, state, outline);
                 break;
         }
     }
+
+    /// <summary>The round mesh of this kind with the level of detail's number of sides.</summary>
+    private static int Round(int fullMesh, int level) => fullMesh + (3 * level);
 
     private void DrawDirect(ShapeRenderer shape)
     {
@@ -396,25 +392,40 @@ public sealed class SceneRenderer : IDisposable
         return index;
     }
 
-    private void Add(int mesh, Vector3 size, in Matrix4x4 placed, RaylibColor color, bool outline, bool glow)
+    private void Add(int mesh, Vector3 size, in Matrix4x4 placed, RaylibColor color, bool outline, bool glow) =>
+        _ = Add(mesh, Stretched(size, placed), outline ? Stretched(size + new Vector3(2f * OutlineWidth), placed) : default, color, outline, glow);
+
+    private void AddPlaced(int mesh, PlacedShape state, bool outline)
     {
-        var model = Stretched(size, placed);
-        var grown = outline ? Stretched(size + new Vector3(2f * OutlineWidth), placed) : default;
+        // The same batch as last frame when the mesh and outlining are the same (its colour and glow are).
+        if (state.Batch is { } last && last.Mesh == mesh && last.Outline == outline && last.Owner == this)
+        {
+            last.Add(state.Model, state.Grown);
+            return;
+        }
+
+        state.Batch = Add(mesh, state.Model, state.Grown, state.Color, outline, state.Glow);
+    }
+
+    /// <summary>Adds the shape to its batch, which it returns; null for a translucent shape, drawn on its own.</summary>
+    private ShapeBatch? Add(int mesh, in Matrix4x4 model, in Matrix4x4 grown, RaylibColor color, bool outline, bool glow)
+    {
         if (color.A < 255)
         {
             _translucent.Add((mesh, model, grown, color, outline, glow));
-            return;
+            return null;
         }
 
         var key = (mesh, PackColor(color), outline, glow);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new ShapeBatch(mesh, color, outline, _geometry[mesh]) { Glow = glow };
+            batch = new ShapeBatch(mesh, color, outline, _geometry[mesh]) { Glow = glow, Owner = this };
             _batches.Add(key, batch);
             _batchOrder.Add(batch);
         }
 
         batch.Add(model, grown);
+        return batch;
     }
 
     private static uint PackColor(RaylibColor c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
@@ -436,7 +447,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        batch.Merged.Fill(batch.Models.AsSpan(0, batch.Count));
+        batch.Merged.Fill(batch.Models.AsSpan(0, batch.Count), _eye);
         var material = batch.Glow ? _glowMaterial : _material;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color;
         batch.Merged.Draw(material);
@@ -446,7 +457,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        outlines.Fill(batch.Outlines.AsSpan(0, batch.Count));
+        outlines.Fill(batch.Outlines.AsSpan(0, batch.Count), _eye, frontFaces: false);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Shading.Scale(batch.Color, 0.35f);
         Rlgl.SetCullFace(0);
         outlines.Draw(_material);

@@ -31,6 +31,9 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>Drawn unlit, in its full colour.</summary>
     public bool Glow { get; init; }
 
+    /// <summary>The renderer whose batch this is, so a shape drawn by two never mixes them up.</summary>
+    public object? Owner { get; init; }
+
     public int Count { get; private set; }
 
     public Matrix4x4[] Models => _models;

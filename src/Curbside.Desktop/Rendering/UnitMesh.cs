@@ -15,11 +15,6 @@ public sealed class UnitMesh
 
     public const int SphereRings = 12;
 
-    /// <summary>For shapes only a few pixels across, where more sides would not show.</summary>
-    public const int FewSlices = 8;
-
-    public const int FewSphereRings = 6;
-
     /// <summary>Facets across each rounded edge of a rounded box; the few-sided one gets a single cut.</summary>
     public const int RoundedSegments = 3;
 
@@ -28,32 +23,46 @@ public sealed class UnitMesh
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
     private readonly List<ushort> _indices = new();
+    private Vector4[]? _planes;
 
     private UnitMesh()
     {
     }
 
     /// <summary>
-    /// Box, cylinder, sphere, plane and cone, then the cylinder, sphere and cone with few sides, in
-    /// the order <see cref="SceneRenderer"/> indexes them.
+    /// Box and plane, then a cylinder, a sphere and a cone for each of <see cref="RoundDetail.Slices"/>
+    /// from the most sides to the fewest, in the order <see cref="SceneRenderer"/> indexes them.
     /// </summary>
-    public static IReadOnlyList<UnitMesh> All() =>
-    [
-        Box(),
-        Cylinder(),
-        Sphere(),
-        Plane(),
-        Cone(),
-        Cylinder(FewSlices),
-        Sphere(FewSphereRings, FewSlices),
-        Cone(FewSlices),
-    ];
+    public static IReadOnlyList<UnitMesh> All()
+    {
+        var all = new List<UnitMesh> { Box(), Plane() };
+        foreach (var slices in RoundDetail.Slices)
+        {
+            all.Add(Cylinder(slices));
+            all.Add(Sphere(SphereRingsFor(slices), slices));
+            all.Add(Cone(slices));
+        }
+
+        return all;
+    }
+
+    /// <summary>About as many rings as half the slices, and an even number so one runs round the middle.</summary>
+    public static int SphereRingsFor(int slices) => Math.Max(2, ((slices / 2) + 1) / 2 * 2);
 
     public IReadOnlyList<Vector3> Positions => _positions;
 
     public IReadOnlyList<Vector3> Normals => _normals;
 
     public IReadOnlyList<ushort> Indices => _indices;
+
+    /// <summary>Each triangle's plane: its unit normal (outward) and that normal's dot with its corners.</summary>
+    public ReadOnlySpan<Vector4> TrianglePlanes => _planes ??= Planes();
+
+    internal ReadOnlySpan<Vector3> PositionSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_positions);
+
+    internal ReadOnlySpan<Vector3> NormalSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_normals);
+
+    internal ReadOnlySpan<ushort> IndexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices);
 
     public static UnitMesh Box()
     {
@@ -143,15 +152,20 @@ public sealed class UnitMesh
     public static UnitMesh Cone(int slices = Slices)
     {
         var m = new UnitMesh();
+
+        // Neighbouring sides share their rim vertices (the normal there is the same for both);
+        // each side keeps a tip of its own, since the tip's normal is the side's.
+        var rim = m._positions.Count;
         for (var i = 0; i < slices; i++)
         {
-            var j = (i + 1) % slices;
-
             // The side leans back by the slope (rise 1 over run 0.5), so its normal tilts up by half.
-            var a = m.Vertex((Radial(i, slices) * 0.5f) - new Vector3(0f, 0.5f, 0f), SideNormal(i, slices));
-            var b = m.Vertex((Radial(j, slices) * 0.5f) - new Vector3(0f, 0.5f, 0f), SideNormal(j, slices));
+            m.Vertex((Radial(i, slices) * 0.5f) - new Vector3(0f, 0.5f, 0f), SideNormal(i, slices));
+        }
+
+        for (var i = 0; i < slices; i++)
+        {
             var tip = m.Vertex(new Vector3(0f, 0.5f, 0f), SideNormal(i + 0.5f, slices));
-            m.Triangle(a, b, tip);
+            m.Triangle((ushort)(rim + i), (ushort)(rim + ((i + 1) % slices)), tip);
         }
 
         m.Cap(-0.5f, -Vector3.UnitY, slices);
@@ -206,19 +220,32 @@ public sealed class UnitMesh
 
     private static Vector3 SideNormal(float i, int slices) => Vector3.Normalize(Radial(i, slices) + new Vector3(0f, 0.5f, 0f));
 
+    /// <summary>A flat round cap, fanned from one rim vertex: no centre vertex and two triangles fewer.</summary>
     private void Cap(float y, Vector3 normal, int slices)
     {
-        var centre = Vertex(new Vector3(0f, y, 0f), normal);
         var rim = _positions.Count;
         for (var i = 0; i < slices; i++)
         {
             Vertex((Radial(i, slices) * 0.5f) + new Vector3(0f, y, 0f), normal);
         }
 
-        for (var i = 0; i < slices; i++)
+        for (var i = 1; i + 1 < slices; i++)
         {
-            Triangle(centre, (ushort)(rim + i), (ushort)(rim + ((i + 1) % slices)));
+            Triangle((ushort)rim, (ushort)(rim + i), (ushort)(rim + i + 1));
         }
+    }
+
+    private Vector4[] Planes()
+    {
+        var planes = new Vector4[_indices.Count / 3];
+        for (var t = 0; t < planes.Length; t++)
+        {
+            var a = _positions[_indices[3 * t]];
+            var n = Vector3.Normalize(Vector3.Cross(_positions[_indices[(3 * t) + 1]] - a, _positions[_indices[(3 * t) + 2]] - a));
+            planes[t] = new Vector4(n, Vector3.Dot(n, a));
+        }
+
+        return planes;
     }
 
     private ushort Vertex(Vector3 position, Vector3 normal)

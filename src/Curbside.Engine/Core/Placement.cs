@@ -221,6 +221,7 @@ public sealed class Placement
         if (Parent is null)
         {
             SceneObject.Scene?.MoveRoot(SceneObject, index);
+            SceneObject.World.NotifyHierarchyChanged();
             return;
         }
 

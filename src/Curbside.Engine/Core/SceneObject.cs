@@ -55,6 +55,7 @@ public sealed class SceneObject
         }
 
         _activeSelf = active;
+        World.NotifyActivationChanged();
         RefreshActiveInHierarchy();
     }
 

@@ -79,7 +79,10 @@ public sealed class World
     public int HierarchyVersion { get; private set; }
 
     /// <summary>Bumped whenever a component is added, removed, enabled or disabled anywhere (for caches of lookups).</summary>
-    internal int ComponentsVersion { get; set; }
+    public int ComponentsVersion { get; internal set; }
+
+    /// <summary>Bumped whenever an object anywhere is switched on or off (for caches of what is active).</summary>
+    public int ActivationVersion { get; private set; }
 
     public static World Require() => _current ?? throw new InvalidOperationException("No world is running on this thread");
 
@@ -431,6 +434,8 @@ public sealed class World
     }
 
     internal void NotifyHierarchyChanged() => HierarchyVersion++;
+
+    internal void NotifyActivationChanged() => ActivationVersion++;
 
     // ---- lifecycle ----------------------------------------------------------------------------
 

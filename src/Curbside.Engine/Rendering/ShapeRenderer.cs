@@ -35,4 +35,10 @@ public sealed class ShapeRenderer : Component
 
     /// <summary>A lit lamp: drawn in its full colour whatever the light, and never outlined.</summary>
     public bool Glow { get; set; }
+
+    /// <summary>
+    /// What the drawing side worked out for this shape (where it stands, how big it is), kept here
+    /// so a lot of still shapes is not worked out again every frame; the engine never reads it.
+    /// </summary>
+    public object? DrawState { get; set; }
 }

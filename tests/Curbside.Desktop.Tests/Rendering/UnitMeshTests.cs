@@ -8,7 +8,7 @@ public class UnitMeshTests
 {
     public static TheoryData<string> Meshes => new()
     {
-        "box", "plane", "cylinder", "cone", "sphere", "few-cylinder", "few-cone", "few-sphere",
+        "box", "plane", "cylinder", "cone", "sphere", "few-cylinder", "few-cone", "few-sphere", "mid-cone", "mid-sphere",
         "rounded-body", "rounded-glass", "rounded-wedge", "rounded-thin", "rounded-overdone", "rounded-few",
     };
 
@@ -19,8 +19,10 @@ public class UnitMeshTests
         "cylinder" => UnitMesh.Cylinder(),
         "cone" => UnitMesh.Cone(),
         "sphere" => UnitMesh.Sphere(),
-        "few-cylinder" => UnitMesh.Cylinder(UnitMesh.FewSlices),
-        "few-cone" => UnitMesh.Cone(UnitMesh.FewSlices),
+        "few-cylinder" => UnitMesh.Cylinder(Fewest),
+        "few-cone" => UnitMesh.Cone(Fewest),
+        "mid-cone" => UnitMesh.Cone(RoundDetail.Slices[1]),
+        "mid-sphere" => UnitMesh.Sphere(UnitMesh.SphereRingsFor(RoundDetail.Slices[1]), RoundDetail.Slices[1]),
 
         // A car body, a glasshouse with steep glass, a wedge drawn in almost to an edge, a thin
         // panel, a bevel and taper far larger than the box, and the few-sided cut.
@@ -30,8 +32,10 @@ public class UnitMeshTests
         "rounded-thin" => UnitMesh.RoundedBox(new Vector3(0.03f, 0.4f, 0.9f), 0.012f, BoxTaper.None),
         "rounded-overdone" => UnitMesh.RoundedBox(new Vector3(1f, 0.5f, 2f), 5f, new BoxTaper(3f, 3f, 3f)),
         "rounded-few" => UnitMesh.RoundedBox(new Vector3(1.8f, 0.58f, 4.3f), 0.13f, new BoxTaper(0.12f, 0.06f, 0.05f), UnitMesh.FewRoundedSegments),
-        _ => UnitMesh.Sphere(UnitMesh.FewSphereRings, UnitMesh.FewSlices),
+        _ => UnitMesh.Sphere(UnitMesh.SphereRingsFor(Fewest), Fewest),
     };
+
+    private static int Fewest => RoundDetail.Slices[^1];
 
     [Theory]
     [MemberData(nameof(Meshes))]
@@ -122,10 +126,38 @@ public class UnitMeshTests
     }
 
     [Fact]
-    public void FewSidedShapesHaveFarFewerVertices()
+    public void EachLevelOfDetailHasFewerVerticesAndTrianglesThanTheOneBefore()
     {
-        Assert.True(UnitMesh.Cone(UnitMesh.FewSlices).Positions.Count * 2 < UnitMesh.Cone().Positions.Count);
-        Assert.True(UnitMesh.Sphere(UnitMesh.FewSphereRings, UnitMesh.FewSlices).Positions.Count * 4 < UnitMesh.Sphere().Positions.Count);
+        var meshes = UnitMesh.All();
+        for (var level = 1; level < RoundDetail.Slices.Count; level++)
+        {
+            // A cylinder, a sphere and a cone per level, after the box and the plane.
+            for (var kind = 0; kind < 3; kind++)
+            {
+                var coarse = meshes[2 + (3 * level) + kind];
+                var fine = meshes[2 + (3 * (level - 1)) + kind];
+                Assert.True(coarse.Positions.Count < fine.Positions.Count, $"level {level}, kind {kind}: {coarse.Positions.Count} vertices against {fine.Positions.Count}");
+                Assert.True(coarse.Indices.Count < fine.Indices.Count, $"level {level}, kind {kind}: {coarse.Indices.Count / 3} triangles against {fine.Indices.Count / 3}");
+            }
+        }
+
+        // The fewest-sided cone a far lot is full of: a vertex per corner of the base, a tip per side.
+        Assert.Equal(3 * Fewest, UnitMesh.Cone(Fewest).Positions.Count);
+    }
+
+    [Theory]
+    [InlineData(24)]
+    [InlineData(12)]
+    [InlineData(6)]
+    public void RoundMeshesReachTheCircleAtEveryCorner(int slices)
+    {
+        // Sharing rim vertices and fanning the caps must keep the outline where it was.
+        foreach (var mesh in new[] { UnitMesh.Cone(slices), UnitMesh.Cylinder(slices) })
+        {
+            var rim = mesh.Positions.Where(p => MathF.Abs(p.Y + 0.5f) < 1e-4f).Select(p => MathF.Atan2(p.Z, p.X)).Distinct().Count();
+            Assert.Equal(slices, rim);
+            Assert.All(mesh.Positions.Where(p => MathF.Abs(p.Y + 0.5f) < 1e-4f), p => Assert.Equal(0.5f, new Vector2(p.X, p.Z).Length(), 3));
+        }
     }
 
     [Theory]
