@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
+using Curbside.Game.Bridge;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
@@ -28,6 +29,13 @@ public sealed class AutopilotRunner
         if (world.Services.TryGet<Curbside.Engine.Hosting.INativeBridge>() is null)
         {
             world.Services.Set<Curbside.Engine.Hosting.INativeBridge>(new SilentBridge());
+        }
+
+        // The front scene makes the bridge's receiver in the game; levels started here skip it, and
+        // their panels and side card ask the receiver for the safe area and the channel.
+        if (ClientIdeMessage.Instance is not { IsDestroyed: false } receiver || receiver.World != world)
+        {
+            ClientIdeMessage.CreateReceiver(world);
         }
 
         world.Resources.Register(RootCanvas.ResourcePath, RootCanvas.Template);

@@ -1,3 +1,4 @@
+using Curbside.Engine.Diagnostics;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Support;
@@ -8,6 +9,21 @@ namespace Curbside.Game.Tests.Autopilot;
 [Collection(GameStatics.Name)]
 public sealed class AutopilotRunnerTests
 {
+    [Fact]
+    public void A_level_played_here_comes_up_and_ends_as_in_the_game_with_nothing_logged_as_missing()
+    {
+        using var capture = Log.Capture();
+        using var rig = new AutopilotRig();
+        var result = rig.Runner.Run(1);
+
+        // Long enough for the win panel and its side card to come up.
+        rig.Runner.Host.Step(120);
+
+        Assert.True(result.Won, result.ToString());
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        Assert.False(capture.Contains("no bridge receiver"), string.Join("\n", capture.Messages(LogLevel.Warning)));
+    }
+
     [Fact]
     public void The_next_level_starts_without_the_panels_the_last_one_left_up()
     {
