@@ -69,20 +69,20 @@ public sealed class VehicleControlsUi : Component, IDriveInputSource
         // The wheel turns about its centre, so that is its pivot.
         var corner = Place.PointOf(Anchor.BottomLeft);
         var wheelPlace = new Place(corner, corner, new Vector2(0.5f), new Vector2(Margin + (WheelSize / 2f)), new Vector2(WheelSize));
-        var wheel = AddControl<SteeringWheelControl>(root, "SteeringWheel", wheelPlace, VehicleIcons.SteeringWheel(256), DrivingControl.SteeringWheel);
+        var wheel = AddControl<SteeringWheelControl>(root, "SteeringWheel", wheelPlace, ControlPictures.SteeringWheel, DrivingControl.SteeringWheel);
 
         var arrows = root.CreateElement("SteerArrows", Place.Fill).SceneObject;
         var left = AddArrow(arrows, "SteerLeft", Margin, ArrowDirection.Left, DrivingControl.SteerLeft);
         var right = AddArrow(arrows, "SteerRight", Margin + ArrowSize + 30f, ArrowDirection.Right, DrivingControl.SteerRight);
 
         var accelerator = AddControl<DrivingControlButton>(root, "Accelerator",
-            Place.At(Anchor.BottomRight, -Margin, Margin, 120f, 200f), VehicleIcons.AcceleratorPedal(120, 200), DrivingControl.Accelerator);
+            Place.At(Anchor.BottomRight, -Margin, Margin, 120f, 200f), ControlPictures.AcceleratorPedal, DrivingControl.Accelerator);
         var brake = AddControl<DrivingControlButton>(root, "Brake",
-            Place.At(Anchor.BottomRight, -(Margin + 150f), Margin, 150f, 140f), VehicleIcons.BrakePedal(150, 140), DrivingControl.Brake);
+            Place.At(Anchor.BottomRight, -(Margin + 150f), Margin, 150f, 140f), ControlPictures.BrakePedal, DrivingControl.Brake);
         var handBrake = AddControl<DrivingControlButton>(root, "HandBrake",
-            Place.At(Anchor.BottomRight, -(Margin + 170f), Margin + 160f, 110f, 110f), VehicleIcons.HandBrake(128), DrivingControl.HandBrake);
+            Place.At(Anchor.BottomRight, -(Margin + 170f), Margin + 160f, 110f, 110f), ControlPictures.HandBrake, DrivingControl.HandBrake);
 
-        var card = root.CreateImage("SideCard", Place.At(Anchor.TopRight, -24f, -24f, 80f, 80f), VehicleIcons.SideCard(96));
+        var card = root.CreateImage("SideCard", Place.At(Anchor.TopRight, -24f, -24f, 80f, 80f), ControlPictures.SideCard);
         var cardButton = card.SceneObject.AddComponent<Button>();
 
         return root.AddComponent<VehicleControlsUi>(ui =>
@@ -170,7 +170,7 @@ public sealed class VehicleControlsUi : Component, IDriveInputSource
     {
         var back = parent.CreatePanel(name, Place.At(Anchor.BottomLeft, x, Margin + 10f, ArrowSize, ArrowSize),
             Color.FromHex("#1E2430B3"), cornerRadius: ArrowSize * 0.5f);
-        var icon = back.SceneObject.CreateImage("Icon", Place.Stretch(22f), StockPictures.Arrow(128, direction));
+        var icon = back.SceneObject.CreateImage("Icon", Place.Stretch(22f), ControlPictures.Arrow(direction));
         icon.RaycastTarget = false;
         return back.SceneObject.AddComponent<DrivingControlButton>(c => c.Control = kind);
     }

@@ -269,6 +269,30 @@ public class VehicleControlsUiTests
     }
 
     /// <summary>A car, the on-screen controls on their own canvas and a pointer to work them.</summary>
+    [Fact]
+    public void Controls_built_again_for_the_next_level_show_the_pictures_painted_for_the_first()
+    {
+        // Painting them was most of a level's build; shared, they must also stay as painted.
+        var first = new Rig(MobileControlMode.SteeringWheel);
+        var painted = Enum.GetValues<DrivingControl>().ToDictionary(c => c, c => Pictures(first.Ui.GetControl(c).SceneObject));
+        var versions = painted.Values.SelectMany(p => p).Select(p => p.Version).ToList();
+        var second = new Rig(MobileControlMode.SteeringWheel);
+        second.Press(DrivingControl.SteeringWheel);
+        second.Hold(0.3f);
+        second.Release();
+
+        foreach (var (control, pictures) in painted)
+        {
+            Assert.NotEmpty(pictures);
+            Assert.Equal(pictures, Pictures(second.Ui.GetControl(control).SceneObject));
+        }
+
+        Assert.Equal(versions, painted.Values.SelectMany(p => p).Select(p => p.Version));
+    }
+
+    private static List<Engine.Pictures.Picture> Pictures(Engine.Core.SceneObject control) =>
+        control.GetComponentsInChildren<Engine.UI.Image>(includeInactive: true).Select(i => i.Picture).OfType<Engine.Pictures.Picture>().ToList();
+
     private sealed class Rig
     {
         private readonly DriveRig _drive;

@@ -110,7 +110,7 @@ public static class LevelSceneBuilder
         var arrow = BuildArrow();
         var controllerObject = SceneObject.Create(ControllerName);
         controllerObject.Tag = GameManager.ControllerTag;
-        var steering = VehicleIcons.SteeringWheel(256);
+        var steering = ControlPictures.SteeringWheel;
         var controller = controllerObject.AddComponent<Tarn_GameController>(c =>
         {
             c.PreviousScene = Gameplay.Scenes.MainMenu;
