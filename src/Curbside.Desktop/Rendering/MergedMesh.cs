@@ -108,7 +108,7 @@ public sealed class MergedMesh : IDisposable
 
         public unsafe void Fill(UnitMesh unit, ReadOnlySpan<Matrix4x4> models, int maxCopies, Vector3 eye, bool frontFaces, int[] map)
         {
-            if (_capacity > 0 && models.Length == _copies && eye == _eye && frontFaces == _frontFaces && models.SequenceEqual(_filled.AsSpan(0, _copies)))
+            if (models.Length == _copies && eye == _eye && frontFaces == _frontFaces && models.SequenceEqual(_filled.AsSpan(0, _copies)))
             {
                 return;
             }

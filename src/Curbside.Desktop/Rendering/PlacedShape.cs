@@ -17,7 +17,7 @@ public sealed class PlacedShape
     private Vector3 _size;
     private Vector3 _offset;
     private EngineColor _color;
-    private bool _outlined;
+    private bool _outline;
     private bool _glow;
 
     /// <summary>The placement moved by the shape's offset (not stretched).</summary>
@@ -45,7 +45,7 @@ public sealed class PlacedShape
     internal ShapeBatch? Batch { get; set; }
 
     /// <summary>Drawn with an outline where it is big enough on screen (never a plane or a lamp).</summary>
-    public bool Outlined => _outlined;
+    public bool Outlined => _outline && !_glow && _kind != ShapeKind.Plane;
 
     /// <summary>The shape's state, worked out again if anything it depends on changed since last time.</summary>
     public static PlacedShape Of(ShapeRenderer shape, float outlineWidth)
@@ -63,7 +63,7 @@ public sealed class PlacedShape
             || state._offset != shape.Offset
             || state._color != shape.Color
             || state._glow != shape.Glow
-            || state._outlined != (shape.Outline && !shape.Glow && shape.Shape != ShapeKind.Plane))
+            || state._outline != shape.Outline)
         {
             state.Refresh(shape, placement, outlineWidth);
         }
@@ -79,15 +79,15 @@ public sealed class PlacedShape
         _offset = shape.Offset;
         _color = shape.Color;
         _glow = shape.Glow;
-        _outlined = shape.Outline && !shape.Glow && shape.Shape != ShapeKind.Plane;
+        _outline = shape.Outline;
         Color = RenderColors.ToRaylib(_color);
         Batch = null;
         Placed = SceneRenderer.Placed(_offset, placement.LocalToWorld);
         Model = SceneRenderer.Stretched(_size, Placed);
-        Grown = _outlined ? SceneRenderer.Stretched(_size + new Vector3(2f * outlineWidth), Placed) : default;
+        Grown = Outlined ? SceneRenderer.Stretched(_size + new Vector3(2f * outlineWidth), Placed) : default;
 
         // One test for the whole shape: every unit mesh fits the -0.5..0.5 cube once centred.
-        (Centre, Radius) = Frustum.BoundsOfUnitCube(_outlined ? Grown : Model);
+        (Centre, Radius) = Frustum.BoundsOfUnitCube(Outlined ? Grown : Model);
         RoundRadius = 0.5f * MathF.Max(
             new Vector3(Model.M11, Model.M12, Model.M13).Length(),
             new Vector3(Model.M31, Model.M32, Model.M33).Length());

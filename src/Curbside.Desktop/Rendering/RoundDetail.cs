@@ -14,7 +14,7 @@ public static class RoundDetail
     public const float MaxGapPixels = 0.6f;
 
     // The largest radius in pixels each count is good for, worked out once.
-    private static readonly float[] Largest = Slices.Select(n => MaxGapPixels / (1f - MathF.Cos(MathF.PI / n))).ToArray();
+    private static readonly float[] Largest = Slices.Select(n => MaxGapPixels / Gap(n, 1f)).ToArray();
 
     /// <summary>How far the middle of a side lies inside a circle of <paramref name="radius"/> drawn with <paramref name="slices"/> sides.</summary>
     public static float Gap(int slices, float radius) => radius * (1f - MathF.Cos(MathF.PI / slices));

@@ -253,7 +253,7 @@ public sealed class SceneRenderer : IDisposable
         var pixels = _pixelsPerUnit / MathF.Max(Vector3.Distance(_eye, state.Centre) - state.Radius, 1e-3f);
         var outline = state.Outlined && OutlineWidth * pixels >= OutlineBelowPixels;
         var color = state.Color;
-        var glow = shape.Glow;
+        var glow = state.Glow;
         switch (shape.Shape)
         {
             case ShapeKind.Capsule:

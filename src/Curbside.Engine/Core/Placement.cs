@@ -221,13 +221,14 @@ public sealed class Placement
         if (Parent is null)
         {
             SceneObject.Scene?.MoveRoot(SceneObject, index);
-            SceneObject.World.NotifyHierarchyChanged();
-            return;
+        }
+        else
+        {
+            var list = Parent._children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(index, 0, list.Count), this);
         }
 
-        var list = Parent._children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
         SceneObject.World.NotifyHierarchyChanged();
     }
 
