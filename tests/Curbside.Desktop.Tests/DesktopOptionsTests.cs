@@ -1,3 +1,5 @@
+using Curbside.Game.Languages;
+
 namespace Curbside.Desktop.Tests;
 
 public class DesktopOptionsTests

@@ -1,4 +1,5 @@
 using Curbside.Engine.Device;
+using Curbside.Game.Languages;
 
 namespace Curbside.Desktop.AndroidSide;
 

@@ -1,3 +1,5 @@
+using Curbside.Game.Screens;
+
 namespace Curbside.Desktop.AndroidSide;
 
 /// <summary>

@@ -6,6 +6,7 @@ using Curbside.Engine.Pictures;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Languages;
 using Curbside.Game.UI;
 
 namespace Curbside.Desktop.AndroidSide;

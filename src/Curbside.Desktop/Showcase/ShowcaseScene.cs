@@ -12,6 +12,7 @@ using Curbside.Engine.Vehicles;
 using Curbside.Game.Content.Effects;
 using Curbside.Game.Content.Pictures;
 using Curbside.Game.Content.Sounds;
+using Curbside.Game.Languages;
 
 namespace Curbside.Desktop.Showcase;
 

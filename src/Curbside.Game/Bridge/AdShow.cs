@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game.Languages;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Bridge;

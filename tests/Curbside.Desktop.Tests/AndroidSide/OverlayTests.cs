@@ -1,5 +1,6 @@
 using Curbside.Desktop.AndroidSide;
 using Curbside.Game.Bridge;
+using Curbside.Game.Languages;
 
 namespace Curbside.Desktop.Tests.AndroidSide;
 

@@ -1,6 +1,7 @@
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
+using Curbside.Game.Languages;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 

@@ -1,3 +1,4 @@
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;

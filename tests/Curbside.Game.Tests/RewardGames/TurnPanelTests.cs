@@ -1,6 +1,7 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Tweening;
 using Curbside.Game.Bridge;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.RewardGames;

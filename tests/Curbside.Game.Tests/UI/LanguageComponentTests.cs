@@ -3,6 +3,7 @@ using Curbside.Engine.Device;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
+using Curbside.Game.Languages;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 

@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
+using Curbside.Game.Languages;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 

@@ -3,6 +3,7 @@ using Curbside.Engine.Device;
 using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;

@@ -9,6 +9,7 @@ using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;

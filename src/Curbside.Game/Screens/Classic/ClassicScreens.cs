@@ -6,6 +6,7 @@ using Curbside.Engine.Rewards;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Cars;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;

@@ -6,6 +6,7 @@ using Curbside.Engine.Scheduling;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
+using Curbside.Game.Languages;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Classic;

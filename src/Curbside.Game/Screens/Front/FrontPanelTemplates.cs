@@ -4,6 +4,7 @@ using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;

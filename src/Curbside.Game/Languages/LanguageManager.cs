@@ -1,8 +1,9 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game.UI;
 
-namespace Curbside.Game.UI;
+namespace Curbside.Game.Languages;
 
 /// <summary>
 /// Holds the language fixed at launch from the system language (Chinese in any form, else

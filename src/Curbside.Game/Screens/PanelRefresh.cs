@@ -4,7 +4,7 @@ using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.UI;
+namespace Curbside.Game.Screens;
 
 /// <summary>
 /// Refreshes the displays that show what a reward changed: the main panel's coin and brawn

@@ -1,6 +1,7 @@
 using Curbside.Game.Content.Levels;
+using Curbside.Game.Screens.Front;
 
-namespace Curbside.Game.Screens.Front;
+namespace Curbside.Game.Content.Levels;
 
 /// <summary>
 /// How many levels the records hold, so the level panel offers no level outside them: the

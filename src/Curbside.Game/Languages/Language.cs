@@ -1,4 +1,6 @@
-namespace Curbside.Game.UI;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Languages;
 
 public enum Language
 {

@@ -1,18 +1,21 @@
 using Curbside.Desktop.AndroidSide;
+using Curbside.Desktop.Hosting;
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Game;
 using Curbside.Game.Autopilot;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
 
-namespace Curbside.Desktop.Hosting;
+namespace Curbside.Desktop;
 
 /// <summary>Puts the game into a desktop world: its services, the desktop Android side, its scenes and, when asked, the autoplay.</summary>
 public static class GameSetup
