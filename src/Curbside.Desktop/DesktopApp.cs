@@ -15,7 +15,6 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Sound;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
-using Curbside.Game.Languages;
 using Raylib_cs;
 
 namespace Curbside.Desktop;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Curbside.Game.Content.Cars;
-using Curbside.Game.Languages;
 
 namespace Curbside.Desktop;
 

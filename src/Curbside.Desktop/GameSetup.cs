@@ -9,7 +9,6 @@ using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;

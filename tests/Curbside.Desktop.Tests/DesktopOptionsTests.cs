@@ -1,5 +1,3 @@
-using Curbside.Game.Languages;
-
 namespace Curbside.Desktop.Tests;
 
 public class DesktopOptionsTests

@@ -1,5 +1,4 @@
 using Curbside.Engine.Device;
-using Curbside.Game.Languages;
 
 namespace Curbside.Desktop.AndroidSide;
 

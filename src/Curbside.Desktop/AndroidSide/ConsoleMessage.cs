@@ -1,5 +1,3 @@
-using Curbside.Game.Screens;
-
 namespace Curbside.Desktop.AndroidSide;
 
 /// <summary>

@@ -2,7 +2,6 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Languages;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Bridge;
 

@@ -1,5 +1,3 @@
-using Curbside.Game.Ads;
-
 namespace Curbside.Game.Bridge;
 
 /// <summary>How the close button and the tap areas of a native ad behave.</summary>

@@ -1,5 +1,3 @@
-using Curbside.Game.Ads;
-
 namespace Curbside.Game.Bridge;
 
 /// <summary>Where the icon ad goes and which form it takes.</summary>

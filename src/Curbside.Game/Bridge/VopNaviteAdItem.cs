@@ -1,5 +1,3 @@
-using Curbside.Game.Ads;
-
 namespace Curbside.Game.Bridge;
 
 /// <summary>One ad of a native ad message. The views read the id, texts, icon, pictures and creative type; the rest is carried.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Curbside.Game.Ads;
 
 namespace Curbside.Game.Bridge;
 

@@ -9,7 +9,6 @@ using Curbside.Engine.Tweening;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 

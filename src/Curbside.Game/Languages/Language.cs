@@ -1,5 +1,3 @@
-using Curbside.Game.UI;
-
 namespace Curbside.Game.Languages;
 
 public enum Language

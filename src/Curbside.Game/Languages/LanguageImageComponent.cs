@@ -2,7 +2,6 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Languages;
 

@@ -1,7 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Languages;
 

@@ -1,5 +1,3 @@
-using Curbside.Game.UI;
-
 namespace Curbside.Game.Languages;
 
 /// <summary>The text of a language component: the chosen version, with "\n" written out and "*" as line breaks.</summary>

@@ -3,7 +3,6 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Offers;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
 

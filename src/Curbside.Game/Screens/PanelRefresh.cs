@@ -1,6 +1,5 @@
 using System.Reflection;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.UI;
 

@@ -1,7 +1,6 @@
 using Curbside.Desktop.AndroidSide;
 using Curbside.Engine.Pictures;
 using Curbside.Game.Bridge;
-using Curbside.Game.Languages;
 
 namespace Curbside.Desktop.Tests.AndroidSide;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Curbside.Desktop.AndroidSide;
-using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.Languages;
 
 namespace Curbside.Desktop.Tests.AndroidSide;
 

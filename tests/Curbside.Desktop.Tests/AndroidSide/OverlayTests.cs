@@ -1,6 +1,5 @@
 using Curbside.Desktop.AndroidSide;
 using Curbside.Game.Bridge;
-using Curbside.Game.Languages;
 
 namespace Curbside.Desktop.Tests.AndroidSide;
 

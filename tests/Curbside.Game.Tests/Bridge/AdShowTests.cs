@@ -3,7 +3,6 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
 using Curbside.Game.Languages;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Bridge;
 

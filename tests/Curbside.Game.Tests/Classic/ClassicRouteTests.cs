@@ -1,6 +1,5 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
-using Curbside.Game.Bridge;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
@@ -10,7 +9,6 @@ using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Shop;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Classic;
 

@@ -6,7 +6,6 @@ using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
-using Xunit;
 
 namespace Curbside.Game.Tests.Front;
 

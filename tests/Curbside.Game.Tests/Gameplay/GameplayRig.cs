@@ -4,7 +4,6 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
-using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;

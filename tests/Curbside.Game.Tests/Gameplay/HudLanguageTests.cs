@@ -6,7 +6,6 @@ using Curbside.Game.Gameplay;
 using Curbside.Game.Languages;
 using Curbside.Game.Tests.Profile;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Gameplay;
 

@@ -5,7 +5,6 @@ using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.UI;
 

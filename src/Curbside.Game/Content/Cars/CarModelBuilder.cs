@@ -4,7 +4,6 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.Vehicles;
-using Curbside.Game.Content.Levels;
 
 namespace Curbside.Game.Content.Cars;
 

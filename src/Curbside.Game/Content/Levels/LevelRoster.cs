@@ -1,6 +1,3 @@
-using Curbside.Game.Content.Levels;
-using Curbside.Game.Screens.Front;
-
 namespace Curbside.Game.Content.Levels;
 
 /// <summary>

@@ -8,7 +8,6 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;

@@ -7,7 +7,6 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 using Curbside.Game.Languages;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Classic;
 

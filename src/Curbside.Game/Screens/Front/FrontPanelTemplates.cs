@@ -2,11 +2,9 @@ using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;

@@ -4,7 +4,6 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Particles;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Effects;
 using Curbside.Game.UI;

@@ -3,7 +3,6 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
-using Curbside.Game.Bridge;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.DialogKit;
 
