@@ -9,7 +9,6 @@ using Curbside.Engine.Tweening;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Gameplay;
@@ -276,11 +275,11 @@ public sealed partial class Tarn_GameController
         }
     }
 
-    public void levelFail() => UIManager.Instance.ShowPanel<LostPanel>();
+    public void levelFail() => Lost?.Invoke();
 
     public void PauseGame()
     {
-        UIManager.Instance.ShowPanel<PausePanel>();
+        Paused?.Invoke();
         BKMusic.Instance?.PlaySound(SoundNames.Button);
     }
 
@@ -443,7 +442,7 @@ public sealed partial class Tarn_GameController
             coins.Text = Digits(tempTimeBonus);
         }
 
-        UIManager.Instance.ShowPanel<WinPanel>();
+        Won?.Invoke();
     }
 
     /// <summary>

@@ -187,6 +187,7 @@ internal sealed class GameplayRig : IDisposable
         controllerObject.Tag = GameManager.ControllerTag;
         Controller = controllerObject.AddComponent<Tarn_GameController>(c =>
         {
+            LevelOutcomePanels.Attach(c);
             c.Levels = levels.ToArray();
             c.playableCars = [Car];
             c.carController = CarControls;

@@ -10,6 +10,7 @@ using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Languages;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
@@ -114,6 +115,7 @@ public static class LevelSceneBuilder
         var steering = ControlPictures.SteeringWheel;
         var controller = controllerObject.AddComponent<Tarn_GameController>(c =>
         {
+            LevelOutcomePanels.Attach(c);
             c.PreviousScene = Gameplay.Scenes.MainMenu;
             c.NextScene = Gameplay.Scenes.Gameplay;
             c.PlayableLevels = levels.Count;
