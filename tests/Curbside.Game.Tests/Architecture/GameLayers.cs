@@ -30,6 +30,8 @@ public static class GameLayers
         // The composition: scene builders, then the autopilot that plays them.
         ["Content/Scenes"],
         ["Autopilot"],
+        // What a launch asks for: the first scene, a level or panel straight away, the autoplays.
+        ["Launch"],
     ];
 
     /// <summary>The layer index of <paramref name="folder"/>, or -1 when no entry holds it.</summary>
