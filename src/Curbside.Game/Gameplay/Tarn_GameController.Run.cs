@@ -10,6 +10,7 @@ using Curbside.Engine.Vehicles;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Gameplay;
 

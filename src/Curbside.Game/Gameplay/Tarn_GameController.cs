@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
@@ -10,6 +9,7 @@ using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Gameplay;
 
@@ -574,5 +574,4 @@ public sealed partial class Tarn_GameController : Component
 
     private static void Deactivate(SceneObject? obj) => obj?.SetActive(false);
 
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

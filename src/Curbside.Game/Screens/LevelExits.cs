@@ -1,7 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Profile;
 using Curbside.Game.Screens.Offers;
 
 namespace Curbside.Game.Screens;
@@ -16,14 +15,12 @@ public static class LevelExits
     public static bool Restart(World world)
     {
         world.Time.Scale = 1f;
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        if (!LevelStart.SpendBrawn())
         {
             PanelOpener.Show<BrawnPanel>();
             return false;
         }
 
-        profile.Brawns -= 1;
         world.Scenes.Load(SceneNames.LoadScene);
         AdShow.AdInGame();
         return true;

@@ -85,7 +85,7 @@ public sealed class SettingPanel : BasePanel
         if (email is not null)
         {
             email.SceneObject.SetActive(channel.showMail);
-            email.Text = DialogKit.T(MailPrefixChinese, MailPrefixEnglish) + channel.mail;
+            email.Text = Texts.T(MailPrefixChinese, MailPrefixEnglish) + channel.mail;
         }
 
         if (HidesSwitches(channel.initChannel))

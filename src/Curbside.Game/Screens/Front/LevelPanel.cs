@@ -100,16 +100,12 @@ public sealed class LevelPanel : BasePanel
             return;
         }
 
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        if (!LevelStart.Start(levelID))
         {
             UIManager.Instance.ShowPanel<BrawnPanel>();
             return;
         }
 
-        profile.Brawns -= 1;
-        profile.tempLevelId = levelID;
-        GameManager.Instance.CurrentLevel = levelID;
         World.Scenes.Load(SceneNames.LoadScene);
         DialogKit.ClickSound();
     }

@@ -5,6 +5,7 @@ using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.DialogKit;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.LuckyBags;
 
