@@ -47,7 +47,7 @@ public static class FrontScenes
         return script;
     }
 
-    /// <summary>The templates of every panel of the game: front end, in-game, dialogs, video offers and reward games.</summary>
+    /// <summary>The templates of every panel of the game: front end, in-game, dialogs, video offers, shop, lucky bags and reward games.</summary>
     public static void RegisterPanelTemplates(ResourceRegistry resources)
     {
         FrontPanelTemplates.Register(resources);

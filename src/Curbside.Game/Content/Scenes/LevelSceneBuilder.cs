@@ -188,9 +188,9 @@ public static class LevelSceneBuilder
         });
     }
 
-    private static SceneObject BuildCar(SceneObject parent, CarEntry spec, SceneObject[] passengers, FollowCamera camera, bool active)
+    private static SceneObject BuildCar(SceneObject parent, CarEntry entry, SceneObject[] passengers, FollowCamera camera, bool active)
     {
-        var model = CarModelBuilder.Build(parent, spec);
+        var model = CarModelBuilder.Build(parent, entry);
         model.Root.AddComponent<ParkingAnimation>(p =>
         {
             p.parkingViewCamera = model.SideCamera;
@@ -199,7 +199,7 @@ public static class LevelSceneBuilder
             p.passengers = passengers;
         });
         model.Root.AddComponent<ImpactFeedback>(f => f.Camera = camera);
-        NitroKit.Fit(model.Root, spec);
+        NitroKit.Fit(model.Root, entry);
         model.Root.SetActive(active);
         return model.Root;
     }

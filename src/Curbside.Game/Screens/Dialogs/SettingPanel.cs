@@ -33,7 +33,6 @@ public sealed class SettingPanel : BasePanel
         ClientIdeSystem.Control(ClientIde.ChannelInfo, OnChannelInfo);
 
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<SettingPanel>());
-        // Shown directly, not through the manager: the exit panel stays where it is among the panels.
         exitBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<ExitPanel>());
         logoutBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<LogoutPanel>());
         musicOpenBtn.OnClickWithSound(() =>
