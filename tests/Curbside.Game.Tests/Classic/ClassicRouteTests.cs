@@ -63,6 +63,31 @@ public sealed class ClassicRouteTests
     }
 
     [Fact]
+    public void The_car_screen_opened_first_in_a_run_keeps_the_players_save_record()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        Tarn_SaveLoad.DeleteProgress();
+        var owned = Enumerable.Range(0, CarCatalog.Count).Select(i => new PlayerCar(i is 0 or 2)).ToArray();
+        SaveData.Instance = new SaveData(false, false, 4, 500, owned, true);
+        Assert.True(Tarn_SaveLoad.SaveProgress());
+
+        // A new run that opens the car screen straight away (--classic PlayerSelection).
+        GameManager.Instance.Initialized = false;
+        SaveData.Instance = new SaveData();
+        ClassicRoute.Enter(rig.World, nameof(Scenes.PlayerSelection));
+        rig.Host.RunUntil(() => Tarn_PlayerSelection.instance is { IsDestroyed: false }, Frames);
+        rig.Host.Step(2);
+
+        Assert.Equal((500, 4), (SaveData.Instance.Coins, SaveData.Instance.Level));
+        Assert.True(Tarn_PlayerSelection.IsUnlocked(2));
+        SaveData.Instance = new SaveData();
+        Tarn_SaveLoad.LoadProgress();
+        Assert.Equal((500, 4), (SaveData.Instance.Coins, SaveData.Instance.Level));
+        Assert.Equal(owned.Select(c => c.unlocked), SaveData.Instance.Cars!.Select(c => c.unlocked));
+    }
+
+    [Fact]
     public void A_car_picked_on_the_classic_route_does_not_follow_the_player_back_to_the_front_end()
     {
         using var rig = new FrontRig();

@@ -175,6 +175,18 @@ public sealed class ClassicScreenTests
     }
 
     [Fact]
+    public void The_classic_car_screen_names_each_car_as_the_garage_does_in_both_languages()
+    {
+        var cars = CarStats.Attributes();
+        var garage = Curbside.Game.Content.Cars.CarCatalog.All;
+
+        Assert.Equal(garage.Select(c => c.ChineseName), cars.Select(c => c.NameCH));
+        Assert.Equal(garage.Select(c => c.Name), cars.Select(c => c.Name));
+        Assert.Equal(cars.Length, cars.Select(c => c.NameCH).Distinct().Count());
+        Assert.All(cars, c => Assert.Contains(c.NameCH, ch => ch >= '\u4e00' && ch <= '\u9fff'));
+    }
+
+    [Fact]
     public void Progress_reset_asks_first_and_only_the_confirmation_drops_the_progress()
     {
         using var rig = new FrontRig();

@@ -42,6 +42,10 @@ public sealed class Tarn_PlayerSelection : Component
     protected override void OnCreate()
     {
         instance = this;
+
+        // The car list is seeded into the player's record, so that record is loaded first: a
+        // default one seeded and saved here would replace the save file.
+        ClassicRoute.EnsureInitialized();
         InitializeCars();
     }
 
