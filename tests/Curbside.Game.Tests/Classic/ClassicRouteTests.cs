@@ -7,6 +7,7 @@ using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.Shop;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
@@ -147,6 +148,71 @@ public sealed class ClassicRouteTests
         rig.World.PostMessage(AdAndroidMessage.ObjectName, "callMsg", "coin_1");
         rig.Host.Step(2);
         Assert.Equal(before + 1000, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void A_car_bought_in_the_garage_is_owned_on_the_classic_car_screen_and_the_other_way_round()
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+        rig.Profile.Coins = CarCatalog.Get(2).Price;
+        Assert.True(rig.Click(main.shopBtn!));
+        rig.Host.Step(3);
+        var shop = rig.Panel<ShopPanel>()!;
+        Assert.True(rig.Click(shop.skinItems[2].buyBtn!));
+        Assert.True(rig.Click(shop.CloseBtn!));
+        rig.Host.RunFor(1f);
+        Assert.Equal(0, rig.Profile.Coins);
+
+        ClassicRoute.Enter(rig.World, nameof(Scenes.PlayerSelection));
+        rig.Host.RunUntil(() => Tarn_PlayerSelection.instance is not null, Frames);
+        rig.Host.Step(2);
+        var screen = Tarn_PlayerSelection.instance!;
+        screen.Next();
+        screen.Next();
+        Assert.True(Tarn_PlayerSelection.IsUnlocked(2));
+        Assert.True(screen.Selection_UI.PlayBtn!.SceneObject.ActiveSelf);
+        Assert.False(screen.Selection_UI.buyButton!.ActiveSelf);
+        rig.Profile.Coins = 50000;
+        screen.BuyCar();
+        Assert.Equal(50000, rig.Profile.Coins);
+
+        // Bought here, it is not for sale in the garage.
+        screen.Next();
+        screen.BuyCar();
+        var paid = CarCatalog.Get(3).Price;
+        Assert.Equal(50000 - paid, rig.Profile.Coins);
+        ClassicRoute.Leave(rig.World);
+        rig.Host.RunUntil(() => rig.Panel<MainPanel>() is { IsActiveAndEnabled: true }, Frames);
+        Game.UI.UIManager.Instance.ShowPanel<ShopPanel>();
+        rig.Host.Step(3);
+        shop = rig.Panel<ShopPanel>()!;
+        Assert.False(shop.skinItems[3].buyBtn!.SceneObject.ActiveInHierarchy);
+        shop.Buy(3);
+        Assert.Equal(50000 - paid, rig.Profile.Coins);
+    }
+
+    [Fact]
+    public void Free_coins_taken_from_the_car_screen_show_on_it_at_once()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        rig.Android.OnCall(ClientIde.TestVideo, _ => rig.Android.Post("callMsg", "ok"));
+        ClassicRoute.Enter(rig.World, nameof(Scenes.PlayerSelection));
+        rig.Host.RunUntil(() => Tarn_PlayerSelection.instance is not null, Frames);
+        rig.Host.Step(2);
+        var screen = Tarn_PlayerSelection.instance!;
+        rig.Profile.Coins = 100;
+        screen.Next();
+
+        screen.BuyCar();
+        rig.Host.Step(2);
+        var offer = rig.Panel<GetCoinsPanel>()!;
+        offer.GetCoins();
+        rig.Host.Step(3);
+
+        Assert.Equal(100 + GetCoinsPanel.Reward, rig.Profile.Coins);
+        Assert.Equal(ClassicScreens.CoinsCaption(100 + GetCoinsPanel.Reward), screen.coinsText!.Text);
     }
 
     [Fact]

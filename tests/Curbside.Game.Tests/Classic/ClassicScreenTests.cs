@@ -279,6 +279,35 @@ public sealed class ClassicScreenTests
     }
 
     [Fact]
+    public void Classic_sound_off_silences_the_classic_screens_only_and_leaving_the_route_gives_the_sound_back()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        var menu = ClassicMenu(rig);
+        menu.soundOff();
+        Assert.True(Engine.Sound.SoundListener.Paused);
+
+        menu.BackToFront();
+        rig.Host.RunUntil(() => rig.Panel<MainPanel>() is { IsActiveAndEnabled: true }, 600);
+        Assert.False(Engine.Sound.SoundListener.Paused);
+
+        // A level from the front end is heard.
+        rig.Panel<MainPanel>()!.SceneObject.SetActive(true);
+        Game.UI.UIManager.Instance.ShowPanel<LevelPanel>().GetClickLevelID(1);
+        rig.Host.RunUntil(() => rig.ActiveScene == Game.SceneNames.Gameplay, 2000);
+        rig.Host.Step(5);
+        Assert.False(Engine.Sound.SoundListener.Paused);
+
+        // The classic screens keep their own switch: off again when the route is taken again.
+        Assert.False(SaveData.Instance.IsSoundOn);
+        ClassicRoute.Enter(rig.World);
+        rig.Host.Step(3);
+        Assert.True(Engine.Sound.SoundListener.Paused);
+        ClassicRoute.Leave(rig.World);
+        Assert.False(Engine.Sound.SoundListener.Paused);
+    }
+
+    [Fact]
     public void With_no_live_menu_every_decoration_is_hidden_and_with_it_exactly_one_shows()
     {
         using var rig = new FrontRig();

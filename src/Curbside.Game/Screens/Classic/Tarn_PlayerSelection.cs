@@ -3,6 +3,7 @@ using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Scheduling;
+using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
@@ -35,6 +36,7 @@ public sealed class Tarn_PlayerSelection : Component
     public static Tarn_PlayerSelection? instance;
 
     private int current;
+    private BrawnManager? _profile;
 
     /// <summary>Index of the car shown.</summary>
     public int Current => current;
@@ -47,6 +49,7 @@ public sealed class Tarn_PlayerSelection : Component
         // default one seeded and saved here would replace the save file.
         ClassicRoute.EnsureInitialized();
         InitializeCars();
+        KeepOwnershipInStep();
     }
 
     protected override void OnStart()
@@ -60,6 +63,22 @@ public sealed class Tarn_PlayerSelection : Component
         if (Selection_UI.PlayBtn is { IsActiveAndEnabled: true } play)
         {
             World.Ui.SetFocus(play);
+        }
+    }
+
+    // The balance shown follows every change, whoever pays (the free-coins video among them).
+    protected override void OnEnable()
+    {
+        _profile = BrawnManager.Instance;
+        _profile.CoinsChanged += checkCoins;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_profile is { } profile)
+        {
+            profile.CoinsChanged -= checkCoins;
+            _profile = null;
         }
     }
 
@@ -156,6 +175,13 @@ public sealed class Tarn_PlayerSelection : Component
     /// <summary>Buys the shown car with the profile's coins, or offers coins when they fall short.</summary>
     public void BuyCar()
     {
+        if (IsUnlocked(current))
+        {
+            // Owned already (its buy button is hidden then): nothing is charged twice.
+            Log.Warning($"Car {current.ToString(CultureInfo.InvariantCulture)} is owned already; nothing bought");
+            return;
+        }
+
         var car = Players[current];
         var profile = BrawnManager.Instance;
         if (profile.Coins < car.CoinsRequired)
@@ -169,6 +195,7 @@ public sealed class Tarn_PlayerSelection : Component
         FitCarList();
         SaveData.Instance.Cars![current].unlocked = true;
         Tarn_SaveLoad.SaveProgress();
+        CarOwnership.MarkOwnedInGarage(World.Services.Get<StoredSettings>(), current);
         GetPlayerInfo();
     }
 
@@ -232,6 +259,16 @@ public sealed class Tarn_PlayerSelection : Component
         }
 
         save.InitializeCars(Players.Length, unlocked);
+    }
+
+    // The garage sells the same cars: what either has sold is owned on both.
+    private void KeepOwnershipInStep()
+    {
+        FitCarList();
+        if (World.Services.TryGet<StoredSettings>() is { } settings && CarOwnership.Reconcile(settings, SaveData.Instance))
+        {
+            Tarn_SaveLoad.SaveProgress();
+        }
     }
 
     private IEnumerator LevelStart()
