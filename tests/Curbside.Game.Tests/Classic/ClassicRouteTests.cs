@@ -88,6 +88,39 @@ public sealed class ClassicRouteTests
         Assert.Equal(owned.Select(c => c.unlocked), SaveData.Instance.Cars!.Select(c => c.unlocked));
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_level_started_on_the_classic_route_costs_one_brawn_and_without_one_the_brawn_offer_opens(int brawns, bool starts)
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        ClassicRoute.Enter(rig.World, nameof(Scenes.LevelSelection));
+        rig.Host.RunUntil(() => Tarn_LevelSelection.instance is not null, Frames);
+        rig.Host.Step(2);
+        Assert.True(rig.Click(Tarn_LevelSelection.instance!.LevelButtons[0]));
+        rig.Host.RunUntil(() => rig.ActiveScene == nameof(Scenes.PlayerSelection), Frames);
+        rig.Host.Step(2);
+        rig.Profile.Brawns = brawns;
+
+        var play = Tarn_PlayerSelection.instance!.Selection_UI.PlayBtn!;
+        Assert.True(rig.Click(play));
+        rig.Click(play);
+        if (starts)
+        {
+            rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, Frames);
+        }
+        else
+        {
+            rig.Host.RunFor(3f);
+        }
+
+        Assert.Equal(starts ? brawns - 1 : 0, rig.Profile.Brawns);
+        Assert.Equal(starts ? SceneNames.Gameplay : nameof(Scenes.PlayerSelection), rig.ActiveScene);
+        Assert.Equal(!starts, rig.Panel<BrawnPanel>() is { IsActiveAndEnabled: true });
+    }
+
     [Fact]
     public void A_car_picked_on_the_classic_route_does_not_follow_the_player_back_to_the_front_end()
     {

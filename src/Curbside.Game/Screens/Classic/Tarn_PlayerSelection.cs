@@ -37,6 +37,7 @@ public sealed class Tarn_PlayerSelection : Component
 
     private int current;
     private BrawnManager? _profile;
+    private bool _starting;
 
     /// <summary>Index of the car shown.</summary>
     public int Current => current;
@@ -222,8 +223,21 @@ public sealed class Tarn_PlayerSelection : Component
     {
     }
 
+    /// <summary>Plays the level chosen with the shown car, for one brawn like any level start.</summary>
     public void PlayLevel()
     {
+        if (_starting)
+        {
+            return;
+        }
+
+        // A classic win pays the profile's coins and opens its levels, so the start costs what it costs on the front end.
+        if (!LevelExits.PayForStart(GameManager.Instance.CurrentLevel))
+        {
+            return;
+        }
+
+        _starting = true;
         GameManager.Instance.CurrentPlayer = current;
         var panel = UIManager.Instance.ShowPanel<LoadPanel>();
         panel.GoMain(() => StartRoutine(LevelStart()));
