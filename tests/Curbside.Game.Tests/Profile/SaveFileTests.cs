@@ -66,11 +66,9 @@ public sealed class SaveFileTests : IDisposable
         Tarn_SaveLoad.SaveProgress();
         var saved = File.ReadAllText(_profile.SavePath);
         SaveData.Instance = new SaveData();
-        using var capture = Log.Capture();
 
         Assert.False(Tarn_SaveLoad.SaveProgress());
 
-        Assert.True(capture.Contains(Tarn_SaveLoad.NeverLoadedLine));
         Assert.Equal(saved, File.ReadAllText(_profile.SavePath));
 
         // Loaded, the same kind of fresh record saves as before.

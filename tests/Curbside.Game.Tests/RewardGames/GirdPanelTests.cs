@@ -63,15 +63,16 @@ public sealed class GirdPanelTests
         var grid = rig.Open<GirdPanel>();
 
         Assert.Equal(free, grid.freeBtn.IsShown());
-        Assert.Equal(hint, grid.freeHint!.Text);
+        var label = Hint(grid);
+        Assert.Equal(hint, label.Text);
         if (free)
         {
             rig.Dialogs.Press(grid.freeBtn);
             rig.TakePrize();
-            Assert.Equal("1 free draw now, then one draw per video", grid.freeHint.Text);
+            Assert.Equal("1 free draw now, then one draw per video", label.Text);
             rig.Dialogs.Press(grid.freeBtn);
             rig.TakePrize();
-            Assert.Equal("One draw per video", grid.freeHint.Text);
+            Assert.Equal("One draw per video", label.Text);
         }
     }
 
@@ -84,8 +85,11 @@ public sealed class GirdPanelTests
 
         var grid = rig.Open<GirdPanel>();
 
-        Assert.Equal("每看一段视频抽1次", grid.freeHint!.Text);
+        Assert.Equal("每看一段视频抽1次", Hint(grid).Text);
     }
+
+    private static Label Hint(GirdPanel grid) =>
+        grid.SceneObject.GetComponentsInChildren<Label>().Single(l => l.SceneObject.Name == "FreeHint");
 
     [Fact]
     public void After_one_free_draw_a_reopened_grid_offers_free_draws_again_counted_from_zero()
