@@ -32,15 +32,12 @@ public static class LevelExits
     /// </summary>
     public static bool PayForStart(int level)
     {
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        if (!LevelStart.Start(level))
         {
             PanelOpener.Show<BrawnPanel>();
             return false;
         }
 
-        profile.Brawns -= 1;
-        profile.tempLevelId = level;
         return true;
     }
 

@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.Bridge;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;

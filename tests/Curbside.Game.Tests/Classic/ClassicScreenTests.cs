@@ -5,6 +5,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Classic;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
