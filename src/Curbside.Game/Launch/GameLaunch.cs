@@ -55,63 +55,10 @@ public static class GameLaunch
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(wishes);
-        string? firstScene = null;
-        var catalog = world.Scenes.Catalog;
-        SceneBuildOrder.RegisterAll(catalog);
-        string? bootScene = null;
-        if (wishes.Level is { } level)
-        {
-            catalog.Add(LevelBootScene, _ =>
-            {
-                FrontScenes.SetUpRunWide(world);
-
-                // Straight into a level skips the main panel, which would set a first launch up.
-                MainPanel.FirstLaunchSetUp(world);
-                if (wishes.Autoplay || StartLevel(level))
-                {
-                    GameManager.Instance.CurrentLevel = level;
-                    world.Scenes.Load(SceneNames.Gameplay);
-                }
-                else
-                {
-                    if (wishes.ShowPanel is { } refusedPanel)
-                    {
-                        // The panel asked for shows over the main menu instead.
-                        ShowPanelWhenUp(world, SceneNames.MainMenu, refusedPanel);
-                    }
-
-                    world.Scenes.Load(SceneNames.MainMenu);
-                }
-            });
-            bootScene = LevelBootScene;
-        }
-
-        if (wishes.Classic is { } classicScene && wishes.Level is null)
-        {
-            catalog.Add(ClassicBootScene, _ =>
-            {
-                FrontScenes.SetUpRunWide(world);
-                MainPanel.FirstLaunchSetUp(world);
-                ClassicRoute.Enter(world, classicScene);
-            });
-            firstScene = ClassicBootScene;
-        }
-
-        if (wishes.ShowPanel is { } panelName)
-        {
-            if (wishes.Level is null)
-            {
-                catalog.Add(MenuBootScene, _ =>
-                {
-                    FrontScenes.SetUpRunWide(world);
-                    world.Scenes.Load(SceneNames.MainMenu);
-                });
-                bootScene = MenuBootScene;
-            }
-
-            ShowPanelWhenUp(world, wishes.Level is null ? SceneNames.MainMenu : SceneNames.Gameplay, panelName);
-        }
-
+        SceneBuildOrder.RegisterAll(world.Scenes.Catalog);
+        var bootScene = AddLevelBoot(world, wishes);
+        var firstScene = AddClassicBoot(world, wishes);
+        bootScene = AddPanelBoot(world, wishes) ?? bootScene;
         if (bootScene is not null)
         {
             if (PrivacyConsent.IsGiven(world))
@@ -124,16 +71,95 @@ public static class GameLaunch
             }
         }
 
-        if (!wishes.Autoplay)
+        if (wishes.Autoplay)
         {
-            return firstScene;
+            StartAutoplay(world, wishes, requestStop, output);
         }
 
+        return firstScene;
+    }
+
+    // With a level asked for: the boot scene that starts it for a brawn, or the main menu saying why not.
+    private static string? AddLevelBoot(World world, LaunchWishes wishes)
+    {
+        if (wishes.Level is not { } level)
+        {
+            return null;
+        }
+
+        world.Scenes.Catalog.Add(LevelBootScene, _ =>
+        {
+            FrontScenes.SetUpRunWide(world);
+
+            // Straight into a level skips the main panel, which would set a first launch up.
+            MainPanel.FirstLaunchSetUp(world);
+            if (wishes.Autoplay || StartLevel(level))
+            {
+                GameManager.Instance.CurrentLevel = level;
+                world.Scenes.Load(SceneNames.Gameplay);
+            }
+            else
+            {
+                if (wishes.ShowPanel is { } refusedPanel)
+                {
+                    // The panel asked for shows over the main menu instead.
+                    ShowPanelWhenUp(world, SceneNames.MainMenu, refusedPanel);
+                }
+
+                world.Scenes.Load(SceneNames.MainMenu);
+            }
+        });
+        return LevelBootScene;
+    }
+
+    // With a classic screen asked for and no level: the boot scene that enters the classic route there.
+    private static string? AddClassicBoot(World world, LaunchWishes wishes)
+    {
+        if (wishes.Classic is not { } classicScene || wishes.Level is not null)
+        {
+            return null;
+        }
+
+        world.Scenes.Catalog.Add(ClassicBootScene, _ =>
+        {
+            FrontScenes.SetUpRunWide(world);
+            MainPanel.FirstLaunchSetUp(world);
+            ClassicRoute.Enter(world, classicScene);
+        });
+        return ClassicBootScene;
+    }
+
+    // With a panel asked for: it shows over the level, or over the main menu that a boot scene opens.
+    private static string? AddPanelBoot(World world, LaunchWishes wishes)
+    {
+        if (wishes.ShowPanel is not { } panelName)
+        {
+            return null;
+        }
+
+        string? bootScene = null;
+        if (wishes.Level is null)
+        {
+            world.Scenes.Catalog.Add(MenuBootScene, _ =>
+            {
+                FrontScenes.SetUpRunWide(world);
+                world.Scenes.Load(SceneNames.MainMenu);
+            });
+            bootScene = MenuBootScene;
+        }
+
+        ShowPanelWhenUp(world, wishes.Level is null ? SceneNames.MainMenu : SceneNames.Gameplay, panelName);
+        return bootScene;
+    }
+
+    // A level asked for plays from there on; else the loop plays the front end's road.
+    private static void StartAutoplay(World world, LaunchWishes wishes, Action<int> requestStop, TextWriter output)
+    {
         if (wishes.Level is not null)
         {
             var levels = new LevelAutoplay(world, wishes.ExitAfterLevels, output);
             levels.Finished += () => requestStop(levels.Failure is null ? 0 : AutoplayFailedExitCode);
-            return firstScene;
+            return;
         }
 
         var loop = LoopAutoplay.Start(world, wishes.ExitAfterLevels ?? 3, line =>
@@ -149,8 +175,6 @@ public static class GameLaunch
                 requestStop(loop.Failure is null ? 0 : AutoplayFailedExitCode);
             }
         };
-
-        return firstScene;
     }
 
     /// <summary>
