@@ -175,7 +175,7 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
                 OnReport(method, text);
                 break;
             case ClientIde.ReqOperate:
-                if (_operations.Next(_channels.Load().Operate) is { } type)
+                if (_operations.Next(_channels.Load().Operate, text) is { } type)
                 {
                     Answer(nameof(ClientIdeMessage.callAcceptOperate), type);
                 }

@@ -46,9 +46,13 @@ public static class PanelKit
     public static void RegisterPanel(ResourceRegistry resources, ObjectTemplate template) =>
         resources.Register(UIManager.PanelPathPrefix + template.Name, template);
 
-    /// <summary>The dim over the whole screen behind a window; it also keeps clicks from reaching what is behind.</summary>
-    public static Image Backdrop(this SceneObject panel, Color? color = null) =>
-        panel.CreatePanel("Backdrop", Place.Fill, color ?? Palette.Backdrop);
+    /// <summary>The dim over the whole screen behind a window; it also keeps clicks from reaching what is behind, and ads from covering the window.</summary>
+    public static Image Backdrop(this SceneObject panel, Color? color = null)
+    {
+        var backdrop = panel.CreatePanel("Backdrop", Place.Fill, color ?? Palette.Backdrop);
+        backdrop.SceneObject.AddComponent<AdShield>();
+        return backdrop;
+    }
 
     /// <summary>
     /// A rounded window of the given size centred in a "Form" element that fills the panel; with a
