@@ -68,8 +68,8 @@ public abstract class SelfRenderedAdView : Component
     /// <summary>The ad is up but kept out of sight by a dialog or a level's HUD (see <see cref="UI.AdShield"/>).</summary>
     public bool IsCovered { get; private set; }
 
-    /// <summary>The ad came into sight too recently to take a click.</summary>
-    public bool ClickGuarded => !_seen || World.Time.UnscaledElapsed - _seenSince < ClickGuardSeconds;
+    /// <summary>The ad is up and came into sight (or a new ad replaced it) too recently to take a click.</summary>
+    public bool ClickGuarded => IsShown && (!_seen || World.Time.UnscaledElapsed - _seenSince < ClickGuardSeconds);
 
     public void clickNativeBtn()
     {
@@ -152,6 +152,7 @@ public abstract class SelfRenderedAdView : Component
     {
         AdTextGroupBtn = false;
         AdCloseIconBtn = false;
+        _seen = false;
         _show++;
         CancelDownloads();
     }

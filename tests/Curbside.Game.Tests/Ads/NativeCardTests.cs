@@ -107,6 +107,7 @@ public class NativeCardTests
         using var rig = new AdRig();
         var config = $$"""{"closeBgBtn":{{(closeBgBtn ? "true" : "false")}},"closeBtnWidth":80,"closeBtnHeight":70,"closePosX":-6,"closePosY":9}""";
         rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "ad-bg", config: config));
+        rig.PastClickGuard();
 
         Assert.True(rig.Bridge.World.Ui.Click(rig.Card.AdCloseBtn!.SceneObject));
 
@@ -135,10 +136,12 @@ public class NativeCardTests
         using var rig = new AdRig();
         var world = rig.Bridge.World;
         rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "ad-t"));
+        rig.PastClickGuard();
         world.Ui.Click(rig.Card.AdTextGroup!);
         Assert.Empty(rig.CallsTo("reportAdClick"));
 
         rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "ad-u", config: """{"isTextBtn":true}"""));
+        rig.PastClickGuard();
         world.Ui.Click(rig.Card.AdTextGroup!);
         rig.Card.AdBtn!.Press();
 
@@ -158,6 +161,7 @@ public class NativeCardTests
         Assert.Empty(rig.CallsTo("reportAdclose"));
 
         rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "ad-c"));
+        rig.PastClickGuard();
         rig.Bridge.World.Ui.Click(rig.Card.AdCloseIcon!.SceneObject);
 
         Assert.False(rig.Card.IsShown);
