@@ -46,8 +46,8 @@ public class DialogScreenshotTests
     {
         var shot = Shoot("dialog-quit", "--level", "1", "--show-dialog", "quit");
 
-        Assert.True(Screenshot.Distance(shot.Pixel(528, 450), Rgb(OverlayStyle.Secondary)) <= 10, $"no button is {shot.Pixel(528, 450)}");
-        Assert.True(Screenshot.Distance(shot.Pixel(752, 450), Rgb(OverlayStyle.Danger)) <= 10, $"yes button is {shot.Pixel(752, 450)}");
+        Assert.True(Screenshot.Distance(shot.Pixel(528, 450), Rgb(Palette.Secondary)) <= 10, $"no button is {shot.Pixel(528, 450)}");
+        Assert.True(Screenshot.Distance(shot.Pixel(752, 450), Rgb(Palette.Close)) <= 10, $"yes button is {shot.Pixel(752, 450)}");
         Assert.True(shot.CountDiffering(420, 250, 860, 300, Rgb(OverlayStyle.Card)) > 1000, "no question written on the card");
     }
 
@@ -69,7 +69,7 @@ public class DialogScreenshotTests
 
         foreach (var (x, y) in new[] { (395, 620), (885, 620) })
         {
-            Assert.True(Screenshot.Distance(shot.Pixel(x, y), Rgb(OverlayStyle.Toast)) <= 10, $"toast at ({x}, {y}) is {shot.Pixel(x, y)}");
+            Assert.True(Screenshot.Distance(shot.Pixel(x, y), Rgb(OverlayStyle.Card)) <= 10, $"toast at ({x}, {y}) is {shot.Pixel(x, y)}");
         }
 
         // White text (Latin and Chinese) across the pill, none there without the toast.
