@@ -313,6 +313,9 @@ public static class PanelKit
             label = track.Text("Caption", Place.Fill, caption, MathF.Min(PanelStyle.SmallSize, height - 6f), Palette.Text, TextAlignment.MiddleCenter);
             label.Bold = true;
             label.WordWrap = false;
+
+            // White alone is lost on the yellow fill; the kit's dark edge keeps it readable on both.
+            label.Outlined();
         }
 
         return track.SceneObject.AddComponent<ProgressBar>(b =>
