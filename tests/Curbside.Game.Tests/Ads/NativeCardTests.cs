@@ -93,6 +93,7 @@ public class NativeCardTests
         var groupImage = rig.Card.AdThreeGroup!.GetComponent<Curbside.Engine.UI.Image>()!;
         Assert.True(rig.StepUntil(() => rig.Card.DownloadsInFlight == 0 && rig.Card.PicturesSet == 3));
         Assert.Equal(10, groupImage.Picture!.Width);
+        Assert.Equal(0f, groupImage.Color.A);
         Assert.Equal(10, rig.Card.AdThreeImages[0].Picture!.Width);
         Assert.Equal(12, rig.Card.AdThreeImages[1].Picture!.Width);
         Assert.Null(rig.Card.AdThreeImages[2].Picture);
