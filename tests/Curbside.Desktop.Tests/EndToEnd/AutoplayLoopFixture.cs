@@ -17,7 +17,7 @@ public sealed class AutoplayLoopFixture : IDisposable
     /// <summary>
     /// Frames (fixed 1/60 s steps) at which the autoplayed loop shows each screen, found by trying:
     /// the consent screen is up from the start, the main panel from about frame 222, the level panel
-    /// opens before 262, the car drives from about 384 and the win panel pops up just before 854.
+    /// opens before 262, the car drives from about 384 and the win panel has popped up by about 850 (the start screen waits on real time for its picture, so a few frames vary).
     /// </summary>
     public static readonly IReadOnlyDictionary<string, int> ScreenFrames = new Dictionary<string, int>(StringComparer.Ordinal)
     {
@@ -25,7 +25,7 @@ public sealed class AutoplayLoopFixture : IDisposable
         ["main-panel"] = 237,
         ["level-panel"] = 262,
         ["level-driving"] = 684,
-        ["level-won"] = 860,
+        ["level-won"] = 854,
     };
 
     private readonly XDisplay _display = new();
