@@ -316,11 +316,14 @@ public sealed class LuckyBagEventTests
         Assert.False(shown.IsActiveAndEnabled && !shown.IsHiding);
     }
 
-    [Fact]
-    public void A_frozen_game_behind_an_event_is_not_left_frozen()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void An_event_gives_back_the_freeze_it_found(float scale)
     {
+        // A pause or outcome panel froze the game: the event's end must not start the clock under it.
         using var t = new LuckyBagRig();
-        t.World.Time.Scale = 0f;
+        t.World.Time.Scale = scale;
         var bag = t.Open<FDPanel>(JOperate.RP);
         t.Rig.Host.RunFor(6f);
 
@@ -328,7 +331,33 @@ public sealed class LuckyBagEventTests
         t.Rig.Host.RunFor(1f);
 
         Assert.True(bag.IsDestroyed);
-        Assert.Equal(1f, t.World.Time.Scale);
+        Assert.Equal(scale, t.World.Time.Scale);
+    }
+
+    [Fact]
+    public void A_late_prize_leaves_the_next_answers_bag_up()
+    {
+        using var t = new LuckyBagRig();
+        t.Rig.VideoWatched = null;
+        var first = t.Open<FDPanel>(JOperate.RP);
+        first.btnMax = 3;
+        for (var i = 0; i < 3; i++)
+        {
+            first.openBtn!.Press();
+        }
+
+        t.Operate.AcceptOperate(JOperate.RP);
+        t.Rig.Host.RunFor(1f);
+        var second = t.Shown<FDPanel>();
+        Assert.NotSame(first, second);
+
+        t.Rig.Android.Post("callMsg", "ok");
+        t.Rig.Host.RunFor(1f);
+
+        Assert.Same(second, t.Shown<FDPanel>());
+        Assert.False(second.IsHiding);
+        Assert.True(second.IsActiveAndEnabled);
+        Assert.Equal(0f, t.World.Time.Scale);
     }
 
     /// <summary>A dice that always throws the same number.</summary>

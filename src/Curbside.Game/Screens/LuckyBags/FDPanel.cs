@@ -64,5 +64,5 @@ public sealed class FDPanel : TapBagEvent
 
     public override void onDele() => UIManager.Instance.HidePanel<FDPanel>();
 
-    protected override void AfterReward() => UIManager.Instance.HidePanel<FDPanel>();
+    protected override void AfterReward() => HideIfStillShown<FDPanel>();
 }
