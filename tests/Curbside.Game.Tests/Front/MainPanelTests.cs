@@ -109,6 +109,20 @@ public sealed class MainPanelTests
         Assert.Contains(("YinSiZhengCe", ""), rig.Android.Calls);
     }
 
+    [Theory]
+    [InlineData("oppo", false)]
+    [InlineData("oppo_rpk", false)]
+    [InlineData("vivo", true)]
+    public void A_store_that_forbids_the_wheel_keeps_it_hidden_whatever_the_entrance_flags_say(string channel, bool wheel)
+    {
+        using var rig = new FrontRig(channelJson: "{\"channelName\":\"" + channel + "\",\"entrance\":\"true_true_true\"}");
+        var main = rig.LaunchToMainPanel();
+        rig.Host.Step(3);
+
+        Assert.Equal(wheel, main.turnBtn!.SceneObject.ActiveInHierarchy);
+        Assert.True(main.shopBtn!.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void More_entrance_flags_than_entries_switch_the_entries_there_are()
     {
