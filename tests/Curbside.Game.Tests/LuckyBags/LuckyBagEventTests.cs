@@ -1,6 +1,7 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
 using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -358,6 +359,22 @@ public sealed class LuckyBagEventTests
         Assert.False(second.IsHiding);
         Assert.True(second.IsActiveAndEnabled);
         Assert.Equal(0f, t.World.Time.Scale);
+    }
+
+    [Fact]
+    public void The_rain_close_button_keeps_clear_of_the_hud_buttons()
+    {
+        using var t = new LuckyBagRig();
+        InGamePanelTemplates.Register(t.World.Resources);
+        var hud = t.Rig.Ui.ShowPanel<GamePanel>();
+        var rain = t.Open<FDYPanel>(JOperate.LBR);
+        t.Rig.Host.RunFor(6f);
+
+        var close = rain.closeBtn!.Rect.ScreenRect;
+        Assert.False(close.Overlaps(hud.pauseBtn!.Rect.ScreenRect));
+        Assert.False(close.Overlaps(hud.settingBtn!.Rect.ScreenRect));
+        var screen = t.World.Ui.ScreenSize;
+        Assert.True(close.X >= 0f && close.Y >= 0f && close.XMax <= screen.X && close.YMax <= screen.Y);
     }
 
     /// <summary>A dice that always throws the same number.</summary>

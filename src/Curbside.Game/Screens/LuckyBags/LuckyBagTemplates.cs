@@ -4,6 +4,8 @@ using Curbside.Engine.Pictures;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Scenes;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.DialogKit;
 
@@ -64,6 +66,17 @@ public static class LuckyBagTemplates
         panel.openBtn.Pulse();
     });
 
+    /// <summary>
+    /// The rain's close button: in the HUD's right column, under the pause button and the side card
+    /// beneath it, so a tap meant for pause never ends the event.
+    /// </summary>
+    public static readonly Place RainClosePlace = Place.At(
+        Anchor.TopRight,
+        -InGamePanelTemplates.HudMargin - ((InGamePanelTemplates.HudButtonSize - PanelStyle.CloseButtonSize) * 0.5f),
+        -(InGamePanelTemplates.HudMargin * 3f) - InGamePanelTemplates.HudButtonSize - LevelHud.SideCardSize,
+        PanelStyle.CloseButtonSize,
+        PanelStyle.CloseButtonSize);
+
     public static ObjectTemplate FDYPanelTemplate => PanelKit.PanelTemplate<FDYPanel>(T("福袋雨", "Lucky Bag Rain"), 680f, 600f, (form, panel) =>
     {
         var root = panel.SceneObject;
@@ -101,7 +114,7 @@ public static class LuckyBagTemplates
         panel.FDYForm = rainForm.SceneObject;
 
         // Above both forms, so it can end the event in either.
-        panel.closeBtn = root.CloseButton(Place.At(Anchor.TopRight, -28f, -28f, PanelStyle.CloseButtonSize, PanelStyle.CloseButtonSize));
+        panel.closeBtn = root.CloseButton(RainClosePlace);
     });
 
     /// <summary>A falling bag of the rain: a button with the bag picture, anchored at the canvas's bottom-left.</summary>
