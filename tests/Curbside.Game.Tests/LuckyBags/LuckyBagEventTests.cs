@@ -377,6 +377,22 @@ public sealed class LuckyBagEventTests
         Assert.True(close.X >= 0f && close.Y >= 0f && close.XMax <= screen.X && close.YMax <= screen.Y);
     }
 
+    [Theory]
+    [InlineData(0, "Lucky Bag")]
+    [InlineData(1, "Gift Box")]
+    [InlineData(2, "Lucky Balloon")]
+    [InlineData(3, "Mystery Capsule")]
+    public void The_bag_window_is_titled_after_the_look_drawn(int look, string title)
+    {
+        using var t = new LuckyBagRig();
+        LuckyBagDice.Random = new FixedRandom(look);
+        var bag = t.Open<FDPanel>(JOperate.RP);
+
+        Assert.Equal(look, bag.fdIndex);
+        Assert.True(bag.FdTypeObj[look].ActiveSelf);
+        Assert.Equal(title, bag.fdTitle!.Text);
+    }
+
     /// <summary>A dice that always throws the same number.</summary>
     private sealed class FixedRandom(int value) : Random
     {

@@ -40,6 +40,7 @@ public static class LuckyBagTemplates
     public static ObjectTemplate FDPanelTemplate => PanelKit.PanelTemplate<FDPanel>(T("幸运福袋", "Lucky Bag"), 720f, 640f, (form, panel) =>
     {
         panel.closeBtn = form.CloseButton();
+        panel.fdTitle = form.Title;
         var body = form.Body.SceneObject;
         Picture[] looks = [KitIcons.Bag, KitIcons.Gift, KitIcons.Balloon, KitIcons.Capsule];
         for (var i = 0; i < looks.Length; i++)
