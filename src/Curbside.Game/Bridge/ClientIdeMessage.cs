@@ -67,6 +67,7 @@ public sealed class ClientIdeMessage : Component
 
     private bool _inService;
     private bool _subscribed;
+    private System.Numerics.Vector2 _adaptedTo;
 
     /// <summary>Creates the receiver's object under the fixed name and adds the receiver; configure runs before it starts.</summary>
     public static ClientIdeMessage CreateReceiver(World world, Action<ClientIdeMessage>? configure = null) =>
@@ -482,6 +483,21 @@ public sealed class ClientIdeMessage : Component
     {
         ScreenAdaptation.RecordCameraBase(World);
         AdjustCanvasScalers("");
+        _adaptedTo = World.Ui.ScreenSize;
+    }
+
+    // A window resized to another shape (900x900 after 1280x720) is a new screen: the canvases
+    // match width or height again, or the screens keep laying out for the old shape and overlap.
+    protected override void OnUpdate()
+    {
+        var size = World.Ui.ScreenSize;
+        if (!_inService || size == _adaptedTo)
+        {
+            return;
+        }
+
+        _adaptedTo = size;
+        ScreenAdaptation.Adjust(World, "", width, height);
     }
 
     // ---- guards ----------------------------------------------------------------------------
