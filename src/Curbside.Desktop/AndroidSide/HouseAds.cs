@@ -30,7 +30,7 @@ public sealed class HouseAds : IDisposable
 
     /// <param name="language">"zh" for Chinese texts, anything else for English.</param>
     /// <summary>Where the mini icon ad goes, in the icon canvas's units: right of the middle, just under the top edge.</summary>
-    public const int MiniRightOfMiddle = 200;
+    public const int MiniRightOfMiddle = 222;
 
     public const int MiniBelowTop = 8;
 
