@@ -30,7 +30,7 @@ public static class LevelHud
         SideCardSize,
         SideCardSize);
 
-    private const float SideCardSize = 80f;
+    public const float SideCardSize = InGamePanelTemplates.SideCardSize;
 
     private const float RingOuter = 58f;
     private const float RingInner = 42f;
