@@ -87,6 +87,9 @@ public sealed class FollowCamera : Component
         return View;
     }
 
+    /// <summary>True while a jolt from <see cref="Shake"/> is still dying away.</summary>
+    public bool Shaking => _shakeTime > 0f;
+
     public void Shake(float strength)
     {
         _shake = MathF.Max(_shake, strength);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
+using Curbside.Engine.Particles;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.UI;
@@ -139,6 +140,7 @@ public static class LevelSceneBuilder
                 CountDown = countDown,
             };
             c.Game_Elements = parts.Dialogues;
+            c.GameLooseDelay = CrashImpact.LossDelay;
         });
 
         parts.ChangeControls.OnClick.AddListener(controller.changeControls);
@@ -152,6 +154,14 @@ public static class LevelSceneBuilder
             g.Car = cars[selected];
             g.Arrow = arrow;
             g.View = cameraObject;
+        });
+        var burst = SceneObject.Create("CrashBurst");
+        var debris = burst.AddComponent<ParticleEmitter>(e => e.Settings = CrashImpact.BurstLook());
+        controllerObject.AddComponent<CrashImpact>(c =>
+        {
+            c.Controller = controller;
+            c.Camera = follow;
+            c.Burst = debris;
         });
         controllerObject.AddComponent<CameraSwitch>(c =>
         {
