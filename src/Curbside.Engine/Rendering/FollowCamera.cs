@@ -35,6 +35,9 @@ public sealed class FollowCamera : Component
 
     public FollowView View { get; set; }
 
+    /// <summary>A fixed way to look along the ground instead of the target's heading (a person on foot turns too freely to sit behind); null follows the target's heading.</summary>
+    public Vector3? Heading { get; set; }
+
     /// <summary>A point on the ground the follow view rises for as the target comes near; none when null.</summary>
     public Vector3? Focus { get; set; }
 
@@ -153,7 +156,7 @@ public sealed class FollowCamera : Component
 
     private Vector3 Wanted(SceneObject target)
     {
-        var forward = target.Placement.Forward;
+        var forward = Heading ?? target.Placement.Forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var (back, up) = Offset;

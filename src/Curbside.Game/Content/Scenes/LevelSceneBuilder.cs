@@ -163,7 +163,7 @@ public static class LevelSceneBuilder
             c.Camera = follow;
             c.Burst = debris;
         });
-        controllerObject.AddComponent<CameraSwitch>(c =>
+        var cameraSwitch = controllerObject.AddComponent<CameraSwitch>(c =>
         {
             c.Camera = follow;
             c.Button = parts.CameraButton;
@@ -174,6 +174,8 @@ public static class LevelSceneBuilder
             w.Camera = follow;
             w.Arrow = guide;
             w.Walkers = walkers;
+            w.Speed = parts.Speed.SceneObject;
+            w.Switch = cameraSwitch;
         });
         var nitro = cars[selected].GetComponent<NitroVelk>()!;
         var (_, gauge) = NitroButton.Build(controls.SceneObject, nitro);
