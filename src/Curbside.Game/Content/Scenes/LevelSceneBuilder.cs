@@ -149,8 +149,15 @@ public static class LevelSceneBuilder
             s.Controller = controller;
             s.Camera = follow;
         });
+        var route = SceneObject.Create("Route").AddComponent<RouteLine>(r =>
+        {
+            r.Controller = controller;
+            r.Car = cars[selected];
+            r.Levels = levels;
+        });
         var guide = controllerObject.AddComponent<GuideArrow>(g =>
         {
+            g.Route = route;
             g.Car = cars[selected];
             g.Arrow = arrow;
             g.View = cameraObject;
@@ -173,6 +180,7 @@ public static class LevelSceneBuilder
             w.Controller = controller;
             w.Camera = follow;
             w.Arrow = guide;
+            w.Route = route;
             w.Walkers = walkers;
             w.Speed = parts.Speed.SceneObject;
             w.Switch = cameraSwitch;

@@ -31,6 +31,8 @@ public sealed class WalkingOpening : Component
     /// <summary>Told to keep the door in the picture while the driver walks to it.</summary>
     public CameraSwitch? Switch { get; set; }
 
+    public RouteLine? Route { get; set; }
+
     /// <summary>The HUD's speed readout, hidden while the driver walks.</summary>
     public SceneObject? Speed { get; set; }
 
@@ -138,6 +140,8 @@ public sealed class WalkingOpening : Component
         {
             Arrow.Car = _walker;
         }
+
+        Route?.Car = _walker;
     }
 
     // The way from the driver to the door on the ground, while it is far enough to look along.
@@ -174,6 +178,7 @@ public sealed class WalkingOpening : Component
 
         Speed?.SetActive(true);
 
+        Route?.Car = car;
         if (Arrow is not null)
         {
             Arrow.Car = car;
