@@ -14,6 +14,9 @@ public sealed class LevelRoute
 
     private LevelRoute(Vector2[][] legs) => _legs = legs;
 
+    /// <summary>A stretch this many metres further than the nearest one may still be joined, if it lies further along.</summary>
+    public const float JoinSlack = 4f;
+
     public int GoalCount => _legs.Length;
 
     /// <summary>The whole leg that leads to goal <paramref name="goal"/>, ending at its middle.</summary>
@@ -68,8 +71,8 @@ public sealed class LevelRoute
     }
 
     /// <summary>
-    /// The way from <paramref name="here"/> to goal <paramref name="goal"/>: onto the nearest
-    /// stretch of its leg, then along the leg to the goal's middle. Empty for an unknown goal.
+    /// The way from <paramref name="here"/> to goal <paramref name="goal"/>: onto the stretch of its
+    /// leg furthest along of those about as near as the nearest, then along the leg to the goal's middle. Empty for an unknown goal.
     /// </summary>
     public IReadOnlyList<Vector2> Way(int goal, Vector2 here)
     {
@@ -84,21 +87,27 @@ public sealed class LevelRoute
             return [here, leg[0]];
         }
 
-        var best = 0;
-        var bestGap = float.MaxValue;
-        var bestPoint = leg[0];
+        var gaps = new float[leg.Count - 1];
+        var points = new Vector2[leg.Count - 1];
+        var nearest = float.MaxValue;
         for (var k = 0; k + 1 < leg.Count; k++)
         {
-            var point = Nearest(leg[k], leg[k + 1], here);
-            var gap = Vector2.Distance(point, here);
+            points[k] = Nearest(leg[k], leg[k + 1], here);
+            gaps[k] = Vector2.Distance(points[k], here);
+            nearest = MathF.Min(nearest, gaps[k]);
+        }
 
-            // Ties go to the later stretch: the car is further along.
-            if (gap <= bestGap + 0.01f)
+        // Of the stretches about as near as the nearest, the one furthest along: the car heads on, not back.
+        var best = 0;
+        for (var k = 0; k < gaps.Length; k++)
+        {
+            if (gaps[k] <= nearest + JoinSlack)
             {
-                (best, bestGap, bestPoint) = (k, gap, point);
+                best = k;
             }
         }
 
+        var bestPoint = points[best];
         var way = new List<Vector2>(leg.Count - best + 1) { here };
         if (Vector2.Distance(bestPoint, here) > 0.05f)
         {
