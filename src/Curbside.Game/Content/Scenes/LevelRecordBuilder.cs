@@ -61,6 +61,12 @@ public static class LevelRecordBuilder
                 marker.AddComponent<PassengerRoute>(r => r.Spot = spot.Placement);
                 var pickUp = goals[i].Kind == Goal.PickUp;
                 marker.AddComponent<ParkingCollider>(p => p.isPickUp = pickUp);
+                var goal = goals[i];
+                geometry.Root.FindChild("Bays/Bay" + i)?.AddComponent<BayOutline>(b =>
+                {
+                    b.Zone = marker;
+                    b.Size = new System.Numerics.Vector2(goal.Width, goal.Length);
+                });
             }
             else
             {
