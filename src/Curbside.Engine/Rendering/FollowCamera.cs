@@ -90,6 +90,12 @@ public sealed class FollowCamera : Component
         return View;
     }
 
+    /// <summary>A place and a way of looking set from outside (a view framing a parking bay), blended in by <see cref="FramingWeight"/>; null for none.</summary>
+    public (Vector3 Position, Quaternion Rotation)? Framing { get; set; }
+
+    /// <summary>How far the camera has gone over to <see cref="Framing"/>: 0 not at all, 1 wholly.</summary>
+    public float FramingWeight { get; set; }
+
     /// <summary>True while a jolt from <see cref="Shake"/> is still dying away.</summary>
     public bool Shaking => _shakeTime > 0f;
 
@@ -118,7 +124,9 @@ public sealed class FollowCamera : Component
 
         var dt = World.Time.Delta;
         var blend = 1f - MathF.Exp(-Stiffness * dt);
-        var position = Vector3.Lerp(Placement.Position, Wanted(target), blend);
+        var framed = Framing is { } frame ? Math.Clamp(FramingWeight, 0f, 1f) : 0f;
+        var wanted = framed > 0f ? Vector3.Lerp(Wanted(target), Framing!.Value.Position, framed) : Wanted(target);
+        var position = Vector3.Lerp(Placement.Position, wanted, blend);
         if (_shakeTime > 0f)
         {
             _shakeTime -= dt;
@@ -128,6 +136,10 @@ public sealed class FollowCamera : Component
 
         Placement.Position = position;
         Placement.LookAt(LookPoint(target));
+        if (framed > 0f)
+        {
+            Placement.Rotation = Quaternion.Slerp(Placement.Rotation, Framing!.Value.Rotation, framed);
+        }
     }
 
     private (float Back, float Up) Blend(float rise) =>

@@ -162,6 +162,11 @@ public static class LevelSceneBuilder
             g.Arrow = arrow;
             g.View = cameraObject;
         });
+        controllerObject.AddComponent<BayFraming>(f =>
+        {
+            f.Camera = follow;
+            f.FieldOfView = cameraObject.GetComponent<CameraView>()!.FieldOfView;
+        });
         var burst = SceneObject.Create("CrashBurst");
         var debris = burst.AddComponent<ParticleEmitter>(e => e.Settings = CrashImpact.BurstLook());
         controllerObject.AddComponent<CrashImpact>(c =>
