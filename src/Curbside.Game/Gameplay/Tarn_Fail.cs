@@ -5,8 +5,9 @@ using Curbside.Engine.Physics;
 namespace Curbside.Game.Gameplay;
 
 /// <summary>
-/// A hazard: the car touching it loses the level. The driver on foot only bumps into it: a person
-/// brushing a parked car or a cone is no crash, so the walker is pushed back out of its footprint.
+/// A hazard: the car touching it loses the level. A hazard that stands still (<see cref="BumpsWalkers"/>)
+/// is only bumped into by the driver on foot: a person brushing a parked car or a cone is no crash,
+/// so the walker is pushed back out of its footprint. Traffic still knocks a walker down.
 /// </summary>
 public sealed class Tarn_Fail : Component
 {
@@ -14,6 +15,9 @@ public sealed class Tarn_Fail : Component
 
     /// <summary>What this hazard is (a hazard kind of the level file), named on the loss panel.</summary>
     public string? Kind { get; set; }
+
+    /// <summary>True for a hazard that stands still: the driver on foot bumps into it instead of losing.</summary>
+    public bool BumpsWalkers { get; set; }
 
     /// <summary>
     /// Where a disc of <paramref name="radius"/> at <paramref name="position"/> has to go to stand
@@ -66,7 +70,7 @@ public sealed class Tarn_Fail : Component
             return;
         }
 
-        if (other.SceneObject.GetComponent<PlayerControl>() is { } walker)
+        if (BumpsWalkers && other.SceneObject.GetComponent<PlayerControl>() is { } walker)
         {
             Bump(walker, counted: true);
             return;
@@ -77,7 +81,7 @@ public sealed class Tarn_Fail : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.SceneObject.CompareTag(PlayerTag) && other.SceneObject.GetComponent<PlayerControl>() is { } walker)
+        if (BumpsWalkers && other.SceneObject.CompareTag(PlayerTag) && other.SceneObject.GetComponent<PlayerControl>() is { } walker)
         {
             Bump(walker, counted: false);
         }

@@ -23,7 +23,12 @@ public static class LevelRecordBuilder
         for (var h = 0; h < geometry.Hazards.Count; h++)
         {
             var kind = h < kinds.Count ? kinds[h] : null;
-            geometry.Hazards[h].AddComponent<Tarn_Fail>(f => f.Kind = kind);
+            var standing = h < (level.Hazards?.Count ?? 0);
+            geometry.Hazards[h].AddComponent<Tarn_Fail>(f =>
+            {
+                f.Kind = kind;
+                f.BumpsWalkers = standing;
+            });
         }
 
         var movers = level.Movers ?? [];

@@ -74,11 +74,11 @@ public sealed class WalkingOpening : Component
                 return;
             }
 
-            // The camera comes closer and lower for a person, and the arrow floats just over the head.
+            // The camera comes closer and lower for a person, and the arrow floats over the head, clear of it in the picture.
             if (Arrow is { } arrow)
             {
                 _arrowHeight = arrow.Height;
-                arrow.Height = 2.2f;
+                arrow.Height = 3.1f;
             }
 
             if (Camera is { } camera)
