@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine.Core;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Tests.Autopilot;
