@@ -28,7 +28,8 @@ public class GameSoundsTests
         Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
         Assert.InRange(clip.Peak(), 0.2f, MaxPeak);
         Assert.True(SoundMixer.Rms(clip.Samples) > 0.02f, $"{path} is nearly silent");
-        Assert.InRange(clip.Length, 0.03, 10);
+        // Effects are short; the music runs over a minute before it loops.
+        Assert.InRange(clip.Length, 0.03, 90);
         Assert.Empty(capture.Messages(LogLevel.Warning));
     }
 

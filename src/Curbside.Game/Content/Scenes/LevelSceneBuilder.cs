@@ -23,8 +23,6 @@ public static class LevelSceneBuilder
 {
     public const string ControllerName = "GameController";
 
-    private static readonly Lazy<AudioClip> Music = new(SoundDesign.MusicLoop);
-
     public static void Register(SceneCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
@@ -57,11 +55,11 @@ public static class LevelSceneBuilder
         // Sounds.
         var sfx = SceneObject.Create(Tarn_GameController.SfxControllerName);
         var music = sfx.CreateChild("Music");
+        // The piece itself comes from the start-up worker (LevelMusic sets it).
         var ownMusic = music.AddComponent<SoundSource>(s =>
         {
-            s.Clip = Music.Value;
             s.Loop = true;
-            s.Volume = 0.35f;
+            s.Priority = 0;
         });
         music.AddComponent<LevelMusic>(m => m.Own = ownMusic);
         var countDown = sfx.CreateChild("CountDown");
