@@ -27,33 +27,3 @@ public sealed record SongSheet(
     /// <summary>Seconds before the piece starts again.</summary>
     public float Seconds => Bars * 4f * 60f / Bpm;
 }
-
-/// <summary>The sound of a song's melody.</summary>
-public enum Instrument
-{
-    /// <summary>Round and ringing: a triangle with a sine and a touch of square.</summary>
-    Bell,
-
-    /// <summary>A filtered saw, bright and driving.</summary>
-    Saw,
-
-    /// <summary>A thin pulse, the old game machines' voice.</summary>
-    Chip,
-}
-
-/// <summary>One bar of drums, 16 steps each; the snare roll of <see cref="Fill"/> closes a section.</summary>
-public sealed record DrumPattern(string Kick, string Snare, string Hat, string Fill = "....x.......xxxx");
-
-/// <summary>
-/// A stretch of a song: one chord a bar, the drum pattern named in the song's table, and which
-/// parts play. <see cref="Melody"/> and <see cref="Counter"/> are eighth-note lines.
-/// </summary>
-public sealed record SongSection(
-    string[] Chords,
-    string Drums,
-    string? Melody = null,
-    string? Counter = null,
-    bool Bass = true,
-    bool Arpeggio = false,
-    bool Stabs = false,
-    bool Pad = false);
