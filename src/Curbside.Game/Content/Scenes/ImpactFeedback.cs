@@ -16,9 +16,15 @@ public sealed class ImpactFeedback : Component
 {
     public const float MinImpactSpeed = 1.2f;
 
+    /// <summary>The child carrying <see cref="Sound"/>.</summary>
+    public const string SoundName = "ImpactSound";
+
     private static readonly Lazy<AudioClip> CrashClip = new(SoundDesign.Crash);
 
     public FollowCamera? Camera { get; set; }
+
+    /// <summary>Plays the crashes at their own volume and pitch, whatever the engine does.</summary>
+    public SoundSource? Sound { get; set; }
 
     public int Bumps { get; private set; }
 
@@ -34,7 +40,7 @@ public sealed class ImpactFeedback : Component
         }
 
         Bumps++;
-        SceneObject.GetComponent<SoundSource>()?.PlayOneShot(CrashClip.Value, Math.Clamp(speed / 8f, 0.3f, 1f));
+        Sound?.PlayOneShot(CrashClip.Value, Math.Clamp(speed / 8f, 0.3f, 1f));
         Camera?.Shake(Math.Clamp(speed * 0.04f, 0.05f, 0.35f));
     }
 
@@ -46,6 +52,6 @@ public sealed class ImpactFeedback : Component
         }
 
         Crashes++;
-        SceneObject.GetComponent<SoundSource>()?.PlayOneShot(CrashClip.Value, 1f);
+        Sound?.PlayOneShot(CrashClip.Value, 1f);
     }
 }

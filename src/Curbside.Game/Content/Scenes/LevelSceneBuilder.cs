@@ -193,7 +193,13 @@ public static class LevelSceneBuilder
             p.wayPointFarFromCar = model.WayPointFar.Placement;
             p.passengers = passengers;
         });
-        model.Root.AddComponent<ImpactFeedback>(f => f.Camera = camera);
+        // Its own source: the car's root source is the engine, whose pitch and volume follow the revs.
+        var impactSound = model.Root.CreateChild(ImpactFeedback.SoundName).AddComponent<SoundSource>();
+        model.Root.AddComponent<ImpactFeedback>(f =>
+        {
+            f.Camera = camera;
+            f.Sound = impactSound;
+        });
         NitroKit.Fit(model.Root, spec);
         model.Root.SetActive(active);
         return model.Root;
