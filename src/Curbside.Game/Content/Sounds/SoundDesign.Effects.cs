@@ -75,6 +75,15 @@ public static partial class SoundDesign
         }
 
         FadeEdges(buffer, 0.0005f, 0.05f);
+
+        // Pressed together, so the body and the ring carry over an engine at full revs.
+        Normalize(buffer, 1f);
+        var knee = MathF.Tanh(3f);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] = MathF.Tanh(3f * buffer[i]) / knee;
+        }
+
         return Finish("Crash", buffer, 0.9f);
     }
 }
