@@ -1,17 +1,16 @@
-using Curbside.Engine.Physics;
 using Curbside.Engine.Sound;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.Scenes;
+using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
-using Curbside.Game.Gameplay;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
 using Xunit;
 
 namespace Curbside.Game.Tests.Audio;
 
-/// <summary>A level reached through the menus: one tune at a time and one sting per outcome.</summary>
+/// <summary>The music of the menus, the levels and the classic route, one at a time; one sting per outcome; the crash of a hazard.</summary>
 [Collection(GameStatics.Name)]
 public sealed class LevelSoundTests
 {

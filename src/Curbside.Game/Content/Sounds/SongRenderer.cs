@@ -105,7 +105,13 @@ public static class SongRenderer
         ArgumentNullException.ThrowIfNull(name);
         var letter = name[0] switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new FormatException($"not a note: {name}"),
         };
         var i = 1;
