@@ -16,7 +16,7 @@ public static partial class SoundDesign
         var buffer = new float[SamplesFor(0.06f)];
         Mix(buffer, Tone(Waveform.Sine, 2400, 0, new Envelope(0.0005f, 0, 1, 0.012f), 0.5f), 0);
         Mix(buffer, Tone(Waveform.Square, 1400, 0.008f, new Envelope(0.0005f, 0, 1, 0.014f), 0.7f, glideTo: 1100), 0);
-        Mix(buffer, Tone(Waveform.Sine, 880, 0.004f, new Envelope(0.0008f, 0, 1, 0.03f), 0.6f, glideTo: 620), 0);
+        Mix(buffer, Tone(Waveform.Sine, 880, 0.012f, new Envelope(0.0008f, 0, 1, 0.035f), 0.7f, glideTo: 620), 0);
         Mix(buffer, Tone(Waveform.Sine, 620, 0, new Envelope(0.001f, 0, 1, 0.035f), 0.45f, glideTo: 380), 0);
         var tick = Tone(Waveform.Noise, 0, 0, new Envelope(0.0003f, 0, 1, 0.006f), 0.6f, seed: 7);
         HighPass(tick, 3000);
