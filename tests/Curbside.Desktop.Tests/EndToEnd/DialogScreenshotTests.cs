@@ -27,7 +27,8 @@ public class DialogScreenshotTests
     }
 
     [Theory]
-    [InlineData("quit", 640, 370)]
+    // Inside the quit card, over a gold star of the notice's star guide.
+    [InlineData("quit", 624, 386)]
     // The video card's left margin, high enough that the sky, not the dark grass, shows there without it.
     [InlineData("video", 275, 110)]
     public void TheDialogCardCoversTheCentreOfTheLevel(string dialog, int x, int y)
@@ -77,7 +78,7 @@ public class DialogScreenshotTests
         Assert.True(CountNear(shot, 400, 600, 880, 640, white) > 800, "no toast text");
         Assert.Equal(0, CountNear(plain, 400, 600, 880, 640, white));
         // The notice in the middle stays undimmed: a toast does not block the game.
-        Assert.True(Screenshot.Distance(shot.Pixel(640, 420), Rgb(Palette.Window)) <= 6, $"centre is {shot.Pixel(640, 420)}");
+        Assert.True(Screenshot.Distance(shot.Pixel(640, 300), Rgb(Palette.Window)) <= 6, $"centre is {shot.Pixel(640, 300)}");
     }
 
     private static int CountNear(Screenshot shot, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)
