@@ -6,7 +6,6 @@ using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Audio;
 
