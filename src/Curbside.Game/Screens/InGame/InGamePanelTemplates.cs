@@ -222,9 +222,9 @@ public static class InGamePanelTemplates
     // ---- star guide -----------------------------------------------------------------------
 
     public const float StarCardWidth = 196f;
-    public const float StarCardHeight = 84f;
+    public const float StarCardHeight = 74f;
     public const float StarCardGap = 14f;
-    public const float StarGuideHeaderHeight = 32f;
+    public const float StarGuideHeaderHeight = 30f;
     public const float StarGuideHeight = StarGuideHeaderHeight + 4f + StarCardHeight;
     public const float StarGuideWidth = (StarCardWidth * 3f) + (StarCardGap * 2f);
 
@@ -254,12 +254,12 @@ public static class InGamePanelTemplates
             for (var s = 0; s < stars.Length; s++)
             {
                 var sx = (s - (i * 0.5f)) * starSize;
-                stars[s] = card.SceneObject.CreateImage("Star" + (s + 1).ToString(CultureInfo.InvariantCulture), Place.At(Anchor.Top, sx, -6f, starSize, starSize), KitIcons.Star, preserveAspect: true);
+                stars[s] = card.SceneObject.CreateImage("Star" + (s + 1).ToString(CultureInfo.InvariantCulture), Place.At(Anchor.Top, sx, -4f, starSize, starSize), KitIcons.Star, preserveAspect: true);
                 stars[s].RaycastTarget = false;
             }
 
             cardStars[i] = stars;
-            var need = card.SceneObject.SmallText("Need", Place.At(Anchor.Bottom, 0f, 6f, StarCardWidth - 12f, 34f), string.Empty);
+            var need = card.SceneObject.SmallText("Need", Place.At(Anchor.Bottom, 0f, 4f, StarCardWidth - 12f, 30f), string.Empty);
             need.Bold = true;
             needs[i] = need;
         }
