@@ -7,6 +7,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Effects;
+using Curbside.Game.Gameplay;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.InGame;
@@ -35,6 +36,9 @@ public static class InGamePanelTemplates
         resources.Register(UIManager.TemplatePath<GamePanel>(), GamePanelTemplate);
         resources.Register(UIManager.TemplatePath<PausePanel>(), PausePanelTemplate);
         resources.Register(UIManager.TemplatePath<WinPanel>(), WinPanelTemplate);
+
+        // A win is paid when the level decides it, in the change that records it.
+        Tarn_GameController.WinPayer = WinPanel.PayFor;
         resources.Register(UIManager.TemplatePath<LostPanel>(), LostPanelTemplate);
     }
 
