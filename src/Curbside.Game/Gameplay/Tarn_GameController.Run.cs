@@ -5,7 +5,6 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Scheduling;
 using Curbside.Engine.Sound;
-using Curbside.Engine.Storage;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Bridge;
@@ -291,7 +290,7 @@ public sealed partial class Tarn_GameController
     /// </summary>
     private void RecordWin()
     {
-        using var change = World.Services.TryGet<StoredSettings>()?.BeginChange();
+        using var change = Tarn_SaveLoad.BeginChange();
         RaiseSavedLevel();
         tempTimeBonus = CompletionBonus;
         SaveData.Instance.AddCoins(tempTimeBonus);

@@ -156,6 +156,9 @@ public static class Tarn_SaveLoad
         return Files.TryWriteAllText(SaveFileName, text);
     }
 
+    /// <summary>Opens one change of the stored settings the record commits with (none without them).</summary>
+    public static StoredSettings.Change? BeginChange() => Settings?.BeginChange();
+
     /// <summary>
     /// At start: a record the settings hold as pending (its action was cut off between the two
     /// writes) is written to the save file, and the key dropped. True when it had to be written.
