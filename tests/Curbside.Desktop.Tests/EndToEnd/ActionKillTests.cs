@@ -1,0 +1,42 @@
+using Curbside.Bench.Storage;
+
+namespace Curbside.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The short form of the `killaction` bench: the game killed at the renames of a car's purchase
+/// and use and of a paid spin of the wheel, and closed normally while the wheel turns; after a
+/// restart each action is there whole or not at all. ./test runs it on the ahead-of-time build.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ActionKillTests
+{
+    private readonly WindowFixture _window;
+
+    public ActionKillTests(WindowFixture window) => _window = window;
+
+    [Theory]
+    [InlineData("buy and use a car", 2)]
+    [InlineData("lottery wheel, paid spin", 1)]
+    public void A_kill_at_the_last_renames_of_an_action_keeps_it_whole(string action, int lastRenames)
+    {
+        var harness = new ActionKillHarness(DesktopExecutable.Path, _window.Display, Path.Combine(_window.Folder, "kill-action"));
+
+        var result = harness.Run(ActionKillHarness.Find(action), (k, renames) => k > renames - lastRenames);
+
+        Assert.True(result.Renames >= lastRenames, $"{action}: only {result.Renames} renames");
+        Assert.Equal(lastRenames, result.Kills);
+        Assert.Equal(0, result.NotKilled);
+        Assert.True(result.Clean, string.Join("\n", result.Faults));
+    }
+
+    [Fact]
+    public void A_normal_close_while_the_wheel_turns_keeps_the_spin_paid_and_its_prize()
+    {
+        var harness = new ActionKillHarness(DesktopExecutable.Path, _window.Display, Path.Combine(_window.Folder, "kill-action"));
+
+        var (verdict, why) = harness.CloseMidSpin();
+
+        Assert.True(verdict == ActionKillHarness.Verdict.Kept, why);
+        Assert.DoesNotContain("not spun", why, StringComparison.Ordinal);
+    }
+}
