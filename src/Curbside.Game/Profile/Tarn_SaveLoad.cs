@@ -35,6 +35,8 @@ public static class Tarn_SaveLoad
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    public const string NeverLoadedLine = "Save refused: the current record was never loaded, and saving it would replace the save file";
+
     /// <summary>The stored-settings key holding a save file still to be written after its settings were.</summary>
     public const string PendingSaveKey = "PendingSavedGame";
 
@@ -45,6 +47,9 @@ public static class Tarn_SaveLoad
     // The settings file on disk may still hold a pending record that is already written; a later
     // save of another record must clear it first, or the next start would put the old one back.
     private static bool _pendingMayBeOnDisk;
+
+    // The record the file was last loaded into or saved from: only that one may replace the file.
+    private static SaveData? _bound;
 
     /// <summary>
     /// Binds the save file to the game's data folder and clock; the host calls this at start.
@@ -68,6 +73,7 @@ public static class Tarn_SaveLoad
         _clock = null;
         _settings = null;
         _pendingMayBeOnDisk = false;
+        _bound = null;
         SaveData.Instance = new SaveData();
     }
 
@@ -104,9 +110,37 @@ public static class Tarn_SaveLoad
     /// <summary>
     /// Writes the current record with a fresh digest, replacing the file atomically. False when the
     /// file cannot be written: the last saved file stays and the failure is logged and reported
-    /// through <see cref="AppFiles.WritesFailed"/>.
+    /// through <see cref="AppFiles.WritesFailed"/>. Also false, writing nothing, when a save file
+    /// exists and the current record was never loaded from it (nor saved to it): a fresh default
+    /// record must not replace the player's progress.
     /// </summary>
-    public static bool SaveProgress() => DropPendingSave() && Files.TryWriteAllText(SaveFileName, CurrentFileText());
+    public static bool SaveProgress()
+    {
+        if (!MayReplaceFile() || !DropPendingSave())
+        {
+            return false;
+        }
+
+        var current = SaveData.Instance;
+        if (!Files.TryWriteAllText(SaveFileName, CurrentFileText()))
+        {
+            return false;
+        }
+
+        _bound = current;
+        return true;
+    }
+
+    private static bool MayReplaceFile()
+    {
+        if (!ReferenceEquals(SaveData.Instance, _bound) && Files.Exists(SaveFileName))
+        {
+            Log.Warning(NeverLoadedLine);
+            return false;
+        }
+
+        return true;
+    }
 
     // A record pending in the settings is older than what is about to be saved (or deleted): it
     // goes first, or the next start would put it back.
@@ -140,6 +174,12 @@ public static class Tarn_SaveLoad
             return SaveProgress();
         }
 
+        if (!MayReplaceFile())
+        {
+            return false;
+        }
+
+        var current = SaveData.Instance;
         var text = CurrentFileText();
         settings.SetString(PendingSaveKey, text);
 
@@ -153,7 +193,13 @@ public static class Tarn_SaveLoad
             return false;
         }
 
-        return Files.TryWriteAllText(SaveFileName, text);
+        if (!Files.TryWriteAllText(SaveFileName, text))
+        {
+            return false;
+        }
+
+        _bound = current;
+        return true;
     }
 
     /// <summary>Opens one change of the stored settings the record commits with (none without them).</summary>
@@ -219,6 +265,7 @@ public static class Tarn_SaveLoad
         if (!Files.Exists(SaveFileName))
         {
             Log.Debug("New Game Creation Successful --> " + path);
+            _bound = SaveData.Instance;
             SaveProgress();
             return;
         }
@@ -240,6 +287,7 @@ public static class Tarn_SaveLoad
         if (!readable || !string.Equals(expected, SaveData.Instance.hashOfSaveData, StringComparison.Ordinal))
         {
             SaveData.Instance = new SaveData();
+            _bound = SaveData.Instance;
             if (keptAside)
             {
                 DeleteProgress();
@@ -248,7 +296,12 @@ public static class Tarn_SaveLoad
 
             Log.Warning("Save file modification detected, Resetting your progress !");
         }
-        else if (SaveData.Instance.Level < 1)
+        else
+        {
+            _bound = SaveData.Instance;
+        }
+
+        if (SaveData.Instance.Level < 1)
         {
             // Level numbers start at 1; anything lower would offer no level at all.
             SaveData.Instance.Level = 1;
