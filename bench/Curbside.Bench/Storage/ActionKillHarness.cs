@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Curbside.Engine.Rewards;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.RewardGames;
 
 namespace Curbside.Bench.Storage;
@@ -70,6 +72,7 @@ public sealed class ActionKillHarness
         GridDraw(),
         WheelSpin(),
         LevelWin(),
+        ClassicFreeSpin(),
     ];
 
     public static PlayerAction Find(string name) => Actions.First(a => a.Name == name);
@@ -255,6 +258,30 @@ public sealed class ActionKillHarness
 
             return paid == 0 && v.SavedCoins is null or 0 ? (Verdict.Kept, why + " (not won yet)") : (Verdict.PaidTwice, why);
         });
+
+    private static PlayerAction ClassicFreeSpin()
+    {
+        var prizes = ClassicScreens.SpinPrizes().Select(p => p.Amount).ToHashSet();
+        return new PlayerAction(
+            "classic free spin",
+            folder => Seed(folder, ""),
+            ["--classic", "MainMenu", "--clicks", "640,550@120;820,421@600", "--screenshot", "SHOT", "--frames", "1000"],
+            v =>
+            {
+                // The claim (settings) and its classic coins (save file): both or neither.
+                var claimed = v.Strings.ContainsKey(TimedRewards.DefaultStorageKey);
+                var total = v.Int(IntegrationTimedRewards.RewardKey);
+                var coins = v.SavedCoins ?? 0;
+                var why = $"{(claimed ? "claimed" : "not claimed")}, prize total {total}, classic coins {coins}";
+                return (claimed, coins) switch
+                {
+                    (false, 0) when total == 0 => (Verdict.Kept, why + " (not spun)"),
+                    (true, _) when coins == total && prizes.Contains(coins) => (Verdict.Kept, why),
+                    (true, _) when coins < total || coins == 0 => (Verdict.Lost, why),
+                    _ => (Verdict.PaidTwice, why),
+                };
+            });
+    }
 
     private static string[] Panel(string panel, int frames, string clicks) =>
         ["--show-panel", panel, "--clicks", clicks, "--screenshot", "SHOT", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
