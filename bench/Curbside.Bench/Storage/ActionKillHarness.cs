@@ -42,7 +42,7 @@ public sealed class ActionKillHarness
     }
 
     /// <summary>What one run of an action under the harness gave.</summary>
-    public sealed record Result(string Action, int Renames, int Kills, int Lost, int PaidTwice, int NotKilled, List<string> Faults)
+    public sealed record Result(string Action, int Renames, int Kills, int Whole, int Untouched, int Lost, int PaidTwice, int NotKilled, List<string> Faults)
     {
         public bool Clean => Lost == 0 && PaidTwice == 0 && Faults.Count == 0;
     }
@@ -50,7 +50,11 @@ public sealed class ActionKillHarness
     /// <summary>The verdict on the values after a restart.</summary>
     public enum Verdict
     {
+        /// <summary>The action is there whole.</summary>
         Kept,
+
+        /// <summary>Nothing of the action is there: it was cut off before its write, which is sound.</summary>
+        Untouched,
         Lost,
         PaidTwice,
     }
@@ -97,10 +101,13 @@ public sealed class ActionKillHarness
         progress?.WriteLine($"  {action.Name}, whole run: exit {whole}, {renames} renames, {verdict} ({why})");
         if (verdict != Verdict.Kept)
         {
-            faults.Add($"the whole run broke the rule: {why}");
+            // Untouched here means the run never took the action (a click that missed): no kill of it proves anything.
+            faults.Add($"the whole run gave {verdict}: {why}");
         }
 
         var kills = 0;
+        var kept = 0;
+        var untouched = 0;
         var lost = 0;
         var twice = 0;
         var notKilled = 0;
@@ -122,6 +129,12 @@ public sealed class ActionKillHarness
             (verdict, why) = action.Rule(Restart(run));
             switch (verdict)
             {
+                case Verdict.Kept:
+                    kept++;
+                    break;
+                case Verdict.Untouched:
+                    untouched++;
+                    break;
                 case Verdict.Lost:
                     lost++;
                     faults.Add($"K={k}: lost: {why}");
@@ -135,7 +148,7 @@ public sealed class ActionKillHarness
             progress?.WriteLine($"  {action.Name} K={k}/{renames}: exit {exit}, {verdict} ({why})");
         }
 
-        return new Result(action.Name, renames, kills, lost, twice, notKilled, faults);
+        return new Result(action.Name, renames, kills, kept, untouched, lost, twice, notKilled, faults);
     }
 
     /// <summary>A normal close (the frame limit, exit 0) while the wheel turns: the spin is kept whole.</summary>
@@ -167,7 +180,8 @@ public sealed class ActionKillHarness
                 return worth < StartCoins ? (Verdict.Lost, why)
                     : worth > StartCoins ? (Verdict.PaidTwice, why)
                     : inUse > 1 ? (Verdict.PaidTwice, why)
-                    : (Verdict.Kept, why);
+                    : owned ? (Verdict.Kept, why)
+                    : (Verdict.Untouched, why);
             });
     }
 
@@ -189,7 +203,7 @@ public sealed class ActionKillHarness
                 var marked = v.Int(SignPanel.RecordKey + "1") == 2;
                 var paid = v.Int("TestCoins") - StartCoins;
                 var why = $"coins +{paid}, day 2 {(marked ? "marked" : "open")}";
-                return paid == (marked ? pay : 0) ? (Verdict.Kept, why)
+                return paid == (marked ? pay : 0) ? (marked ? Verdict.Kept : Verdict.Untouched, why)
                     : marked ? (Verdict.Lost, why)
                     : (Verdict.PaidTwice, why);
             });
@@ -208,7 +222,7 @@ public sealed class ActionKillHarness
             var gainedCoins = v.Int("TestCoins") - StartCoins;
             var gainedBrawns = v.Int("TestBrawns") - StartBrawns;
             var why = $"boxes open [{string.Join(",", open)}], coins +{gainedCoins}, brawns +{gainedBrawns}";
-            return (gainedCoins, gainedBrawns) == (coins, brawns) ? (Verdict.Kept, why)
+            return (gainedCoins, gainedBrawns) == (coins, brawns) ? (open.Count > 0 ? Verdict.Kept : Verdict.Untouched, why)
                 : gainedCoins < coins || gainedBrawns < brawns ? (Verdict.Lost, why)
                 : (Verdict.PaidTwice, why);
         });
@@ -225,7 +239,7 @@ public sealed class ActionKillHarness
             var why = $"coins {coins:+0;-0;0}, brawns {brawns:+0;-0;0}";
             if ((coins, brawns) == (0, 0))
             {
-                return (Verdict.Kept, why + " (not spun)");
+                return (Verdict.Untouched, why);
             }
 
             var paidPrize = TurnPanel.Prizes.Any(p => (p.IsCoins ? p.Amount : 0) == coins + TurnPanel.DefaultPrice && (p.IsBrawns ? p.Amount : 0) == brawns);
@@ -256,7 +270,7 @@ public sealed class ActionKillHarness
                 return paid == 2 * 200 && v.SavedCoins > 0 ? (Verdict.Kept, why) : (Verdict.Lost, why);
             }
 
-            return paid == 0 && v.SavedCoins is null or 0 ? (Verdict.Kept, why + " (not won yet)") : (Verdict.PaidTwice, why);
+            return paid == 0 && v.SavedCoins is null or 0 ? (Verdict.Untouched, why) : (Verdict.PaidTwice, why);
         });
 
     private static PlayerAction ClassicFreeSpin()
@@ -275,7 +289,7 @@ public sealed class ActionKillHarness
                 var why = $"{(claimed ? "claimed" : "not claimed")}, prize total {total}, classic coins {coins}";
                 return (claimed, coins) switch
                 {
-                    (false, 0) when total == 0 => (Verdict.Kept, why + " (not spun)"),
+                    (false, 0) when total == 0 => (Verdict.Untouched, why),
                     (true, _) when coins == total && prizes.Contains(coins) => (Verdict.Kept, why),
                     (true, _) when coins < total || coins == 0 => (Verdict.Lost, why),
                     _ => (Verdict.PaidTwice, why),

@@ -22,14 +22,14 @@ public static class KillActionBench
             var harness = new ActionKillHarness(exe, display, work);
             var only = Environment.GetEnvironmentVariable("BENCH_ACTION");
             Console.WriteLine($"killaction: {exe}, display {display}");
-            Console.WriteLine("| action | renames in its run | kills tried (K) | lost | paid twice | runs that ended before their K |");
-            Console.WriteLine("|---|---|---|---|---|---|");
+            Console.WriteLine("| action | renames in its run | kills tried (K) | after restart: whole / untouched | lost | paid twice | runs that ended before their K |");
+            Console.WriteLine("|---|---|---|---|---|---|---|");
             var faults = new List<string>();
             foreach (var action in ActionKillHarness.Actions.Where(a => only is null || a.Name == only))
             {
                 var clock = Stopwatch.StartNew();
                 var r = harness.Run(action, progress: Environment.GetEnvironmentVariable("BENCH_VERBOSE") == "1" ? Console.Out : null);
-                Console.WriteLine($"| {r.Action} | {r.Renames} | {r.Kills} (K = 1..{r.Renames}) | {r.Lost} | {r.PaidTwice} | {r.NotKilled} |   ({clock.Elapsed.TotalSeconds:F0} s)");
+                Console.WriteLine($"| {r.Action} | {r.Renames} | {r.Kills} (K = 1..{r.Renames}) | {r.Whole} / {r.Untouched} | {r.Lost} | {r.PaidTwice} | {r.NotKilled} |   ({clock.Elapsed.TotalSeconds:F0} s)");
                 faults.AddRange(r.Faults.Select(f => $"{r.Action}: {f}"));
             }
 
