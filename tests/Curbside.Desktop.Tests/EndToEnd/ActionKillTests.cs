@@ -1,4 +1,5 @@
 using Curbside.Bench.Storage;
+using Xunit.Abstractions;
 
 namespace Curbside.Desktop.Tests.EndToEnd;
 
@@ -11,8 +12,13 @@ namespace Curbside.Desktop.Tests.EndToEnd;
 public sealed class ActionKillTests
 {
     private readonly WindowFixture _window;
+    private readonly ITestOutputHelper _output;
 
-    public ActionKillTests(WindowFixture window) => _window = window;
+    public ActionKillTests(WindowFixture window, ITestOutputHelper output)
+    {
+        _window = window;
+        _output = output;
+    }
 
     [Theory]
     [InlineData("buy and use a car", 2)]
@@ -21,7 +27,9 @@ public sealed class ActionKillTests
     {
         var harness = new ActionKillHarness(DesktopExecutable.Path, _window.Display, Path.Combine(_window.Folder, "kill-action"));
 
-        var result = harness.Run(ActionKillHarness.Find(action), (k, renames) => k > renames - lastRenames);
+        var progress = new StringWriter();
+        var result = harness.Run(ActionKillHarness.Find(action), (k, renames) => k > renames - lastRenames, progress);
+        _output.WriteLine(progress.ToString());
 
         Assert.True(result.Renames >= lastRenames, $"{action}: only {result.Renames} renames");
         Assert.Equal(lastRenames, result.Kills);
