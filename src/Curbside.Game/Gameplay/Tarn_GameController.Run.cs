@@ -9,9 +9,8 @@ using Curbside.Engine.Tweening;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens;
-using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Gameplay;
 
@@ -277,10 +276,10 @@ public sealed partial class Tarn_GameController
     }
 
     /// <summary>
-    /// Pays the win to the profile when it is decided, through the panel layer's payment; the
-    /// win panel later shows what was paid. Unset, the panel pays when it shows.
+    /// Pays the win (level won, star bar fill) to the profile when it is decided, through the
+    /// panel layer's payment; the win panel later shows what was paid. Unset, the panel pays when it shows.
     /// </summary>
-    public static Action<int, float>? WinPayer { get; set; }
+    public Action<int, float>? WinPayer { get; set; }
 
     /// <summary>
     /// The whole win as one change, when it is decided: the save record's next level and
@@ -309,11 +308,11 @@ public sealed partial class Tarn_GameController
         return true;
     }
 
-    public void levelFail() => UIManager.Instance.ShowPanel<LostPanel>();
+    public void levelFail() => Lost?.Invoke();
 
     public void PauseGame()
     {
-        UIManager.Instance.ShowPanel<PausePanel>();
+        Paused?.Invoke();
         BKMusic.Instance?.PlaySound(SoundNames.Button);
     }
 
@@ -474,7 +473,7 @@ public sealed partial class Tarn_GameController
             coins.Text = Digits(tempTimeBonus);
         }
 
-        UIManager.Instance.ShowPanel<WinPanel>();
+        Won?.Invoke();
     }
 
     /// <summary>

@@ -2,7 +2,6 @@ using Curbside.Engine.Device;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.RewardGames;
-using Curbside.Game.Screens.Shop;
 using Curbside.Game.Tests.Dialogs;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.RewardGames;

@@ -1,4 +1,3 @@
-using Curbside.Engine.Storage;
 using Curbside.Game.Profile;
 using Curbside.Game.Tests.Support;
 

@@ -4,11 +4,9 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Particles;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.Ads;
-using Curbside.Game.Bridge;
 using Curbside.Game.Content.Effects;
-using Curbside.Game.Gameplay;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.InGame;
 
@@ -36,13 +34,8 @@ public static class InGamePanelTemplates
         resources.Register(UIManager.TemplatePath<GamePanel>(), GamePanelTemplate);
         resources.Register(UIManager.TemplatePath<PausePanel>(), PausePanelTemplate);
         resources.Register(UIManager.TemplatePath<WinPanel>(), WinPanelTemplate);
-
-        // A win is paid when the level decides it, in the change that records it.
-        Tarn_GameController.WinPayer = WinPanel.PayFor;
         resources.Register(UIManager.TemplatePath<LostPanel>(), LostPanelTemplate);
     }
-
-    private static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
 
     // ---- in-game overlay ------------------------------------------------------------------
 
