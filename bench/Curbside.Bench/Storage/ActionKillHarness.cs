@@ -26,6 +26,11 @@ public sealed class ActionKillHarness
     // A click lands once the panel shown at start is up and its pop-in has ended.
     private const int ClickFrame = 150;
 
+    // A run may write once more at start than the counted one (a write that hangs on the clock),
+    // which would move the action's renames past the last K: a few more are tried. A run that
+    // ends before its K is a whole run, checked the same way.
+    private const int ExtraKills = 2;
+
     private readonly string _exe;
     private readonly string _display;
     private readonly string _work;
@@ -111,7 +116,7 @@ public sealed class ActionKillHarness
         var lost = 0;
         var twice = 0;
         var notKilled = 0;
-        for (var k = 1; k <= renames; k++)
+        for (var k = 1; k <= renames + ExtraKills; k++)
         {
             if (pickKills is not null && !pickKills(k, renames))
             {
@@ -145,7 +150,7 @@ public sealed class ActionKillHarness
                     break;
             }
 
-            progress?.WriteLine($"  {action.Name} K={k}/{renames}: exit {exit}, {verdict} ({why})");
+            progress?.WriteLine($"  {action.Name} K={k} ({renames} counted): exit {exit}, {verdict} ({why})");
         }
 
         return new Result(action.Name, renames, kills, kept, untouched, lost, twice, notKilled, faults);

@@ -29,7 +29,7 @@ public static class KillActionBench
             {
                 var clock = Stopwatch.StartNew();
                 var r = harness.Run(action, progress: Environment.GetEnvironmentVariable("BENCH_VERBOSE") == "1" ? Console.Out : null);
-                Console.WriteLine($"| {r.Action} | {r.Renames} | {r.Kills} (K = 1..{r.Renames}) | {r.Whole} / {r.Untouched} | {r.Lost} | {r.PaidTwice} | {r.NotKilled} |   ({clock.Elapsed.TotalSeconds:F0} s)");
+                Console.WriteLine($"| {r.Action} | {r.Renames} | {r.Kills} (K = 1..{r.Kills}) | {r.Whole} / {r.Untouched} | {r.Lost} | {r.PaidTwice} | {r.NotKilled} |   ({clock.Elapsed.TotalSeconds:F0} s)");
                 faults.AddRange(r.Faults.Select(f => $"{r.Action}: {f}"));
             }
 

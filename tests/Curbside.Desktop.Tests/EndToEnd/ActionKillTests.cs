@@ -32,8 +32,8 @@ public sealed class ActionKillTests
         _output.WriteLine(progress.ToString());
 
         Assert.True(result.Renames >= lastRenames, $"{action}: only {result.Renames} renames");
-        Assert.Equal(lastRenames, result.Kills);
-        Assert.Equal(0, result.NotKilled);
+        Assert.True(result.Kills >= lastRenames, $"{action}: {result.Kills} kills");
+        Assert.True(result.Kills - result.NotKilled >= lastRenames, $"{action}: only {result.Kills - result.NotKilled} runs were killed");
         Assert.True(result.Clean, string.Join("\n", result.Faults));
     }
 
