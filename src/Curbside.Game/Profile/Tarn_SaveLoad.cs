@@ -245,7 +245,7 @@ public static class Tarn_SaveLoad
     {
         try
         {
-            return Files.Exists(SaveFileName) ? StrictUtf8.GetString(Files.ReadAllBytes(SaveFileName, MaxFileBytes)) : null;
+            return Files.Exists(SaveFileName) ? Utf8Text.DecodeStrict(Files.ReadAllBytes(SaveFileName, MaxFileBytes)) : null;
         }
         catch (Exception e) when (e is DecoderFallbackException || AppFiles.IsDiskTrouble(e))
         {
