@@ -17,6 +17,7 @@ public static class Program
         ["startup-bare"] = Startup.StartupBench.RunBare,
         ["ads"] = Ads.AdDownloadBench.Run,
         ["killsave"] = Storage.KillDuringSaveBench.Run,
+        ["killaction"] = Storage.KillActionBench.Run,
         ["savecost"] = Storage.SaveCostBench.Run,
         ["bounds-picture"] = Storage.BoundsBench.RunPicture,
         ["bounds-log"] = Storage.BoundsBench.RunLog,

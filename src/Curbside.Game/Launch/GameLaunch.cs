@@ -40,8 +40,12 @@ public static class GameLaunch
         ArgumentNullException.ThrowIfNull(world);
         var files = world.Services.Get<AppFiles>();
         var clock = world.Services.Get<IClock>();
-        BrawnManager.Configure(world.Services.Get<StoredSettings>(), clock);
-        Tarn_SaveLoad.Configure(files, clock);
+        var settings = world.Services.Get<StoredSettings>();
+        BrawnManager.Configure(settings, clock);
+        Tarn_SaveLoad.Configure(files, clock, settings);
+
+        // An action cut off between its two files is finished before anything reads them.
+        Tarn_SaveLoad.FinishPendingSave();
         SaveTroubleNotice.Attach(files);
     }
 

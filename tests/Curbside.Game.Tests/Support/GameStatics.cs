@@ -5,6 +5,7 @@ using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.UI;
 
@@ -33,6 +34,7 @@ public sealed class GameStatics
         LevelRoster.Reset();
         BKMusic.Instance = null;
         Tarn_GameController.instance = null;
+        WinPanel.ForgetPayment();
         ParkingAnimation.instance = null;
         PanelOpener.Override = null;
         ClassicRoute.Reset();
