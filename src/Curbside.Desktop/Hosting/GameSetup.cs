@@ -5,6 +5,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Game;
 using Curbside.Game.Autopilot;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
@@ -67,13 +68,19 @@ public static class GameSetup
 
                 // Straight into a level skips the main panel, which would set a first launch up.
                 MainPanel.FirstLaunchSetUp(world);
-                if (options.Autoplay || StartLevel(level))
+                if (StartLevel(level, free: options.Autoplay))
                 {
                     GameManager.Instance.CurrentLevel = level;
                     world.Scenes.Load(SceneNames.Gameplay);
                 }
                 else
                 {
+                    if (options.Autoplay)
+                    {
+                        // An autoplay of a level that cannot start has nothing to play.
+                        requestStop(AutoplayFailedExitCode);
+                    }
+
                     if (options.ShowPanel is { } refusedPanel)
                     {
                         // The panel asked for shows over the main menu instead.
@@ -129,6 +136,14 @@ public static class GameSetup
             return;
         }
 
+        if (LevelLibrary.FolderProblem is { } noLevels)
+        {
+            // The autoplay would wait for levels that never come.
+            Log.Error($"--autoplay: {noLevels}; nothing to play");
+            requestStop(AutoplayFailedExitCode);
+            return;
+        }
+
         if (options.Level is not null)
         {
             var levels = new LevelAutoplay(world, options.ExitAfterLevels, Console.Out);
@@ -152,34 +167,40 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Starts level <paramref name="level"/> as the level panel would: it must be open and it costs
-    /// one brawn. False, with the reason on the log, when it cannot start.
+    /// Starts level <paramref name="level"/> as the level panel would: it must exist, be playable
+    /// and open, and it costs one brawn; <paramref name="free"/> (the autoplay) skips the lock and
+    /// the brawn. False, with the reason on the log, when it cannot start.
     /// </summary>
-    public static bool StartLevel(int level)
+    public static bool StartLevel(int level, bool free = false)
     {
         var profile = BrawnManager.Instance;
-        string? refusal = null;
-        if (!LevelRoster.Contains(level))
+
+        // A level that does not exist or whose file is damaged is refused before anything is spent.
+        var refusal = LevelRoster.Refusal(level);
+        if (refusal is null && !free)
         {
-            refusal = $"the game has levels 1 to {LevelRoster.Count}";
-        }
-        else if (level > profile.Levels)
-        {
-            refusal = profile.Levels == 1 ? "it is locked (only level 1 is open)" : $"it is locked (levels 1 to {profile.Levels} are open)";
-        }
-        else if (profile.Brawns < 1)
-        {
-            refusal = "no brawn is left to start it (one comes back every five minutes)";
+            if (level > profile.Levels)
+            {
+                refusal = profile.Levels == 1 ? "it is locked (only level 1 is open)" : $"it is locked (levels 1 to {profile.Levels} are open)";
+            }
+            else if (profile.Brawns < 1)
+            {
+                refusal = "no brawn is left to start it (one comes back every five minutes)";
+            }
         }
 
         if (refusal is not null)
         {
-            Log.Warning($"--level {level}: {refusal}; opening the main menu instead");
+            Log.Warning($"--level {level}: {refusal}; {(free ? "nothing to play" : "opening the main menu instead")}");
             return false;
         }
 
-        profile.Brawns -= 1;
-        profile.tempLevelId = level;
+        if (!free)
+        {
+            profile.Brawns -= 1;
+            profile.tempLevelId = level;
+        }
+
         return true;
     }
 

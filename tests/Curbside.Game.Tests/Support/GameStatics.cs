@@ -1,3 +1,4 @@
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
@@ -30,6 +31,8 @@ public sealed class GameStatics
         UIManager.Reset();
         GameManager.Reset();
         LevelRoster.Reset();
+        LevelLibrary.Reset();
+        LevelTroubleNotice.Reset();
         BKMusic.Instance = null;
         Tarn_GameController.instance = null;
         ParkingAnimation.instance = null;

@@ -125,6 +125,14 @@ public sealed class WinPanel : BasePanel
             return;
         }
 
+        var next = (LevelWon > 0 ? LevelWon : GameManager.Instance.CurrentLevel) + 1;
+        if (LevelRoster.Refusal(next) is { } refusal)
+        {
+            LevelTroubleNotice.TellClosed(next, refusal);
+            GoHome();
+            return;
+        }
+
         var profile = BrawnManager.Instance;
         if (profile.Brawns < 1)
         {
@@ -133,7 +141,6 @@ public sealed class WinPanel : BasePanel
         }
 
         profile.Brawns -= 1;
-        var next = (LevelWon > 0 ? LevelWon : GameManager.Instance.CurrentLevel) + 1;
         profile.tempLevelId = next;
         GameManager.Instance.CurrentLevel = next;
         World.Scenes.Load(SceneNames.LoadScene);
