@@ -14,11 +14,14 @@ public static class AdPictureDownloader
 {
     private const int ReadBufferBytes = 16 * 1024;
 
+    /// <summary>Redirects followed for one picture; each must stay on http or https.</summary>
+    public const int MaxRedirects = 3;
+
     // One client for the run: sockets are pooled, and no per-client timeout (each request has its own).
+    // Redirects are followed here, not by the handler, which would follow one to any scheme.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
         ConnectTimeout = TimeSpan.FromSeconds(5),
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
@@ -52,7 +55,33 @@ public static class AdPictureDownloader
         timeout.CancelAfter(limits.Timeout);
         try
         {
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            for (var hops = 0; IsRedirect(response.StatusCode); hops++)
+            {
+                var location = response.Headers.Location;
+                var code = (int)response.StatusCode;
+                response.Dispose();
+                if (location is null)
+                {
+                    return AdPictureResult.Failed(url, $"HTTP {code} without a Location", 0, clock.Elapsed);
+                }
+
+                if (hops == MaxRedirects)
+                {
+                    return AdPictureResult.Failed(url, $"too many redirects (more than {MaxRedirects})", 0, clock.Elapsed);
+                }
+
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                {
+                    return AdPictureResult.Failed(url, $"redirected to a {next.Scheme} address; only http and https are followed", 0, clock.Elapsed);
+                }
+
+                uri = next;
+                response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            }
+
+            using var answered = response;
             if (!response.IsSuccessStatusCode)
             {
                 return AdPictureResult.Failed(url, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}", 0, clock.Elapsed);
@@ -107,6 +136,10 @@ public static class AdPictureDownloader
             return AdPictureResult.Failed(url, e.GetType().Name + ": " + e.Message, read, clock.Elapsed);
         }
     }
+
+    private static bool IsRedirect(HttpStatusCode code) =>
+        code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "...";
 }
