@@ -28,6 +28,9 @@ public sealed class HouseAdServer : IDisposable
 
     private static readonly TimeSpan FirstAcceptPause = TimeSpan.FromMilliseconds(10);
 
+    // A failure this long after the last one starts a new spell, told again in the log.
+    private static readonly TimeSpan QuietSpell = TimeSpan.FromSeconds(30);
+
     private readonly ConcurrentDictionary<string, (byte[] Body, string Type)> _files = new(StringComparer.Ordinal);
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
@@ -91,6 +94,7 @@ public sealed class HouseAdServer : IDisposable
     private async Task AcceptLoop()
     {
         var pause = TimeSpan.Zero;
+        var sinceFailure = new System.Diagnostics.Stopwatch();
         while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
@@ -115,15 +119,13 @@ public sealed class HouseAdServer : IDisposable
             catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
             {
                 _slots.Release();
-                if (pause == TimeSpan.Zero)
+                if (!sinceFailure.IsRunning || sinceFailure.Elapsed > QuietSpell)
                 {
-                    Log.Warning($"House ad server on port {Port}: accepting a connection failed ({e.Message}); trying again");
-                    pause = FirstAcceptPause;
+                    Log.Warning($"House ad server on port {Port}: accepting a connection failed ({e.Message}); trying again, quietly, until it works");
                 }
-                else
-                {
-                    pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, MaxAcceptPause.Ticks));
-                }
+
+                sinceFailure.Restart();
+                pause = pause == TimeSpan.Zero ? FirstAcceptPause : TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, MaxAcceptPause.Ticks));
 
                 try
                 {
@@ -137,11 +139,7 @@ public sealed class HouseAdServer : IDisposable
                 continue;
             }
 
-            if (pause != TimeSpan.Zero)
-            {
-                Log.Warning($"House ad server on port {Port}: accepting connections again");
-                pause = TimeSpan.Zero;
-            }
+            pause = TimeSpan.Zero;
 
             Interlocked.Increment(ref _open);
             _ = Task.Run(async () =>

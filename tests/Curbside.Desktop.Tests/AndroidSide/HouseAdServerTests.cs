@@ -28,7 +28,6 @@ public sealed class HouseAdServerTests
         Assert.True(server.IsRunning);
         var own = sink.Messages.Where(m => m.Contains($"port {server.Port}:", StringComparison.Ordinal)).ToList();
         Assert.Single(own, m => m.Contains("accepting a connection failed", StringComparison.Ordinal));
-        Assert.Single(own, m => m.Contains("accepting connections again", StringComparison.Ordinal));
     }
 
     // The server logs from its own threads, so a sink rather than the per-thread capture.
