@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using Curbside.Engine.Pictures;
 
 namespace Curbside.Game.Ads;
 
@@ -36,7 +37,8 @@ public static class AdPictureDownloader
     public static bool IsFetchable(string? url, out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    public static Task<AdPictureResult> Download(string url, AdDownloadLimits limits, CancellationToken cancel)
+    /// <param name="shown">The pixels the picture's view shows, if known: a larger picture is shrunk to about that once decoded.</param>
+    public static Task<AdPictureResult> Download(string url, AdDownloadLimits limits, CancellationToken cancel, (int Width, int Height)? shown = null)
     {
         url ??= "";
         if (!IsFetchable(url, out var uri))
@@ -44,10 +46,10 @@ public static class AdPictureDownloader
             return Task.FromResult(AdPictureResult.Failed(url, $"not an http or https address: \"{Shorten(url)}\""));
         }
 
-        return Task.Run(() => Fetch(url, uri!, limits, cancel), CancellationToken.None);
+        return Task.Run(() => Fetch(url, uri!, limits, cancel, shown), CancellationToken.None);
     }
 
-    private static async Task<AdPictureResult> Fetch(string url, Uri uri, AdDownloadLimits limits, CancellationToken cancel)
+    private static async Task<AdPictureResult> Fetch(string url, Uri uri, AdDownloadLimits limits, CancellationToken cancel, (int Width, int Height)? shown)
     {
         var clock = Stopwatch.StartNew();
         long read = 0;
@@ -110,9 +112,19 @@ public static class AdPictureDownloader
             }
 
             var bytes = body.ToArray();
+
+            // The view may have gone while the body came.
+            cancel.ThrowIfCancellationRequested();
             if (!AdPictureDecoder.TryDecode(bytes, limits, "ad:" + uri.AbsolutePath, out var picture, out var error))
             {
                 return AdPictureResult.Failed(url, error, read, clock.Elapsed);
+            }
+
+            picture!.FromOutside = true;
+            if (shown is { } view)
+            {
+                // A 4096-pixel picture in a card a few hundred pixels wide would hold 32 MB for nothing.
+                picture = PictureShrink.ToCover(picture, view.Width, view.Height);
             }
 
             return new AdPictureResult(url, picture, "", read, clock.Elapsed);
