@@ -34,7 +34,7 @@ public sealed class TimedRewards : Component
     /// <summary>Raised once the start time is known: (error, message).</summary>
     public event Action<bool, string>? Initialized;
 
-    /// <summary>Raised when a claim becomes due.</summary>
+    /// <summary>Raised when a claim becomes due, and at start when one is due already.</summary>
     public event Action? CanClaim;
 
     /// <summary>Raised by <see cref="Claim"/> with the prize index.</summary>
@@ -60,6 +60,13 @@ public sealed class TimedRewards : Component
         _due = _remaining <= TimeSpan.Zero;
         IsInitialized = true;
         Initialized?.Invoke(false, "");
+
+        // Already due at start (it fell due while nothing was counting): say so now, since the
+        // countdown has nothing left to reach and would never raise it.
+        if (_due)
+        {
+            CanClaim?.Invoke();
+        }
     }
 
     protected override void OnDestroy()

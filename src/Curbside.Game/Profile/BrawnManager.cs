@@ -100,8 +100,12 @@ public sealed class BrawnManager
         {
             coins = value;
             WriteInt(CoinsPPName, value);
+            CoinsChanged?.Invoke();
         }
     }
+
+    /// <summary>Raised after every change of <see cref="Coins"/>, so each screen showing the balance can show the new one.</summary>
+    public event Action? CoinsChanged;
 
     public int Brawns
     {

@@ -30,8 +30,13 @@ public static class Tarn_SaveLoad
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    public const string NeverLoadedLine = "Save refused: the current record was never loaded, and saving it would replace the save file";
+
     private static AppFiles? _files;
     private static IClock? _clock;
+
+    // The record the file was last loaded into or saved from: only that one may replace the file.
+    private static SaveData? _bound;
 
     /// <summary>
     /// Binds the save file to the game's data folder and clock; the host calls this at start.
@@ -50,6 +55,7 @@ public static class Tarn_SaveLoad
     {
         _files = null;
         _clock = null;
+        _bound = null;
         SaveData.Instance = new SaveData();
     }
 
@@ -84,13 +90,27 @@ public static class Tarn_SaveLoad
     /// <summary>
     /// Writes the current record with a fresh digest, replacing the file atomically. False when the
     /// file cannot be written: the last saved file stays and the failure is logged and reported
-    /// through <see cref="AppFiles.WritesFailed"/>.
+    /// through <see cref="AppFiles.WritesFailed"/>. Also false, writing nothing, when a save file
+    /// exists and the current record was never loaded from it (nor saved to it): a fresh default
+    /// record must not replace the player's progress.
     /// </summary>
     public static bool SaveProgress()
     {
         var current = SaveData.Instance;
+        if (!ReferenceEquals(current, _bound) && Files.Exists(SaveFileName))
+        {
+            Log.Warning(NeverLoadedLine);
+            return false;
+        }
+
         current.hashOfSaveData = HashGenerator(SaveObjectJSON());
-        return Files.TryWriteAllText(SaveFileName, SaveRecordJson.Write(current, current.hashOfSaveData));
+        if (!Files.TryWriteAllText(SaveFileName, SaveRecordJson.Write(current, current.hashOfSaveData)))
+        {
+            return false;
+        }
+
+        _bound = current;
+        return true;
     }
 
     /// <summary>
@@ -103,6 +123,7 @@ public static class Tarn_SaveLoad
         if (!Files.Exists(SaveFileName))
         {
             Log.Debug("New Game Creation Successful --> " + path);
+            _bound = SaveData.Instance;
             SaveProgress();
             return;
         }
@@ -124,6 +145,7 @@ public static class Tarn_SaveLoad
         if (!readable || !string.Equals(expected, SaveData.Instance.hashOfSaveData, StringComparison.Ordinal))
         {
             SaveData.Instance = new SaveData();
+            _bound = SaveData.Instance;
             if (keptAside)
             {
                 DeleteProgress();
@@ -132,7 +154,12 @@ public static class Tarn_SaveLoad
 
             Log.Warning("Save file modification detected, Resetting your progress !");
         }
-        else if (SaveData.Instance.Level < 1)
+        else
+        {
+            _bound = SaveData.Instance;
+        }
+
+        if (SaveData.Instance.Level < 1)
         {
             // Level numbers start at 1; anything lower would offer no level at all.
             SaveData.Instance.Level = 1;

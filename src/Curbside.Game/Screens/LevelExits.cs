@@ -30,6 +30,24 @@ public static class LevelExits
         return true;
     }
 
+    /// <summary>
+    /// Pays one brawn for starting level <paramref name="level"/>, as every level start does; with
+    /// none left the free-brawns panel opens and nothing is spent. False when the level must not start.
+    /// </summary>
+    public static bool PayForStart(int level)
+    {
+        var profile = BrawnManager.Instance;
+        if (profile.Brawns < 1)
+        {
+            PanelOpener.Show<BrawnPanel>();
+            return false;
+        }
+
+        profile.Brawns -= 1;
+        profile.tempLevelId = level;
+        return true;
+    }
+
     /// <summary>Back to the front end, free.</summary>
     public static void GoHome(World world)
     {

@@ -60,6 +60,34 @@ public sealed class TimedRewardsTests : IDisposable
         Assert.Equal(TimeSpan.Zero, rewards.RemainingTime);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(11, true)]
+    [InlineData(9, false)]
+    public void A_reward_already_due_at_start_says_so_once_after_it_is_initialised(int? claimedMinutesAgo, bool due)
+    {
+        var (_, first) = Start();
+        if (claimedMinutesAgo is { } minutes)
+        {
+            first.Claim(0);
+            _clock.Advance(TimeSpan.FromMinutes(minutes));
+        }
+
+        var events = new List<string>();
+        var host = new HeadlessHost();
+        host.World.Services.Set(new StoredSettings(new AppFiles(_dir.Path), clock: _clock));
+        host.World.Services.Set<IClock>(_clock);
+        host.World.CreateObject("Rewards").AddComponent<TimedRewards>(r =>
+        {
+            r.Interval = TimeSpan.FromMinutes(10);
+            r.Initialized += (_, _) => events.Add("initialized");
+            r.CanClaim += () => events.Add("can claim");
+        });
+        host.Step(3);
+
+        Assert.Equal(due ? ["initialized", "can claim"] : ["initialized"], events);
+    }
+
     [Fact]
     public void Reset_makes_a_claim_due_at_once_and_forgets_the_stored_time()
     {

@@ -7,6 +7,7 @@ using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.Shop;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
@@ -60,6 +61,64 @@ public sealed class ClassicRouteTests
         rig.Host.RunUntil(() => rig.Panel<MainPanel>() is { IsActiveAndEnabled: true }, Frames);
         Assert.False(ClassicRoute.Active);
         Assert.Null(Tarn_MainMenu.instance);
+    }
+
+    [Fact]
+    public void The_car_screen_opened_first_in_a_run_keeps_the_players_save_record()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        Tarn_SaveLoad.DeleteProgress();
+        var owned = Enumerable.Range(0, CarCatalog.Count).Select(i => new PlayerCar(i is 0 or 2)).ToArray();
+        SaveData.Instance = new SaveData(false, false, 4, 500, owned, true);
+        Assert.True(Tarn_SaveLoad.SaveProgress());
+
+        // A new run that opens the car screen straight away (--classic PlayerSelection).
+        GameManager.Instance.Initialized = false;
+        SaveData.Instance = new SaveData();
+        ClassicRoute.Enter(rig.World, nameof(Scenes.PlayerSelection));
+        rig.Host.RunUntil(() => Tarn_PlayerSelection.instance is { IsDestroyed: false }, Frames);
+        rig.Host.Step(2);
+
+        Assert.Equal((500, 4), (SaveData.Instance.Coins, SaveData.Instance.Level));
+        Assert.True(Tarn_PlayerSelection.IsUnlocked(2));
+        SaveData.Instance = new SaveData();
+        Tarn_SaveLoad.LoadProgress();
+        Assert.Equal((500, 4), (SaveData.Instance.Coins, SaveData.Instance.Level));
+        Assert.Equal(owned.Select(c => c.unlocked), SaveData.Instance.Cars!.Select(c => c.unlocked));
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_level_started_on_the_classic_route_costs_one_brawn_and_without_one_the_brawn_offer_opens(int brawns, bool starts)
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        ClassicRoute.Enter(rig.World, nameof(Scenes.LevelSelection));
+        rig.Host.RunUntil(() => Tarn_LevelSelection.instance is not null, Frames);
+        rig.Host.Step(2);
+        Assert.True(rig.Click(Tarn_LevelSelection.instance!.LevelButtons[0]));
+        rig.Host.RunUntil(() => rig.ActiveScene == nameof(Scenes.PlayerSelection), Frames);
+        rig.Host.Step(2);
+        rig.Profile.Brawns = brawns;
+
+        var play = Tarn_PlayerSelection.instance!.Selection_UI.PlayBtn!;
+        Assert.True(rig.Click(play));
+        rig.Click(play);
+        if (starts)
+        {
+            rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, Frames);
+        }
+        else
+        {
+            rig.Host.RunFor(3f);
+        }
+
+        Assert.Equal(starts ? brawns - 1 : 0, rig.Profile.Brawns);
+        Assert.Equal(starts ? SceneNames.Gameplay : nameof(Scenes.PlayerSelection), rig.ActiveScene);
+        Assert.Equal(!starts, rig.Panel<BrawnPanel>() is { IsActiveAndEnabled: true });
     }
 
     [Fact]
@@ -122,6 +181,71 @@ public sealed class ClassicRouteTests
         rig.World.PostMessage(AdAndroidMessage.ObjectName, "callMsg", "coin_1");
         rig.Host.Step(2);
         Assert.Equal(before + 1000, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void A_car_bought_in_the_garage_is_owned_on_the_classic_car_screen_and_the_other_way_round()
+    {
+        using var rig = new FrontRig();
+        var main = rig.LaunchToMainPanel();
+        rig.Profile.Coins = CarCatalog.Get(2).Price;
+        Assert.True(rig.Click(main.shopBtn!));
+        rig.Host.Step(3);
+        var shop = rig.Panel<ShopPanel>()!;
+        Assert.True(rig.Click(shop.skinItems[2].buyBtn!));
+        Assert.True(rig.Click(shop.CloseBtn!));
+        rig.Host.RunFor(1f);
+        Assert.Equal(0, rig.Profile.Coins);
+
+        ClassicRoute.Enter(rig.World, nameof(Scenes.PlayerSelection));
+        rig.Host.RunUntil(() => Tarn_PlayerSelection.instance is not null, Frames);
+        rig.Host.Step(2);
+        var screen = Tarn_PlayerSelection.instance!;
+        screen.Next();
+        screen.Next();
+        Assert.True(Tarn_PlayerSelection.IsUnlocked(2));
+        Assert.True(screen.Selection_UI.PlayBtn!.SceneObject.ActiveSelf);
+        Assert.False(screen.Selection_UI.buyButton!.ActiveSelf);
+        rig.Profile.Coins = 50000;
+        screen.BuyCar();
+        Assert.Equal(50000, rig.Profile.Coins);
+
+        // Bought here, it is not for sale in the garage.
+        screen.Next();
+        screen.BuyCar();
+        var paid = CarCatalog.Get(3).Price;
+        Assert.Equal(50000 - paid, rig.Profile.Coins);
+        ClassicRoute.Leave(rig.World);
+        rig.Host.RunUntil(() => rig.Panel<MainPanel>() is { IsActiveAndEnabled: true }, Frames);
+        Game.UI.UIManager.Instance.ShowPanel<ShopPanel>();
+        rig.Host.Step(3);
+        shop = rig.Panel<ShopPanel>()!;
+        Assert.False(shop.skinItems[3].buyBtn!.SceneObject.ActiveInHierarchy);
+        shop.Buy(3);
+        Assert.Equal(50000 - paid, rig.Profile.Coins);
+    }
+
+    [Fact]
+    public void Free_coins_taken_from_the_car_screen_show_on_it_at_once()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        rig.Android.OnCall(ClientIde.TestVideo, _ => rig.Android.Post("callMsg", "ok"));
+        ClassicRoute.Enter(rig.World, nameof(Scenes.PlayerSelection));
+        rig.Host.RunUntil(() => Tarn_PlayerSelection.instance is not null, Frames);
+        rig.Host.Step(2);
+        var screen = Tarn_PlayerSelection.instance!;
+        rig.Profile.Coins = 100;
+        screen.Next();
+
+        screen.BuyCar();
+        rig.Host.Step(2);
+        var offer = rig.Panel<GetCoinsPanel>()!;
+        offer.GetCoins();
+        rig.Host.Step(3);
+
+        Assert.Equal(100 + GetCoinsPanel.Reward, rig.Profile.Coins);
+        Assert.Equal(ClassicScreens.CoinsCaption(100 + GetCoinsPanel.Reward), screen.coinsText!.Text);
     }
 
     [Fact]

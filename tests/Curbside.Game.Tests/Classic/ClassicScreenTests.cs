@@ -175,6 +175,18 @@ public sealed class ClassicScreenTests
     }
 
     [Fact]
+    public void The_classic_car_screen_names_each_car_as_the_garage_does_in_both_languages()
+    {
+        var cars = CarStats.Attributes();
+        var garage = Curbside.Game.Content.Cars.CarCatalog.All;
+
+        Assert.Equal(garage.Select(c => c.ChineseName), cars.Select(c => c.NameCH));
+        Assert.Equal(garage.Select(c => c.Name), cars.Select(c => c.Name));
+        Assert.Equal(cars.Length, cars.Select(c => c.NameCH).Distinct().Count());
+        Assert.All(cars, c => Assert.Contains(c.NameCH, ch => ch >= '\u4e00' && ch <= '\u9fff'));
+    }
+
+    [Fact]
     public void Progress_reset_asks_first_and_only_the_confirmation_drops_the_progress()
     {
         using var rig = new FrontRig();
@@ -264,6 +276,35 @@ public sealed class ClassicScreenTests
         Assert.True(Engine.Sound.SoundListener.Paused);
         rig.Host.RunUntil(() => Tarn_MainMenu.instance is { IsDestroyed: false }, 600);
         Engine.Sound.SoundListener.Paused = false;
+    }
+
+    [Fact]
+    public void Classic_sound_off_silences_the_classic_screens_only_and_leaving_the_route_gives_the_sound_back()
+    {
+        using var rig = new FrontRig();
+        rig.LaunchToMainPanel();
+        var menu = ClassicMenu(rig);
+        menu.soundOff();
+        Assert.True(Engine.Sound.SoundListener.Paused);
+
+        menu.BackToFront();
+        rig.Host.RunUntil(() => rig.Panel<MainPanel>() is { IsActiveAndEnabled: true }, 600);
+        Assert.False(Engine.Sound.SoundListener.Paused);
+
+        // A level from the front end is heard.
+        rig.Panel<MainPanel>()!.SceneObject.SetActive(true);
+        Game.UI.UIManager.Instance.ShowPanel<LevelPanel>().GetClickLevelID(1);
+        rig.Host.RunUntil(() => rig.ActiveScene == Game.SceneNames.Gameplay, 2000);
+        rig.Host.Step(5);
+        Assert.False(Engine.Sound.SoundListener.Paused);
+
+        // The classic screens keep their own switch: off again when the route is taken again.
+        Assert.False(SaveData.Instance.IsSoundOn);
+        ClassicRoute.Enter(rig.World);
+        rig.Host.Step(3);
+        Assert.True(Engine.Sound.SoundListener.Paused);
+        ClassicRoute.Leave(rig.World);
+        Assert.False(Engine.Sound.SoundListener.Paused);
     }
 
     [Fact]

@@ -42,6 +42,31 @@ public sealed class TimedSpinTests
     }
 
     [Theory]
+    [InlineData(120)]
+    [InlineData(null)]
+    public void A_spin_that_fell_due_while_the_menu_was_closed_is_offered_when_it_opens(int? claimedMinutesAgo)
+    {
+        // null: the first spin was offered in an earlier run and never taken, so no claim is stored.
+        using var rig = new FrontRig();
+        rig.Settings.SetInt(TimedReward.FirstSpinKey, 1);
+        if (claimedMinutesAgo is { } minutes)
+        {
+            rig.Settings.SetString(TimedRewards.DefaultStorageKey, rig.Clock.UtcNow.AddMinutes(-minutes).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        var timed = OpenMenu(rig);
+        rig.Host.RunFor(1f);
+
+        Assert.True(timed.SpinButton!.SceneObject.ActiveSelf);
+        Assert.Equal(TimedReward.FreeSpinEnglish, timed.timer!.Text);
+        var claims = 0;
+        timed.timedRewards!.PrizeClaimed += _ => claims++;
+        timed.SpinButton.OnClick.Invoke();
+        rig.Host.RunFor(8f);
+        Assert.Equal(1, claims);
+    }
+
+    [Theory]
     [InlineData(5, 72f, 0)]
     [InlineData(5, 0f, 0)]
     [InlineData(5, 100f, 1)]

@@ -60,6 +60,28 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_record_never_loaded_does_not_replace_the_save_file()
+    {
+        SaveData.Instance = new SaveData(false, false, 4, 500, [new PlayerCar(true)], true);
+        Tarn_SaveLoad.SaveProgress();
+        var saved = File.ReadAllText(_profile.SavePath);
+        SaveData.Instance = new SaveData();
+
+        Assert.False(Tarn_SaveLoad.SaveProgress());
+
+        Assert.Equal(saved, File.ReadAllText(_profile.SavePath));
+
+        // Loaded, the same kind of fresh record saves as before.
+        SaveData.Instance = new SaveData();
+        Tarn_SaveLoad.LoadProgress();
+        SaveData.Instance.Coins = 650;
+        Assert.True(Tarn_SaveLoad.SaveProgress());
+        SaveData.Instance = new SaveData();
+        Tarn_SaveLoad.LoadProgress();
+        Assert.Equal(650, SaveData.Instance.Coins);
+    }
+
+    [Fact]
     public void Two_saves_of_the_same_record_give_the_same_digest_and_bytes()
     {
         SaveData.Instance = new SaveData(true, false, 3, 40, [new PlayerCar(true)], true);

@@ -46,6 +46,51 @@ public sealed class GirdPanelTests
         Assert.Equal(6, grid.dwIds.Count);
     }
 
+    [Theory]
+    [InlineData(0, true, "2 free draws now, then one draw per video")]
+    [InlineData(1, true, "2 free draws now, then one draw per video")]
+    [InlineData(2, false, "One draw per video")]
+    [InlineData(5, false, "One draw per video")]
+    [InlineData(9, false, "All nine boxes are open!")]
+    public void The_hint_says_what_the_next_draw_costs_as_the_buttons_offer_it(int openedBefore, bool free, string hint)
+    {
+        using var rig = new RewardGamesRig();
+        for (var id = 0; id < openedBefore; id++)
+        {
+            rig.Dialogs.Profile.Settings.SetInt(GirdPanel.BoxKey(id), 1);
+        }
+
+        var grid = rig.Open<GirdPanel>();
+
+        Assert.Equal(free, grid.freeBtn.IsShown());
+        var label = Hint(grid);
+        Assert.Equal(hint, label.Text);
+        if (free)
+        {
+            rig.Dialogs.Press(grid.freeBtn);
+            rig.TakePrize();
+            Assert.Equal("1 free draw now, then one draw per video", label.Text);
+            rig.Dialogs.Press(grid.freeBtn);
+            rig.TakePrize();
+            Assert.Equal("One draw per video", label.Text);
+        }
+    }
+
+    [Fact]
+    public void The_chinese_hint_promises_no_free_draw_once_they_are_used()
+    {
+        using var rig = new RewardGamesRig(Language.Chinese);
+        rig.Dialogs.Profile.Settings.SetInt(GirdPanel.BoxKey(0), 1);
+        rig.Dialogs.Profile.Settings.SetInt(GirdPanel.BoxKey(1), 1);
+
+        var grid = rig.Open<GirdPanel>();
+
+        Assert.Equal("每看一段视频抽1次", Hint(grid).Text);
+    }
+
+    private static Label Hint(GirdPanel grid) =>
+        grid.SceneObject.GetComponentsInChildren<Label>().Single(l => l.SceneObject.Name == "FreeHint");
+
     [Fact]
     public void After_one_free_draw_a_reopened_grid_offers_free_draws_again_counted_from_zero()
     {

@@ -191,6 +191,63 @@ public sealed class SignPanelTests
         Assert.Equal("恭喜签到获得 400 金币奖励!", t.Rig.CallsTo(ClientIde.Alert).Last());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a date")]
+    [InlineData("2026-13-45")]
+    public void An_unreadable_day_0_starts_the_week_over_so_today_can_be_checked_in(string dayZero)
+    {
+        using var t = new CheckIn();
+        var settings = t.Rig.World.Services.Get<Engine.Storage.StoredSettings>();
+        settings.SetInt(SignPanel.CountKey, 3);
+        settings.SetString(SignPanel.DayKey, dayZero);
+        for (var i = 0; i < 3; i++)
+        {
+            settings.SetInt(SignPanel.RecordKey + i, 2);
+        }
+
+        var sign = t.Open();
+        Assert.Equal(1, t.Rig.Press(Today(sign)));
+
+        Assert.Equal(200, t.Rig.Store.Coins);
+        var stored = t.Rig.Profile.ReopenSettings();
+        Assert.Equal("2026-03-02", stored.GetString(SignPanel.DayKey));
+        Assert.Equal(1, stored.GetInt(SignPanel.CountKey));
+
+        // The next day is slot 1, as in any week.
+        t.Rig.Ui.HidePanel<SignPanel>();
+        t.Rig.Host.RunFor(1f);
+        t.Clock.Advance(TimeSpan.FromDays(1));
+        sign = t.Open();
+        Assert.Equal(1, sign.diffDay);
+        t.Rig.Press(Today(sign));
+        Assert.Equal(600, t.Rig.Store.Coins);
+    }
+
+    [Fact]
+    public void Enter_checks_in_today_and_then_the_focus_leaves_the_hidden_button()
+    {
+        using var t = new CheckIn();
+        var sign = t.Open();
+        t.Rig.Host.RunFor(1f);
+        Assert.Same(Today(sign), t.Rig.World.Ui.Focused);
+
+        Tap(t, Engine.Input.Key.Enter);
+
+        Assert.Equal(200, t.Rig.Store.Coins);
+        Assert.False(sign.IsDestroyed);
+        Assert.True(sign.SceneObject.ActiveSelf);
+        Assert.Same(sign.closeBtn, t.Rig.World.Ui.Focused);
+    }
+
+    private static void Tap(CheckIn t, Engine.Input.Key key)
+    {
+        t.Rig.World.Input.SetKey(key, true);
+        t.Rig.Host.Step();
+        t.Rig.World.Input.SetKey(key, false);
+        t.Rig.Host.Step();
+    }
+
     [Fact]
     public void Close_hides_the_panel_with_a_click_and_fires_the_ad_points()
     {

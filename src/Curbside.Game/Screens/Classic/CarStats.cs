@@ -34,35 +34,13 @@ public static class CarStats
         CarCatalog.All.Select((car, i) => new PlayerAttributes
         {
             Name = car.Name,
-            NameCH = ChineseName(car),
+            NameCH = car.ChineseName,
             Speed = Speed(car),
             Handling = Handling(car),
             Acceleration = Acceleration(car),
             Locked = i != 0,
             CoinsRequired = car.Price,
         }).ToArray();
-
-    private static readonly Dictionary<string, string> ChineseNames = new(StringComparer.Ordinal)
-    {
-        ["Sedan City"] = "城市轿车",
-        ["Sedan Family"] = "家庭轿车",
-        ["Sedan Taxi"] = "出租轿车",
-        ["Sports Coupe"] = "运动跑车",
-        ["Sports GT"] = "GT跑车",
-        ["Sports Roadster"] = "敞篷跑车",
-        ["Muscle Charger"] = "冲锋肌肉车",
-        ["Muscle Classic"] = "经典肌肉车",
-    };
-
-    private static string ChineseName(CarEntry car) =>
-        ChineseNames.TryGetValue(car.Name, out var name)
-            ? name
-            : car.Class switch
-            {
-                CarClass.Sports => "跑车",
-                CarClass.Muscle => "肌肉车",
-                _ => "轿车",
-            };
 
     private static int Scale(float value, float floor, float ceiling) =>
         (int)MathF.Round(Math.Clamp((value - floor) / (ceiling - floor), 0f, 1f) * 100f);

@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.Sound;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;
@@ -51,6 +52,10 @@ public static class ClassicRoute
             GameManager.Instance.CurrentPlayer = player;
             _frontPlayer = null;
         }
+
+        // The classic sound switch pauses the listener for the classic screens only; the front
+        // end's own switch is the volume, so its setting holds again once the pause is lifted.
+        SoundListener.Paused = false;
 
         world.Time.Scale = 1f;
         world.Scenes.Load(SceneNames.MainMenu);

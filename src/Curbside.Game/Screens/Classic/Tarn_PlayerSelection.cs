@@ -3,6 +3,7 @@ using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Scheduling;
+using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
@@ -35,6 +36,8 @@ public sealed class Tarn_PlayerSelection : Component
     public static Tarn_PlayerSelection? instance;
 
     private int current;
+    private BrawnManager? _profile;
+    private bool _starting;
 
     /// <summary>Index of the car shown.</summary>
     public int Current => current;
@@ -42,7 +45,12 @@ public sealed class Tarn_PlayerSelection : Component
     protected override void OnCreate()
     {
         instance = this;
+
+        // The car list is seeded into the player's record, so that record is loaded first: a
+        // default one seeded and saved here would replace the save file.
+        ClassicRoute.EnsureInitialized();
         InitializeCars();
+        KeepOwnershipInStep();
     }
 
     protected override void OnStart()
@@ -56,6 +64,22 @@ public sealed class Tarn_PlayerSelection : Component
         if (Selection_UI.PlayBtn is { IsActiveAndEnabled: true } play)
         {
             World.Ui.SetFocus(play);
+        }
+    }
+
+    // The balance shown follows every change, whoever pays (the free-coins video among them).
+    protected override void OnEnable()
+    {
+        _profile = BrawnManager.Instance;
+        _profile.CoinsChanged += checkCoins;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_profile is { } profile)
+        {
+            profile.CoinsChanged -= checkCoins;
+            _profile = null;
         }
     }
 
@@ -152,6 +176,13 @@ public sealed class Tarn_PlayerSelection : Component
     /// <summary>Buys the shown car with the profile's coins, or offers coins when they fall short.</summary>
     public void BuyCar()
     {
+        if (IsUnlocked(current))
+        {
+            // Owned already (its buy button is hidden then): nothing is charged twice.
+            Log.Warning($"Car {current.ToString(CultureInfo.InvariantCulture)} is owned already; nothing bought");
+            return;
+        }
+
         var car = Players[current];
         var profile = BrawnManager.Instance;
         if (profile.Coins < car.CoinsRequired)
@@ -165,6 +196,7 @@ public sealed class Tarn_PlayerSelection : Component
         FitCarList();
         SaveData.Instance.Cars![current].unlocked = true;
         Tarn_SaveLoad.SaveProgress();
+        CarOwnership.MarkOwnedInGarage(World.Services.Get<StoredSettings>(), current);
         GetPlayerInfo();
     }
 
@@ -191,8 +223,21 @@ public sealed class Tarn_PlayerSelection : Component
     {
     }
 
+    /// <summary>Plays the level chosen with the shown car, for one brawn like any level start.</summary>
     public void PlayLevel()
     {
+        if (_starting)
+        {
+            return;
+        }
+
+        // A classic win pays the profile's coins and opens its levels, so the start costs what it costs on the front end.
+        if (!LevelExits.PayForStart(GameManager.Instance.CurrentLevel))
+        {
+            return;
+        }
+
+        _starting = true;
         GameManager.Instance.CurrentPlayer = current;
         var panel = UIManager.Instance.ShowPanel<LoadPanel>();
         panel.GoMain(() => StartRoutine(LevelStart()));
@@ -228,6 +273,16 @@ public sealed class Tarn_PlayerSelection : Component
         }
 
         save.InitializeCars(Players.Length, unlocked);
+    }
+
+    // The garage sells the same cars: what either has sold is owned on both.
+    private void KeepOwnershipInStep()
+    {
+        FitCarList();
+        if (World.Services.TryGet<StoredSettings>() is { } settings && CarOwnership.Reconcile(settings, SaveData.Instance))
+        {
+            Tarn_SaveLoad.SaveProgress();
+        }
     }
 
     private IEnumerator LevelStart()

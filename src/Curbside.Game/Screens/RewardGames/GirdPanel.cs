@@ -43,6 +43,9 @@ public sealed class GirdPanel : BasePanel
     /// <summary>The prize pictures under the covers, at index = box id.</summary>
     public List<GirdImg> imgs = new();
 
+    /// <summary>The line over the draw buttons: how the next draws are paid for.</summary>
+    public Label? freeHint;
+
     /// <summary>Entry 0 the coin icon, entry 1 the brawn icon.</summary>
     public List<Picture?> sprites = new();
 
@@ -102,6 +105,23 @@ public sealed class GirdPanel : BasePanel
 
         Primary = freeBtn.IsShown() ? freeBtn : openBtn;
         Back = closeBtn;
+        ShowHint();
+    }
+
+    /// <summary>
+    /// What the next draw costs, as the buttons offer it: free draws only come with an opening
+    /// while fewer than two boxes were open before it.
+    /// </summary>
+    public static (string Chinese, string English) HintFor(int covered, int freeLeft) =>
+        covered == 0 ? ("九个盒子已全部打开！", "All nine boxes are open!")
+        : freeLeft > 0 ? ("现在可免费抽" + freeLeft + "次，之后每看一段视频抽1次", (freeLeft == 1 ? "1 free draw" : freeLeft + " free draws") + " now, then one draw per video")
+        : ("每看一段视频抽1次", "One draw per video");
+
+    private void ShowHint()
+    {
+        var freeLeft = freeBtn.IsShown() ? Math.Max(0, drawLimitCount - drawCount) : 0;
+        var (chinese, english) = HintFor(dwIds.Count, freeLeft);
+        freeHint.SetText(DialogKit.T(chinese, english));
     }
 
     public override void ShowPanel()
@@ -131,6 +151,8 @@ public sealed class GirdPanel : BasePanel
             freeBtn.SetShown(false);
             OfferVideoDraw();
         }
+
+        ShowHint();
     }
 
     /// <summary>A draw for a watched video.</summary>
@@ -219,6 +241,8 @@ public sealed class GirdPanel : BasePanel
             img.state = GirdItem.Opened;
             img.ShowImg();
         }
+
+        ShowHint();
     }
 
     private GirdItem? ItemOf(int id) => id < Items.Count && Items[id] is { IsDestroyed: false } item ? item : null;

@@ -38,8 +38,9 @@ public static class GirdPanelTemplate
         var column = body.CreateElement("Column", Place.At(Anchor.Right, -8f, 0f, ColumnWidth, 440f)).SceneObject;
         var hint = column.BodyText("Hint", Place.At(Anchor.Top, 0f, 0f, ColumnWidth, 110f), T("每个盒子里都藏着奖励，抽中的盒子永久打开！", "Every box hides a prize. A box you open stays open!"));
         hint.WordWrap = true;
-        var free = column.SmallText("FreeHint", Place.At(Anchor.Top, 0f, -120f, ColumnWidth, 64f), T("每次打开可免费抽2次，之后每看一段视频抽1次", "Two free draws every visit, then one draw per video"));
-        free.WordWrap = true;
+        // The panel writes what the draws cost now.
+        panel.freeHint = column.SmallText("FreeHint", Place.At(Anchor.Top, 0f, -120f, ColumnWidth, 64f), "");
+        panel.freeHint.WordWrap = true;
 
         var buttonPlace = Place.At(Anchor.Top, 0f, -220f, 300f, PanelStyle.ButtonHeight);
         panel.freeBtn = column.ActionButton("FreeDrawButton", buttonPlace, T("免费抽奖", "Free Draw"), ButtonKind.Primary, KitIcons.Gift);

@@ -36,6 +36,9 @@ public sealed class SignPanel : BasePanel
     public int signId;
     public int rewardDay = 7;
 
+    /// <summary>Each slot's check-in button, shown while the slot is today.</summary>
+    public List<Button> signButtons = new();
+
     /// <summary>Each slot's make-up button, shown only on days already past.</summary>
     public List<Button> makeUpButtons = new();
 
@@ -79,8 +82,10 @@ public sealed class SignPanel : BasePanel
             }
             else
             {
-                // An unreadable day 0 must not crash the panel; treating it as today can pay nothing twice.
-                Log.Warning("Check-in: day 0 \"" + dayZero + "\" cannot be read; counting from today");
+                // Without day 0 no slot can be placed; keeping the count would leave today
+                // "checked in" for good. The week starts over, and the next check-in sets day 0.
+                Log.Warning("Check-in: day 0 \"" + dayZero + "\" cannot be read; the week starts over from today");
+                StartWeekOver(settings);
                 diffDay = 0;
             }
         }
@@ -196,6 +201,18 @@ public sealed class SignPanel : BasePanel
         }
     }
 
+    private static void StartWeekOver(StoredSettings settings)
+    {
+        settings.SetInt(CountKey, 0);
+        settings.DeleteKey(DayKey);
+        for (var i = 0; i < SlotCount; i++)
+        {
+            settings.SetInt(RecordKey + i, 0);
+        }
+
+        settings.Flush();
+    }
+
     private void ShowMarks()
     {
         for (var i = 0; i < checkInButtons.Count && i < SlotCount; i++)
@@ -203,11 +220,6 @@ public sealed class SignPanel : BasePanel
             var slot = checkInButtons[i];
             var record = checkInRecords[i];
             var today = i == diffDay;
-            if (today && slot.GetComponent<Button>() is { } card)
-            {
-                Primary = card;
-            }
-
             if (record == 2)
             {
                 SetMarks(slot, false, false, true);
@@ -229,6 +241,20 @@ public sealed class SignPanel : BasePanel
         }
 
         statusText.SetText(StatusText());
+        FocusTodaysCheckIn();
+    }
+
+    // Enter checks in while today's slot is open; once it is done the keys rest on the close button.
+    private void FocusTodaysCheckIn()
+    {
+        var open = diffDay >= 0 && diffDay < SlotCount && diffDay < signButtons.Count && checkInRecords[diffDay] != 2;
+        var primary = open ? signButtons[diffDay] : closeBtn;
+        var previous = Primary;
+        Primary = primary;
+        if (primary is not null && previous is not null && !ReferenceEquals(previous, primary) && ReferenceEquals(World.Ui.Focused, previous))
+        {
+            World.Ui.SetFocus(primary);
+        }
     }
 
     private string StatusText()

@@ -98,6 +98,7 @@ public static class SignPanelTemplate
         var sign = today.ActionButton("SignButton", Place.At(Anchor.Bottom, 0f, 8f, 160f, 52f), T("签到", "Check in"), ButtonKind.Primary, fontSize: 24f);
         sign.OnClickWithSound(() => panel.Sign(id));
         sign.Pulse();
+        panel.signButtons.Add(sign);
         today.SetActive(false);
 
         // 5: done: a green veil with a tick.
