@@ -17,6 +17,8 @@ public static class Program
         ["startup-bare"] = Startup.StartupBench.RunBare,
         ["ads"] = Ads.AdDownloadBench.Run,
         ["house-flood"] = Ads.HouseServerFloodBench.Run,
+        ["ad-stream"] = Ads.AdStreamBench.Run,
+        ["glyph-flood"] = Text.GlyphFloodBench.Run,
         ["killsave"] = Storage.KillDuringSaveBench.Run,
         ["savecost"] = Storage.SaveCostBench.Run,
         ["bounds-picture"] = Storage.BoundsBench.RunPicture,

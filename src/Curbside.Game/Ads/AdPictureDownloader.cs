@@ -18,6 +18,14 @@ public static class AdPictureDownloader
     /// <summary>Redirects followed for one picture; each must stay on http or https.</summary>
     public const int MaxRedirects = 3;
 
+    // One outside picture decodes at a time: each holds tens of megabytes while it decodes, and a
+    // stream of ads would otherwise hold them all at once.
+    private static readonly SemaphoreSlim Decoding = new(1, 1);
+
+    // A picture this large leaves that much garbage behind it, on the large object heap, which is
+    // only swept by a full collection; one is asked for (in the background) once it is shrunk.
+    private const long CollectAfterBytes = 16L * 1024 * 1024;
+
     // One client for the run: sockets are pooled, and no per-client timeout (each request has its own).
     // Redirects are followed here, not by the handler, which would follow one to any scheme.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
@@ -113,18 +121,33 @@ public static class AdPictureDownloader
 
             var bytes = body.ToArray();
 
-            // The view may have gone while the body came.
-            cancel.ThrowIfCancellationRequested();
-            if (!AdPictureDecoder.TryDecode(bytes, limits, "ad:" + uri.AbsolutePath, out var picture, out var error))
+            Picture? picture;
+            await Decoding.WaitAsync(timeout.Token).ConfigureAwait(false);
+            try
             {
-                return AdPictureResult.Failed(url, error, read, clock.Elapsed);
-            }
+                // The view may have gone while the body came or another picture decoded.
+                cancel.ThrowIfCancellationRequested();
+                if (!AdPictureDecoder.TryDecode(bytes, limits, "ad:" + uri.AbsolutePath, out picture, out var error))
+                {
+                    return AdPictureResult.Failed(url, error, read, clock.Elapsed);
+                }
 
-            picture!.FromOutside = true;
-            if (shown is { } view)
+                picture!.FromOutside = true;
+                var decodedBytes = picture.Pixels.LongLength;
+                if (shown is { } view)
+                {
+                    // A 4096-pixel picture in a card a few hundred pixels wide would hold 32 MB for nothing.
+                    picture = PictureShrink.ToCover(picture, view.Width, view.Height);
+                }
+
+                if (decodedBytes >= CollectAfterBytes)
+                {
+                    GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+                }
+            }
+            finally
             {
-                // A 4096-pixel picture in a card a few hundred pixels wide would hold 32 MB for nothing.
-                picture = PictureShrink.ToCover(picture, view.Width, view.Height);
+                Decoding.Release();
             }
 
             return new AdPictureResult(url, picture, "", read, clock.Elapsed);

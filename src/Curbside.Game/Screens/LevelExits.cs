@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
 
@@ -36,6 +37,13 @@ public static class LevelExits
     /// </summary>
     public static bool PayForStart(int level)
     {
+        if (LevelRoster.Refusal(level) is { } refusal)
+        {
+            // A level that cannot start costs nothing.
+            LevelTroubleNotice.TellClosed(level, refusal);
+            return false;
+        }
+
         var profile = BrawnManager.Instance;
         if (profile.Brawns < 1)
         {
