@@ -39,6 +39,7 @@ public sealed class HouseAdServer : IDisposable
     private readonly Task _accepting;
     private int _served;
     private int _open;
+    private int _mostOpen;
 
     public HouseAdServer()
         : this(static (listener, cancel) => listener.AcceptTcpClientAsync(cancel))
@@ -64,6 +65,9 @@ public sealed class HouseAdServer : IDisposable
 
     /// <summary>Connections being answered now.</summary>
     public int OpenConnections => Volatile.Read(ref _open);
+
+    /// <summary>The most connections answered at once so far.</summary>
+    public int MostOpen => Volatile.Read(ref _mostOpen);
 
     public string Url(string path) => $"http://127.0.0.1:{Port.ToString(CultureInfo.InvariantCulture)}{path}";
 
@@ -141,7 +145,12 @@ public sealed class HouseAdServer : IDisposable
 
             pause = TimeSpan.Zero;
 
-            Interlocked.Increment(ref _open);
+            var open = Interlocked.Increment(ref _open);
+            int most;
+            while (open > (most = Volatile.Read(ref _mostOpen)) && Interlocked.CompareExchange(ref _mostOpen, open, most) != most)
+            {
+            }
+
             _ = Task.Run(async () =>
             {
                 try

@@ -120,6 +120,31 @@ public readonly record struct PictureHeader(string Kind, int Width, int Height)
     // scans but the file's length: a few megabytes of tiny scans cost a minute of a core. Scan
     // markers cannot appear inside the coded data (a 0xFF there is followed by 0x00 or a restart
     // marker), so counting them is exact.
+    /// <summary>Pixels times passes over them a decode of this file takes (scans of a JPEG, one for a PNG); 0 when it is neither.</summary>
+    public static long DecodeWork(ReadOnlySpan<byte> bytes)
+    {
+        if (!TryRead(bytes, out var header, out _))
+        {
+            return 0;
+        }
+
+        var pixels = (long)header.Width * header.Height;
+        if (header.Kind != "JPEG")
+        {
+            return pixels;
+        }
+
+        long scans = 0;
+        int at;
+        while ((at = bytes.IndexOf((byte)0xFF)) >= 0 && at + 1 < bytes.Length)
+        {
+            scans += bytes[at + 1] == 0xDA ? 1 : 0;
+            bytes = bytes[(at + 1)..];
+        }
+
+        return pixels * Math.Max(scans, 1);
+    }
+
     private static bool JpegWorkFits(ReadOnlySpan<byte> bytes, PictureHeader header, long maxScanPixels, out string error)
     {
         error = "";

@@ -35,6 +35,9 @@ public sealed class ClientIdeMessage : Component
     // worker: the frame never waits for a decode, and each request still gets its own answer.
     private readonly Queue<(Task<(Picture? Picture, string? Error)> Decode, int Index, Action<Picture?> Callback)> _pictureAnswers = new();
 
+    /// <summary>Most pixels times passes a picture answer may take to decode on the frame itself: a screen's worth of PNG.</summary>
+    public const long FrameDecodeWork = 1280L * 1024;
+
     /// <summary>Picture requests answered but not yet called back (a decode before them is still running).</summary>
     public int PictureAnswersPending => _pictureAnswers.Count;
     public List<Action<ChannelObj>> ActionCh = new();
@@ -241,10 +244,17 @@ public sealed class ClientIdeMessage : Component
             var name = "CustomizeImg" + index;
             var waiting = ActionIMG[0];
             ActionIMG.RemoveAt(0);
-            var decode = Task.Run(() => PictureCodec.TryDecode(data, out var decoded, out var error, name)
+            (Picture?, string?) Decode() => PictureCodec.TryDecode(data, out var decoded, out var error, name)
                 ? (MarkOutside(decoded), null)
-                : ((Picture?)null, (string?)error));
+                : (null, error);
+
+            // A picture that decodes in a few milliseconds lands in this frame, as the screens
+            // asking for it expect; anything costlier decodes on a worker and lands later.
+            var decode = _pictureAnswers.Count == 0 && PictureHeader.DecodeWork(data) <= FrameDecodeWork
+                ? Task.FromResult(Decode())
+                : Task.Run(Decode);
             _pictureAnswers.Enqueue((decode, index, waiting));
+            DeliverPictures();
             return;
         }
         else

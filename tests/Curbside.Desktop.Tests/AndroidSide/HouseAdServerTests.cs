@@ -48,6 +48,7 @@ public sealed class HouseAdServerTests
         var idle = new List<TcpClient>();
         try
         {
+            var held = System.Diagnostics.Stopwatch.StartNew();
             for (var i = 0; i < HouseAdServer.MaxConnections + 20; i++)
             {
                 var socket = new TcpClient();
@@ -59,8 +60,14 @@ public sealed class HouseAdServerTests
             using var client = new HttpClient { Timeout = Patience };
             var waiting = client.GetByteArrayAsync(server.Url("/a.png"));
             await Task.Delay(500);
-            Assert.False(waiting.IsCompleted, "answered past the cap");
-            Assert.Equal(HouseAdServer.MaxConnections, server.OpenConnections);
+
+            // Idle connections are dropped after the request timeout; before it, the request waits.
+            if (held.Elapsed < HouseAdServer.RequestTimeout - TimeSpan.FromSeconds(1))
+            {
+                Assert.False(waiting.IsCompleted, "answered past the cap");
+            }
+
+            Assert.Equal(HouseAdServer.MaxConnections, server.MostOpen);
 
             foreach (var socket in idle)
             {
@@ -68,6 +75,7 @@ public sealed class HouseAdServerTests
             }
 
             Assert.Equal([1], await waiting);
+            Assert.Equal(HouseAdServer.MaxConnections, server.MostOpen);
         }
         finally
         {
