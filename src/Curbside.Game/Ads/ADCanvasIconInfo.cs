@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
@@ -33,7 +32,7 @@ public sealed class ADCanvasIconInfo : SelfRenderedAdView, IIconAdView
 
     protected override string ReportPrefix => "icon_";
 
-    public bool IsShown => Icon_NativeGroup is { ActiveInHierarchy: true };
+    public override bool IsShown => Icon_NativeGroup is { ActiveInHierarchy: true };
 
     public bool IsMiniShown => IsShown && Icon_miniAD is { ActiveSelf: true };
 

@@ -1,10 +1,9 @@
 using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
 
@@ -18,14 +17,12 @@ public static class LevelExits
     public static bool Restart(World world)
     {
         world.Time.Scale = 1f;
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        if (!LevelStart.SpendBrawn())
         {
             PanelOpener.Show<BrawnPanel>();
             return false;
         }
 
-        profile.Brawns -= 1;
         world.Scenes.Load(SceneNames.LoadScene);
         AdShow.AdInGame();
         return true;
@@ -44,15 +41,12 @@ public static class LevelExits
             return false;
         }
 
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        if (!LevelStart.Start(level))
         {
             PanelOpener.Show<BrawnPanel>();
             return false;
         }
 
-        profile.Brawns -= 1;
-        profile.tempLevelId = level;
         return true;
     }
 

@@ -1,9 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.UI;
 
@@ -46,9 +45,13 @@ public static class PanelKit
     public static void RegisterPanel(ResourceRegistry resources, ObjectTemplate template) =>
         resources.Register(UIManager.PanelPathPrefix + template.Name, template);
 
-    /// <summary>The dim over the whole screen behind a window; it also keeps clicks from reaching what is behind.</summary>
-    public static Image Backdrop(this SceneObject panel, Color? color = null) =>
-        panel.CreatePanel("Backdrop", Place.Fill, color ?? Palette.Backdrop);
+    /// <summary>The dim over the whole screen behind a window; it also keeps clicks from reaching what is behind, and ads from covering the window.</summary>
+    public static Image Backdrop(this SceneObject panel, Color? color = null)
+    {
+        var backdrop = panel.CreatePanel("Backdrop", Place.Fill, color ?? Palette.Backdrop);
+        backdrop.SceneObject.AddComponent<AdShield>();
+        return backdrop;
+    }
 
     /// <summary>
     /// A rounded window of the given size centred in a "Form" element that fills the panel; with a
@@ -309,6 +312,9 @@ public static class PanelKit
             label = track.Text("Caption", Place.Fill, caption, MathF.Min(PanelStyle.SmallSize, height - 6f), Palette.Text, TextAlignment.MiddleCenter);
             label.Bold = true;
             label.WordWrap = false;
+
+            // White alone is lost on the yellow fill; the kit's dark edge keeps it readable on both.
+            label.Outlined();
         }
 
         return track.SceneObject.AddComponent<ProgressBar>(b =>
@@ -328,5 +334,4 @@ public static class PanelKit
     private static Label Text(this SceneObject parent, string name, Place place, string text, float size, Color color, TextAlignment alignment) =>
         parent.CreateLabel(name, place, text, size, color, alignment).Outlined();
 
-    private static string Digits(int amount) => amount.ToString(CultureInfo.InvariantCulture);
 }

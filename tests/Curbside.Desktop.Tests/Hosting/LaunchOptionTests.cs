@@ -8,6 +8,7 @@ using Curbside.Engine.UI;
 using Curbside.Game;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Launch;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
@@ -157,7 +158,7 @@ public sealed class LaunchOptionTests : IDisposable
         using var run = Start(consented: true, levelsOpen: 1, brawns: 5, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay");
         run.Host.Step(10);
 
-        Assert.Equal(GameSetup.AutoplayFailedExitCode, _stopCode);
+        Assert.Equal(GameLaunch.AutoplayFailedExitCode, _stopCode);
         Assert.Null(Tarn_GameController.instance);
         Assert.Contains(run.Log.Messages(LogLevel.Warning), m => m.Contains($"--level {level}: there is no level {level} (the game has levels 1 to 24)", StringComparison.Ordinal));
     }
@@ -179,7 +180,7 @@ public sealed class LaunchOptionTests : IDisposable
 
         Assert.Equal(5, run.Profile.Brawns);
         Assert.Null(Tarn_GameController.instance);
-        Assert.Equal(autoplay ? GameSetup.AutoplayFailedExitCode : null, _stopCode);
+        Assert.Equal(autoplay ? GameLaunch.AutoplayFailedExitCode : null, _stopCode);
         Assert.Contains(run.Log.Messages(LogLevel.Warning), m => m.Contains("--level 2: level 2 cannot be played: level02.json", StringComparison.Ordinal));
     }
 

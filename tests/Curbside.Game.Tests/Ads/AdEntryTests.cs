@@ -1,5 +1,6 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.Screens;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Ads;
@@ -41,6 +42,26 @@ public class AdEntryTests
         rig.Host.Step(3);
 
         Assert.Equal(shown, entry.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("true", "Added to your desktop", false)]
+    [InlineData("false", "Could not add the game to your desktop", true)]
+    public void Add_to_desktop_tells_the_player_how_it_went(string installed, string notice, bool stays)
+    {
+        var rig = new BridgeRig();
+        rig.Android.OnCall(Curbside.Game.Bridge.ClientIde.installShortcut, _ => rig.Android.Post("callBool", installed));
+        rig.Android.OnCall(Curbside.Game.Bridge.ClientIde.hasShortcut, _ => rig.Android.Post("callBool", "false"));
+        var root = rig.World.CreateCanvas("Main").SceneObject;
+        AdEntries.AddToMainPanel(root, root, rig.World.CreateObject("Wheel"), 20f);
+        rig.Host.Step(2);
+        var button = root.FindChild(AdEntries.DesktopButtonName)!.GetComponent<Button>()!;
+
+        button.Press();
+        rig.Host.Step(2);
+
+        Assert.Equal([notice], rig.Android.CallsTo(Curbside.Game.Bridge.ClientIde.Alert).Select(c => c.Text));
+        Assert.Equal(stays, button.SceneObject.ActiveSelf);
     }
 
     [Fact]

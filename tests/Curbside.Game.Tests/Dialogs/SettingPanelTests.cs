@@ -1,5 +1,5 @@
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;

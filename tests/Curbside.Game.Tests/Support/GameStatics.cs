@@ -1,6 +1,7 @@
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;

@@ -9,6 +9,8 @@ using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
@@ -106,6 +108,7 @@ public static class LevelSceneBuilder
 
         // HUD and controls.
         var hud = world.CreateCanvas("GameplayHud", sortOrder: 5);
+        hud.SceneObject.AddComponent<AdShield>();
         var safeArea = hud.SceneObject.CreateElement(LevelHud.SafeAreaName, Place.Fill).SceneObject;
         safeArea.AddComponent<AdaptScreen>();
         var controls = VehicleControlsUi.Create(world, safeArea);
@@ -120,6 +123,7 @@ public static class LevelSceneBuilder
         var steering = ControlPictures.SteeringWheel;
         var controller = controllerObject.AddComponent<Tarn_GameController>(c =>
         {
+            LevelOutcomePanels.Attach(c);
             c.PreviousScene = Gameplay.Scenes.MainMenu;
             c.NextScene = Gameplay.Scenes.Gameplay;
             c.PlayableLevels = levels.Count;
@@ -192,9 +196,9 @@ public static class LevelSceneBuilder
         });
     }
 
-    private static SceneObject BuildCar(SceneObject parent, CarEntry spec, SceneObject[] passengers, FollowCamera camera, bool active)
+    private static SceneObject BuildCar(SceneObject parent, CarEntry entry, SceneObject[] passengers, FollowCamera camera, bool active)
     {
-        var model = CarModelBuilder.Build(parent, spec);
+        var model = CarModelBuilder.Build(parent, entry);
         model.Root.AddComponent<ParkingAnimation>(p =>
         {
             p.parkingViewCamera = model.SideCamera;
@@ -203,7 +207,7 @@ public static class LevelSceneBuilder
             p.passengers = passengers;
         });
         model.Root.AddComponent<ImpactFeedback>(f => f.Camera = camera);
-        NitroKit.Fit(model.Root, spec);
+        NitroKit.Fit(model.Root, entry);
         model.Root.SetActive(active);
         return model.Root;
     }

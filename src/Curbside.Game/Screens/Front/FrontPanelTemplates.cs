@@ -1,12 +1,10 @@
-using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.Ads;
-using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.Front;
 
@@ -60,11 +58,13 @@ public static class FrontPanelTemplates
     public static ObjectTemplate LevelPanelTemplate(int levelCount) =>
         PanelKit.PanelTemplate<LevelPanel>(T("选择关卡", "Choose a level"), 1040f, 640f, (form, panel) => BuildLevelPanel(form, panel, levelCount));
 
-    internal static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
-
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
-
     // ---- start and loading ----------------------------------------------------------------
+
+    /// <summary>
+    /// Seconds of each of the loading bar's two steps: short, so a retry or a trip home waits
+    /// little more than the bar's fade-in (about 1.4 s in all).
+    /// </summary>
+    public const float LoadStepSeconds = 0.1f;
 
     private static void BuildProgressPanel<TPanel>(SceneObject root, bool withTitle, Picture? picture)
         where TPanel : ProgressPanel, new()
@@ -94,6 +94,7 @@ public static class FrontPanelTemplates
             p.bgImg = background;
             p.fillImg = bar.Fill;
             p.loadText = caption;
+            p.loadSpeed = LoadStepSeconds;
         });
     }
 

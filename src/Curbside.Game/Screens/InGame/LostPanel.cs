@@ -1,8 +1,8 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.InGame;
@@ -45,6 +45,15 @@ public sealed class LostPanel : BasePanel
         BKMusic.Instance?.PlaySound(SoundNames.Lost);
         AdShow.AdLost();
         ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
+    }
+
+    /// <summary>R and the gamepad's back button restart, as the restart button does.</summary>
+    protected override void OnUpdate()
+    {
+        if (HasKeys && RestartKeys.Pressed(World.Input))
+        {
+            restartBtn?.Press();
+        }
     }
 
     public override void HidePanel(Action? cellBack)

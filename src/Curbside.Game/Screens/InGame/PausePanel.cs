@@ -2,7 +2,6 @@ using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.InGame;
@@ -29,14 +28,22 @@ public sealed class PausePanel : BasePanel
         Back = resumeBtn;
     }
 
-    /// <summary>P and the gamepad's start button resume, as they paused.</summary>
+    /// <summary>P and the gamepad's start button resume, as they paused; R and the gamepad's back button restart.</summary>
     protected override void OnUpdate()
     {
         var input = World.Input;
-        if ((input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
-            && ReferenceEquals(World.Ui.TopFocusScope, Focus))
+        if (!HasKeys)
+        {
+            return;
+        }
+
+        if (input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
         {
             resumeBtn?.Press();
+        }
+        else if (RestartKeys.Pressed(input))
+        {
+            restartBtn?.Press();
         }
     }
 

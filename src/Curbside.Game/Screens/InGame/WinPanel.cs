@@ -3,12 +3,13 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.InGame;
 
@@ -133,16 +134,12 @@ public sealed class WinPanel : BasePanel
             return;
         }
 
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        if (!LevelStart.Start(next))
         {
             PanelOpener.Show<BrawnPanel>();
             return;
         }
 
-        profile.Brawns -= 1;
-        profile.tempLevelId = next;
-        GameManager.Instance.CurrentLevel = next;
         World.Scenes.Load(SceneNames.LoadScene);
         AdShow.AdInGame();
     }
@@ -190,5 +187,4 @@ public sealed class WinPanel : BasePanel
         }
     }
 
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
