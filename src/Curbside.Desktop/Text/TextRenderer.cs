@@ -24,9 +24,16 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Time a frame may spend baking glyphs; characters past it wait for the next frames.</summary>
     public static readonly TimeSpan BakeBudget = TimeSpan.FromMilliseconds(6);
 
+    /// <summary>
+    /// Glyphs a frame bakes whatever the time, so a screen's new labels show on the frame they
+    /// first appear even on a slow machine; only a flood of characters goes on over later frames.
+    /// </summary>
+    public const int FrameGlyphs = 4 * GlyphPages<int>.PageGlyphs;
+
     private readonly Dictionary<(int Face, int Bake), Atlas> _atlases = new();
     private readonly System.Diagnostics.Stopwatch _bakeClock = new();
     private readonly List<int> _missing = new();
+    private int _bakedThisFrame;
 
     /// <param name="fallbacks">More fonts, asked for once when a character none of <paramref name="faces"/> has is first met.</param>
     public TextRenderer(IReadOnlyList<FontFace> faces, Func<IReadOnlyList<FontFace>>? fallbacks = null)
@@ -74,6 +81,7 @@ public sealed class TextRenderer : IDisposable
     public void BeginFrame()
     {
         _bakeClock.Restart();
+        _bakedThisFrame = 0;
         _glyphs?.BeginFrame();
         foreach (var atlas in _atlases.Values)
         {
@@ -289,9 +297,17 @@ public sealed class TextRenderer : IDisposable
 
     private void BakeWithinBudget(Atlas atlas)
     {
-        if (atlas.Pages.WaitingCount > 0 && _bakeClock.Elapsed < BakeBudget)
+        bool More() => _bakedThisFrame < FrameGlyphs || _bakeClock.Elapsed < BakeBudget;
+        if (atlas.Pages.WaitingCount > 0 && More())
         {
-            atlas.Pages.BakeWaiting(() => _bakeClock.Elapsed < BakeBudget);
+            var before = atlas.Pages.GlyphCount;
+            atlas.Pages.BakeWaiting(() =>
+            {
+                _bakedThisFrame += atlas.Pages.GlyphCount - before;
+                before = atlas.Pages.GlyphCount;
+                return More();
+            });
+            _bakedThisFrame += atlas.Pages.GlyphCount - before;
         }
     }
 
