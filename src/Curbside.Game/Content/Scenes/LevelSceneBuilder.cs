@@ -1,6 +1,6 @@
 using System.Numerics;
-using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
+using Curbside.Engine.Particles;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.UI;
@@ -24,8 +24,6 @@ namespace Curbside.Game.Content.Scenes;
 public static class LevelSceneBuilder
 {
     public const string ControllerName = "GameController";
-
-    private static readonly Lazy<AudioClip> Music = new(SoundDesign.MusicLoop);
 
     public static void Register(SceneCatalog catalog)
     {
@@ -66,11 +64,11 @@ public static class LevelSceneBuilder
         // Sounds.
         var sfx = SceneObject.Create(Tarn_GameController.SfxControllerName);
         var music = sfx.CreateChild("Music");
+        // The piece itself comes from the start-up worker (LevelMusic sets it).
         var ownMusic = music.AddComponent<SoundSource>(s =>
         {
-            s.Clip = Music.Value;
             s.Loop = true;
-            s.Volume = 0.35f;
+            s.Priority = 0;
         });
         music.AddComponent<LevelMusic>(m => m.Own = ownMusic);
         var countDown = sfx.CreateChild("CountDown");
@@ -150,6 +148,7 @@ public static class LevelSceneBuilder
                 CountDown = countDown,
             };
             c.Game_Elements = parts.Dialogues;
+            c.GameLooseDelay = CrashImpact.LossDelay;
         });
 
         parts.ChangeControls.OnClick.AddListener(controller.changeControls);
@@ -158,13 +157,33 @@ public static class LevelSceneBuilder
             s.Controller = controller;
             s.Camera = follow;
         });
+        var route = SceneObject.Create("Route").AddComponent<RouteLine>(r =>
+        {
+            r.Controller = controller;
+            r.Car = cars[selected];
+            r.Levels = levels;
+        });
         var guide = controllerObject.AddComponent<GuideArrow>(g =>
         {
+            g.Route = route;
             g.Car = cars[selected];
             g.Arrow = arrow;
             g.View = cameraObject;
         });
-        controllerObject.AddComponent<CameraSwitch>(c =>
+        controllerObject.AddComponent<BayFraming>(f =>
+        {
+            f.Camera = follow;
+            f.FieldOfView = cameraObject.GetComponent<CameraView>()!.FieldOfView;
+        });
+        var burst = SceneObject.Create("CrashBurst");
+        var debris = burst.AddComponent<ParticleEmitter>(e => e.Settings = CrashImpact.BurstLook());
+        controllerObject.AddComponent<CrashImpact>(c =>
+        {
+            c.Controller = controller;
+            c.Camera = follow;
+            c.Burst = debris;
+        });
+        var cameraSwitch = controllerObject.AddComponent<CameraSwitch>(c =>
         {
             c.Camera = follow;
             c.Button = parts.CameraButton;
@@ -174,7 +193,10 @@ public static class LevelSceneBuilder
             w.Controller = controller;
             w.Camera = follow;
             w.Arrow = guide;
+            w.Route = route;
             w.Walkers = walkers;
+            w.Speed = parts.Speed.SceneObject;
+            w.Switch = cameraSwitch;
         });
         var nitro = cars[selected].GetComponent<NitroVelk>()!;
         var (_, gauge) = NitroButton.Build(controls.SceneObject, nitro);
@@ -206,7 +228,13 @@ public static class LevelSceneBuilder
             p.wayPointFarFromCar = model.WayPointFar.Placement;
             p.passengers = passengers;
         });
-        model.Root.AddComponent<ImpactFeedback>(f => f.Camera = camera);
+        // Its own source: the car's root source is the engine, whose pitch and volume follow the revs.
+        var impactSound = model.Root.CreateChild(ImpactFeedback.SoundName).AddComponent<SoundSource>();
+        model.Root.AddComponent<ImpactFeedback>(f =>
+        {
+            f.Camera = camera;
+            f.Sound = impactSound;
+        });
         NitroKit.Fit(model.Root, entry);
         model.Root.SetActive(active);
         return model.Root;
