@@ -282,8 +282,6 @@ public sealed class ClientIdeMessage : Component
         Answer(picture, callback);
     }
 
-    protected override void OnUpdate() => DeliverPictures();
-
     // Delivered in arrival order: a quick answer waits behind a slow decode before it.
     private void DeliverPictures()
     {
@@ -561,6 +559,7 @@ public sealed class ClientIdeMessage : Component
     // consent scene) takes the same match.
     protected override void OnUpdate()
     {
+        DeliverPictures();
         if (!_inService)
         {
             return;
