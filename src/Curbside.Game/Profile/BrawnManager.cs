@@ -85,6 +85,13 @@ public sealed class BrawnManager
             if (coins == CoinsSentinel)
             {
                 coins = Settings.GetInt(CoinsPPName);
+                if (coins < 0)
+                {
+                    // No price is paid from a balance below 0, so a stored one is not the game's own.
+                    Log.Warning($"Stored settings: dropped key '{CoinsPPName}' (coin balance {coins} is below 0); it reads as 0");
+                    Settings.DeleteKey(CoinsPPName);
+                    coins = 0;
+                }
             }
 
             return coins;

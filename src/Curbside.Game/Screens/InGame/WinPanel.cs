@@ -6,6 +6,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.Texts;
@@ -163,6 +164,13 @@ public sealed class WinPanel : BasePanel
         }
 
         var next = (LevelWon > 0 ? LevelWon : GameManager.Instance.CurrentLevel) + 1;
+        if (LevelRoster.Refusal(next) is { } refusal)
+        {
+            LevelTroubleNotice.TellClosed(next, refusal);
+            GoHome();
+            return;
+        }
+
         if (!LevelStart.Start(next))
         {
             PanelOpener.Show<BrawnPanel>();
