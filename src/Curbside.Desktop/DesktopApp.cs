@@ -77,6 +77,16 @@ public sealed class DesktopApp
     {
         Language = WorldServices.LanguageFor(_options.Language);
         DataDirectory = DataFolder.Resolve(_options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(DataDirectory, out var inUse);
+        if (inUse)
+        {
+            // Two copies on one folder would each save over the other's progress: this one leaves
+            // everything as it is, and says why rather than just vanishing.
+            Console.Error.WriteLine($"curbside: {AlreadyRunningNotice.Text(Language, DataDirectory)}");
+            AlreadyRunningNotice.Show(Language, DataDirectory);
+            return 0;
+        }
+
         var files = new AppFiles(DataDirectory);
 
         // A full or read-only data folder costs the log file, never the run.
