@@ -253,8 +253,20 @@ public sealed class DesktopApp
         var capturing = _options.ScreenshotPath is not null;
         var input = new InputFeeder(_options.Clicks);
         var frames = 0;
+        var settings = world.Services.TryGet<StoredSettings>();
+        var quietUnfocused = sound is not null && (settings is null || DesktopSettings.IsOn(settings, DesktopSettings.QuietUnfocusedKey));
+        var quiet = false;
         while (!_stopRequested && !Raylib.WindowShouldClose())
         {
+            // raylib's own master volume, under the game's: muting in the game stays as it was.
+            var unfocused = quietUnfocused && !world.Input.WindowFocused;
+            if (unfocused != quiet)
+            {
+                quiet = unfocused;
+                Raylib.SetMasterVolume(quiet ? DesktopSettings.UnfocusedVolume : 1f);
+                Log.Debug($"Desktop: sound {(quiet ? "lowered, the window has no focus" : "back up")}");
+            }
+
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 // Borderless full screen keeps the desktop's video mode, so switching is instant.

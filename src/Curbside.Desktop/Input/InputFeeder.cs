@@ -50,7 +50,8 @@ public sealed class InputFeeder
 
     private void FeedDevices(InputState input, bool mouseButtons)
     {
-        if (!Raylib.IsWindowFocused())
+        input.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (!input.WindowFocused)
         {
             // Keys released while another window has focus never reach us: let go of everything.
             if (_hadFocus)
