@@ -1,4 +1,6 @@
 using Curbside.Desktop.AndroidSide;
+using Curbside.Desktop.Input;
+using Curbside.Desktop.Platform;
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
@@ -32,6 +34,22 @@ public static class GameSetup
     /// <summary>Exit code of an autoplay that could not go on.</summary>
     public const int AutoplayFailedExitCode = 3;
 
+    private static GamepadRumble? _hazardRumble;
+
+    // The phone's vibrations, and a hazard hit, on the gamepad; the stored switch is read at each one.
+    private static GamepadRumble Rumble(World world)
+    {
+        var settings = world.Services.Get<StoredSettings>();
+        var rumble = new GamepadRumble(new RaylibRumbleMotor(), () => DesktopSettings.IsOn(settings, DesktopSettings.RumbleKey));
+        if (_hazardRumble is null)
+        {
+            Tarn_Fail.PlayerStruck += _ => _hazardRumble?.Long();
+        }
+
+        _hazardRumble = rumble;
+        return rumble;
+    }
+
     /// <param name="requestStop">Ends the run with the exit code given.</param>
     public static void Configure(World world, DesktopOptions options, Action<int> requestStop)
     {
@@ -42,10 +60,11 @@ public static class GameSetup
         SaveTroubleNotice.Attach(files);
 
         ClassicConsoleEntries.Register();
+        var rumble = Rumble(world);
         var side = DesktopAndroidSide.Install(
             world,
             files,
-            new AndroidSideOptions { ChannelPreset = options.Channel, Autoplay = options.Autoplay, Language = options.Language, Console = options.Console },
+            new AndroidSideOptions { ChannelPreset = options.Channel, Autoplay = options.Autoplay, Language = options.Language, Console = options.Console, Rumble = rumble },
             DesktopLauncher.DefaultFolder(options.DataDir));
         side.QuitRequested += () => requestStop(0);
         if (PrivacyConsent.IsGiven(world))

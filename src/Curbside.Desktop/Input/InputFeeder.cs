@@ -10,7 +10,8 @@ namespace Curbside.Desktop.Input;
 /// <summary>Reads the mouse, keyboard and first gamepad from raylib into a world's input each frame, before it steps.</summary>
 public sealed class InputFeeder
 {
-    private const int Pad = 0;
+    /// <summary>The gamepad read, and rumbled: the first one.</summary>
+    public const int Pad = 0;
     private readonly IReadOnlyList<ScriptedClick> _clicks;
     private bool _hadFocus = true;
 
