@@ -20,6 +20,15 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>--width or --height was given: this run's size, not the one stored.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>--fullscreen (true) or --windowed (false) for this run; null keeps the stored state.</summary>
+    public bool? FullScreen { get; init; }
+
+    /// <summary>The command line sets the window for this run, so the window is not remembered from it.</summary>
+    public bool WindowOverridden => SizeGiven || FullScreen is not null;
+
     /// <summary>"en" or "zh" when given; null means take the system locale.</summary>
     public string? Language { get; init; }
 
@@ -81,7 +90,10 @@ public sealed record DesktopOptions
         "  --data-dir DIR      keep settings and saves in DIR (default: $XDG_DATA_HOME/curbside",
         "                      or ~/.local/share/curbside)",
         "  --width N           window width in pixels (default 1280)",
-        "  --height N          window height in pixels (default 720)",
+        "  --height N          window height in pixels (default 720); without these the",
+        "                      window opens as it was last closed",
+        "  --fullscreen        start full screen, this run only",
+        "  --windowed          start in a window (not maximised), this run only",
         "  --lang en|zh        language of the game (default: from the system locale)",
         "  --screenshot FILE   save a PNG of the window after the frames given by --frames,",
         $"                      then exit (default {DefaultScreenshotFrames} frames)",
@@ -164,10 +176,19 @@ public sealed record DesktopOptions
                     options = options with { DataDir = Path.GetFullPath(NonEmpty(arg, Value())) };
                     break;
                 case "--width":
-                    options = options with { Width = Integer(arg, Value(), 320, 7680) };
+                    options = options with { Width = Integer(arg, Value(), 320, 7680), SizeGiven = true };
                     break;
                 case "--height":
-                    options = options with { Height = Integer(arg, Value(), 240, 4320) };
+                    options = options with { Height = Integer(arg, Value(), 240, 4320), SizeGiven = true };
+                    break;
+                case "--fullscreen" or "--windowed":
+                    NoValue();
+                    if (options.FullScreen is not null)
+                    {
+                        throw new DesktopOptionsException("--fullscreen and --windowed cannot both be given");
+                    }
+
+                    options = options with { FullScreen = arg == "--fullscreen" };
                     break;
                 case "--lang":
                     var lang = Value().ToLowerInvariant();

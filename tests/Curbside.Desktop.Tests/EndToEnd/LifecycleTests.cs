@@ -26,6 +26,7 @@ public class LifecycleTests
     [InlineData("--width abc", "--width needs a whole number")]
     [InlineData("--lang fr", "--lang must be one of en, zh")]
     [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--fullscreen --windowed", "cannot both be given")]
     public void ABadCommandLineExitsTwoWithUsage(string commandLine, string message)
     {
         var result = GameProcess.Run(null, commandLine.Split(' '));
