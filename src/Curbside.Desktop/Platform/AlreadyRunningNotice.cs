@@ -16,7 +16,7 @@ public static class AlreadyRunningNotice
     public const int Height = 160;
 
     public static string Text(SystemLanguage language, string folder) => language.IsChinese
-        ? $"Curbside 已在运行,正在使用数据文件夹 {folder};请切换到已打开的窗口。"
+        ? $"Curbside 已在运行，正在使用数据文件夹 {folder}；请切换到已打开的窗口。"
         : $"Curbside is already running on the data folder {folder}; switch to its window.";
 
     public static void Show(SystemLanguage language, string folder)

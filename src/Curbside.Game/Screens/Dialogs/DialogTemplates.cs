@@ -130,6 +130,7 @@ public static class DialogTemplates
     private static (Button Row, Slider Slider, Label Percent) SliderRow(SceneObject body, string name, float y, string caption)
     {
         var row = body.CreateButton(name + "Row", Place.TopStrip(RowHeight, -y), "", background: Palette.Inset);
+        row.Label!.Outlined();
         if (row.TargetGraphic is Image image)
         {
             image.CornerRadius = PanelStyle.ButtonRadius;
