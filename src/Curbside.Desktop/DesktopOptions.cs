@@ -1,5 +1,6 @@
 using System.Globalization;
 using Curbside.Game.Content.Cars;
+using Curbside.Game.Launch;
 
 namespace Curbside.Desktop;
 

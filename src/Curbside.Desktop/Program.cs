@@ -1,5 +1,4 @@
 using Curbside.Desktop.AndroidSide;
-using Curbside.Desktop.Hosting;
 using Curbside.Desktop.Platform;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;

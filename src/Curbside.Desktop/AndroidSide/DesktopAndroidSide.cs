@@ -6,7 +6,7 @@ using Curbside.Engine.Pictures;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.UI;
+using Curbside.Game.Languages;
 
 namespace Curbside.Desktop.AndroidSide;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Particles;
-using Curbside.Engine.Physics;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;

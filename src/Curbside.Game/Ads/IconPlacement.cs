@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Game.Bridge;
 
 namespace Curbside.Game.Ads;
 

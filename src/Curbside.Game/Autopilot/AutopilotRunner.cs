@@ -1,10 +1,8 @@
-using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;

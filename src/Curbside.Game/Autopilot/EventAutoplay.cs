@@ -1,7 +1,6 @@
 using System.Collections;
 using Curbside.Engine.Core;
 using Curbside.Engine.Scheduling;
-using Curbside.Engine.UI;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.UI;

@@ -1,7 +1,5 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.Autopilot;
-using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
 
 namespace Curbside.Game.Autopilot;

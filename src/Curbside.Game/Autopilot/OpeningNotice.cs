@@ -1,5 +1,4 @@
 using Curbside.Engine.UI;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Core;
-using Curbside.Engine.Physics;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Gameplay;
 

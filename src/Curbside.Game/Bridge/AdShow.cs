@@ -1,7 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.UI;
+using Curbside.Game.Languages;
 
 namespace Curbside.Game.Bridge;
 

@@ -3,7 +3,6 @@ using System.Text;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Pictures;
-using Curbside.Game.Ads;
 
 namespace Curbside.Game.Bridge;
 

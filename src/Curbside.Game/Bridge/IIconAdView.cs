@@ -1,5 +1,3 @@
-using Curbside.Game.Ads;
-
 namespace Curbside.Game.Bridge;
 
 /// <summary>The scene's self-rendered icon ad.</summary>

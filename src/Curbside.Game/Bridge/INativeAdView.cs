@@ -1,5 +1,3 @@
-using Curbside.Game.Ads;
-
 namespace Curbside.Game.Bridge;
 
 /// <summary>The scene's self-rendered native ad card; the receiver hands it the Android side's ad data.</summary>

@@ -58,8 +58,8 @@ public sealed class NitroVelk : Component
         rigid = _car?.Body ?? SceneObject.GetComponent<PhysicsBody>();
         topspeedCache = _car?.TopSpeed ?? 0f;
 
-        // Nothing sets the boost's top speed in the original rules, and 0 would stall a boosting
-        // car; the component's own added speed lifts it above the car's.
+        // The boost's top speed is the car's own plus the component's added speed: a boost that
+        // capped the car at anything less would stall it.
         nitroTopSpeed = topspeedCache + addedNitroSpeed;
 
         _flames.Clear();

@@ -9,9 +9,8 @@ using Curbside.Engine.Tweening;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens;
-using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Gameplay;
 
@@ -277,11 +276,11 @@ public sealed partial class Tarn_GameController
         }
     }
 
-    public void levelFail() => UIManager.Instance.ShowPanel<LostPanel>();
+    public void levelFail() => Lost?.Invoke();
 
     public void PauseGame()
     {
-        UIManager.Instance.ShowPanel<PausePanel>();
+        Paused?.Invoke();
         BKMusic.Instance?.PlaySound(SoundNames.Button);
     }
 
@@ -444,7 +443,7 @@ public sealed partial class Tarn_GameController
             coins.Text = Digits(tempTimeBonus);
         }
 
-        UIManager.Instance.ShowPanel<WinPanel>();
+        Won?.Invoke();
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
@@ -10,6 +9,7 @@ using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Gameplay;
 
@@ -25,7 +25,19 @@ public sealed partial class Tarn_GameController : Component
     public const string NoObjectivesLine = "No Objectives have been defined in the inspector !";
     public const string NoRewardsAtSetUpLine = "No Rewards have been defined in the inspector !";
     public const string CurrentLevelLine = "___CurrentLevel: ";
-    public const string SidebarPanelName = nameof(Screens.Dialogs.SidebarPanel);
+    public const string SidebarPanelName = "SidebarPanel";
+
+    /// <summary>Raised when the level is won, its bonus credited; the game scene shows the win panel.</summary>
+    public event Action? Won;
+
+    /// <summary>Raised when the level is lost; the game scene shows the loss panel.</summary>
+    public event Action? Lost;
+
+    /// <summary>Raised when the player pauses; the game scene shows the pause panel.</summary>
+    public event Action? Paused;
+
+    /// <summary>Raised when the driving controls' side-card button is pressed; the game scene opens the side card.</summary>
+    public event Action? SideCardPressed;
 
     /// <summary>The controller of the current gameplay scene.</summary>
     public static Tarn_GameController? instance;
@@ -216,7 +228,7 @@ public sealed partial class Tarn_GameController : Component
 
         _boundControls = controls;
         controls.ControlPressed += _ => AdShow.AdInGame();
-        controls.SideCardPressed += Screens.PanelOpener.Show<Screens.Dialogs.SidebarPanel>;
+        controls.SideCardPressed += () => SideCardPressed?.Invoke();
         controls.SideCardButton.SceneObject.AddComponent<Ads.AdShowSideBar>();
     }
 
@@ -562,5 +574,4 @@ public sealed partial class Tarn_GameController : Component
 
     private static void Deactivate(SceneObject? obj) => obj?.SetActive(false);
 
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,9 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Profile;
 using Curbside.Game.Screens.Offers;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
 
@@ -17,14 +15,12 @@ public static class LevelExits
     public static bool Restart(World world)
     {
         world.Time.Scale = 1f;
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        if (!LevelStart.SpendBrawn())
         {
             PanelOpener.Show<BrawnPanel>();
             return false;
         }
 
-        profile.Brawns -= 1;
         world.Scenes.Load(SceneNames.LoadScene);
         AdShow.AdInGame();
         return true;
@@ -36,15 +32,12 @@ public static class LevelExits
     /// </summary>
     public static bool PayForStart(int level)
     {
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        if (!LevelStart.Start(level))
         {
             PanelOpener.Show<BrawnPanel>();
             return false;
         }
 
-        profile.Brawns -= 1;
-        profile.tempLevelId = level;
         return true;
     }
 

@@ -1,6 +1,4 @@
 using Curbside.Engine.UI;
-using Curbside.Game.Bridge;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.UI;
 
@@ -12,9 +10,6 @@ public static class DialogKit
 
     /// <summary>The click every panel button plays after its action.</summary>
     public static void ClickSound() => BKMusic.Instance?.PlaySound(SoundNames.Button);
-
-    /// <summary>The text of the language fixed at launch.</summary>
-    public static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
 
     /// <summary>Shows or hides a button's object; a missing button is skipped.</summary>
     public static void SetShown(this Button? button, bool shown) => button?.SceneObject.SetActive(shown);

@@ -1,9 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.UI;
 
@@ -328,5 +327,4 @@ public static class PanelKit
     private static Label Text(this SceneObject parent, string name, Place place, string text, float size, Color color, TextAlignment alignment) =>
         parent.CreateLabel(name, place, text, size, color, alignment).Outlined();
 
-    private static string Digits(int amount) => amount.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,7 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.UI;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.UI;
 

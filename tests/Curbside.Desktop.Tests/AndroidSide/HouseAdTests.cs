@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using Curbside.Desktop.AndroidSide;
-using Curbside.Engine.Input;
 using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Tests.Support;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Desktop.AndroidSide;
-using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 

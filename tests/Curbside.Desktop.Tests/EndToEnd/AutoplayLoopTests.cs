@@ -4,7 +4,6 @@ using Curbside.Desktop.Rendering;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 using EngineColor = Curbside.Engine.Core.Color;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Curbside.Desktop;
 using Curbside.Game.Screens.Classic;
 
 namespace Curbside.Desktop.Tests.EndToEnd;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using Curbside.Desktop.AndroidSide;
 using Curbside.Game.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 
 namespace Curbside.Engine.Tests.Physics;

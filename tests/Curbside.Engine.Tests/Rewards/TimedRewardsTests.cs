@@ -3,7 +3,6 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Rewards;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Tests.Storage;
-using Xunit;
 
 namespace Curbside.Engine.Tests.Rewards;
 

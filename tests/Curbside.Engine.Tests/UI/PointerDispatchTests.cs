@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 

@@ -1,5 +1,6 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.Screens;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Ads;

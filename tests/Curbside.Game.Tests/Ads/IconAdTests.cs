@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Game.Ads;
+using Curbside.Game.Bridge;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Ads;

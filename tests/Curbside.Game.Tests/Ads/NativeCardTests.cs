@@ -1,5 +1,4 @@
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.Ads;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Ads;

@@ -2,7 +2,6 @@ using Curbside.Engine.Sound;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Audio;
 

@@ -1,8 +1,6 @@
 using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Levels;
-using Curbside.Game.Gameplay;
 using Curbside.Game.Tests.Profile;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Autopilot;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Vehicles;
-using Curbside.Game.Autopilot;
-using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Tests.Support;
 

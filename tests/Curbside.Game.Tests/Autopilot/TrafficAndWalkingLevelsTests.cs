@@ -1,5 +1,3 @@
-using Curbside.Engine.Core;
-using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;

@@ -1,8 +1,8 @@
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
+using Curbside.Game.Languages;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Bridge;
 

@@ -3,7 +3,6 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
-using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Tests.Support;
 

@@ -11,7 +11,6 @@ using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.Shop;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Classic;
 

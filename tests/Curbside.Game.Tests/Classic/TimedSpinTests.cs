@@ -1,12 +1,10 @@
 using System.Numerics;
-using Curbside.Engine.Core;
 using Curbside.Engine.Rewards;
 using Curbside.Engine.UI;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Classic;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Classic;
 

@@ -1,8 +1,6 @@
 using Curbside.Engine.Animation;
-using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
-using Curbside.Engine.Vehicles;
 using Curbside.Game.Content.Cars;
 
 namespace Curbside.Game.Tests.Content;

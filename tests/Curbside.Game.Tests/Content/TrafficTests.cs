@@ -1,8 +1,6 @@
 using System.Numerics;
-using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game.Autopilot;
-using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 
 namespace Curbside.Game.Tests.Content;

@@ -1,5 +1,4 @@
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Tests.Support;
 

@@ -5,7 +5,7 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
-using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;

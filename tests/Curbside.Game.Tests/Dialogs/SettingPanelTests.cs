@@ -1,6 +1,6 @@
 using Curbside.Engine.Input;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;

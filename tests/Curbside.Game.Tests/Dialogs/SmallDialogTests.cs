@@ -1,6 +1,5 @@
 using Curbside.Engine.Pictures;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;

@@ -1,11 +1,11 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
-using Xunit;
 
 namespace Curbside.Game.Tests.Front;
 

@@ -1,6 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Input;
-using Curbside.Engine.UI;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;

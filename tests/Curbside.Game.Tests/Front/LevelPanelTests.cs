@@ -1,9 +1,8 @@
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Front;
 

@@ -2,10 +2,8 @@ using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Front;
 

@@ -1,10 +1,8 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Front;
 

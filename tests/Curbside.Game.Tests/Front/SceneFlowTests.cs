@@ -3,7 +3,6 @@ using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Front;
 

@@ -1,6 +1,5 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Support;
 

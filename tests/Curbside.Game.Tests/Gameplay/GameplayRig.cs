@@ -4,7 +4,6 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
-using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
@@ -188,6 +187,7 @@ internal sealed class GameplayRig : IDisposable
         controllerObject.Tag = GameManager.ControllerTag;
         Controller = controllerObject.AddComponent<Tarn_GameController>(c =>
         {
+            LevelOutcomePanels.Attach(c);
             c.Levels = levels.ToArray();
             c.playableCars = [Car];
             c.carController = CarControls;

@@ -3,9 +3,9 @@ using Curbside.Game.Autopilot;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
 using Curbside.Game.Tests.Profile;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Gameplay;
 

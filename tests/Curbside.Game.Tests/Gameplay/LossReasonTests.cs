@@ -3,7 +3,6 @@ using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
-using Xunit;
 
 namespace Curbside.Game.Tests.Gameplay;
 

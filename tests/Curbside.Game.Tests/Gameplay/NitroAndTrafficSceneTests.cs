@@ -5,7 +5,6 @@ using Curbside.Engine.Particles;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
-using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;

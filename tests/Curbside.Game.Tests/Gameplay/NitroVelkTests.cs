@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Audio;
-using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Particles;
 using Curbside.Engine.Sound;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Support;
 

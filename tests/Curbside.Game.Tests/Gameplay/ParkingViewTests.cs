@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;

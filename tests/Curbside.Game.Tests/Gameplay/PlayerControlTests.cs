@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Input;
 using Curbside.Engine.Physics;

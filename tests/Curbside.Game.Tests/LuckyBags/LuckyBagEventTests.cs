@@ -3,7 +3,6 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.LuckyBags;
 

@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
+using Curbside.Game.Screens;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Tests.Dialogs;
 

@@ -1,6 +1,7 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens;
+using Curbside.Game.Content.Levels;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Tests.Dialogs;

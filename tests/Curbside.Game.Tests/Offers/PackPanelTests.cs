@@ -1,6 +1,6 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;

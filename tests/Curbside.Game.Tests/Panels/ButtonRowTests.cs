@@ -3,7 +3,6 @@ using Curbside.Game.Screens;
 using Curbside.Game.Tests.Front;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
-using Xunit;
 
 namespace Curbside.Game.Tests.Panels;
 

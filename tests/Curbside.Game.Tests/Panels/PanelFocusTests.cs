@@ -1,7 +1,5 @@
 using Curbside.Engine.Input;
-using Curbside.Engine.UI;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Panels;
 

@@ -1,7 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
-using Curbside.Engine.Storage;
 using Curbside.Game.Profile;
 using Curbside.Game.Tests.Support;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Gameplay;

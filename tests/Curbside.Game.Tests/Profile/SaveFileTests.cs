@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
-using Curbside.Engine.Storage;
 using Curbside.Game.Profile;
 using Curbside.Game.Tests.Support;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.Tests.Support;

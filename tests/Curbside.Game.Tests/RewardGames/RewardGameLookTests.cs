@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.Languages;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 

@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Sound;
 using Curbside.Engine.UI;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.Tests.Dialogs;

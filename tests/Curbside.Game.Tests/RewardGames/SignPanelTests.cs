@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.Tests.Dialogs;
 using Curbside.Game.Tests.Support;

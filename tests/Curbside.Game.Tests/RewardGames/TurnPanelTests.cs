@@ -1,11 +1,10 @@
 using Curbside.Engine.Diagnostics;
-using Curbside.Engine.Tweening;
 using Curbside.Game.Bridge;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 using static Curbside.Game.Tests.RewardGames.RewardGamesRig;
 
 namespace Curbside.Game.Tests.RewardGames;

@@ -1,9 +1,9 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
-using Curbside.Game.Gameplay;
+using Curbside.Game.Content.Levels;
+using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Support;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicles;
-using Curbside.Game.Content.Scenes;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.Tests.Front;

@@ -1,4 +1,3 @@
-using Curbside.Game;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;

@@ -328,5 +328,5 @@ public sealed class ShopPanelTests
     private static float SpeedBar(SkinItem item) =>
         item.SceneObject.FindChild("Bar0")!.GetComponent<Curbside.Game.UI.ProgressBar>()!.Value;
 
-    private static string DialogTextOf(CarEntry car) => Curbside.Game.UI.DialogKit.T(car.ChineseName, car.Name);
+    private static string DialogTextOf(CarEntry car) => Curbside.Game.UI.Texts.T(car.ChineseName, car.Name);
 }

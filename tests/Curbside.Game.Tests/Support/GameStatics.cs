@@ -1,9 +1,10 @@
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.UI;
 

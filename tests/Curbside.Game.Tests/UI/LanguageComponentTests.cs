@@ -1,10 +1,9 @@
-using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
+using Curbside.Game.Languages;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.UI;
 

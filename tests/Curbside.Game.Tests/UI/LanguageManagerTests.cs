@@ -1,9 +1,8 @@
-using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
+using Curbside.Game.Languages;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.UI;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Vehicles;
-using Curbside.Game.Content.Levels;
 
 namespace Curbside.Game.Content.Cars;
 
@@ -51,7 +50,7 @@ public static class CarBodyBuilder
         var darker = Color.Lerp(paint, Color.Black, 0.25f);
         var trim = style.Trim.HasFlag(CarTrim.ChromeBumpers) ? Chrome : Trim;
 
-        LevelScenery.Shadow(root, new Vector3(b.W + 0.3f, 0f, b.L + 0.3f));
+        CarShadow.Build(root, new Vector3(b.W + 0.3f, 0f, b.L + 0.3f));
         root.CreateRoundedBox("Body", paint, new Vector3(b.W, b.BodyHeight, b.L), new Vector3(0f, Clearance + (0.5f * b.BodyHeight), 0f), style.Bevel, new BoxTaper(style.NoseSlope, style.TailSlope, 0.05f), outline: true);
         if (style.Open)
         {

@@ -7,7 +7,7 @@ namespace Curbside.Game.Content.Cars;
 /// <summary>The parts of a built car that the scene wires to the level controller and the parking scene.</summary>
 public sealed record CarModel(
     SceneObject Root,
-    CarEntry Spec,
+    CarEntry Entry,
     CarController Controller,
     Animator Animator,
     SceneObject DoorHinge,

@@ -4,7 +4,6 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.Vehicles;
-using Curbside.Game.Content.Levels;
 
 namespace Curbside.Game.Content.Cars;
 
@@ -26,14 +25,14 @@ public static class CarModelBuilder
     public const float DoorSwingSeconds = 0.8f;
     public const float WheelRadius = 0.33f;
 
-    public static CarModel Build(SceneObject? parent, CarEntry spec)
+    public static CarModel Build(SceneObject? parent, CarEntry entry)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var root = parent is null ? SceneObject.Create(spec.Name) : parent.CreateChild(spec.Name);
+        ArgumentNullException.ThrowIfNull(entry);
+        var root = parent is null ? SceneObject.Create(entry.Name) : parent.CreateChild(entry.Name);
         root.Tag = PlayerTag;
-        var body = BuildBody(root, spec);
+        var body = BuildBody(root, entry);
         var hinge = body.DoorHinge!;
-        var doorLength = DoorLength(spec);
+        var doorLength = DoorLength(entry);
 
         var doorSide = hinge.Placement.LocalPosition with { Z = hinge.Placement.LocalPosition.Z - (0.5f * doorLength) };
         var close = root.CreateChild(WayPointCloseName);
@@ -63,14 +62,14 @@ public static class CarModelBuilder
         // The controller finds these by name: the engine's rasp under load and the tyre squeal.
         root.CreateChild(CarController.LoadSoundName).AddComponent<SoundSource>(s => s.Volume = 0f);
         root.CreateChild(CarController.SkidSoundName).AddComponent<SoundSource>(s => s.Volume = 0f);
-        var controller = CarController.Build(root, spec.Tuning, spec.Footprint);
+        var controller = CarController.Build(root, entry.Tuning, entry.Footprint);
         root.AddComponent<CarLights>(l =>
         {
             l.Controller = controller;
             l.TailLights = body.TailLights;
             l.ReverseLights = body.ReverseLights;
         });
-        return new CarModel(root, spec, controller, animator, hinge, close, far, camera);
+        return new CarModel(root, entry, controller, animator, hinge, close, far, camera);
     }
 
     /// <summary>
@@ -78,15 +77,15 @@ public static class CarModelBuilder
     /// <paramref name="root"/>, with nothing that drives or collides: what the level shows and what
     /// the garage puts in its pictures. Returns the door hinge.
     /// </summary>
-    public static SceneObject BuildShapes(SceneObject root, CarEntry spec) => BuildBody(root, spec).DoorHinge!;
+    public static SceneObject BuildShapes(SceneObject root, CarEntry entry) => BuildBody(root, entry).DoorHinge!;
 
     /// <summary>The car's looks, with the parts that move or light up.</summary>
-    public static CarBodyParts BuildBody(SceneObject root, CarEntry spec)
+    public static CarBodyParts BuildBody(SceneObject root, CarEntry entry)
     {
         ArgumentNullException.ThrowIfNull(root);
-        ArgumentNullException.ThrowIfNull(spec);
-        return CarBodyBuilder.Build(root, spec.Body, spec.Paint, spec.Footprint, spec.Tuning.Wheelbase, WheelRadius, DoorLength(spec), full: true);
+        ArgumentNullException.ThrowIfNull(entry);
+        return CarBodyBuilder.Build(root, entry.Body, entry.Paint, entry.Footprint, entry.Tuning.Wheelbase, WheelRadius, DoorLength(entry), full: true);
     }
 
-    private static float DoorLength(CarEntry spec) => 0.24f * spec.Length;
+    private static float DoorLength(CarEntry entry) => 0.24f * entry.Length;
 }

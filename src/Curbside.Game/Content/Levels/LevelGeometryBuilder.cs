@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 using Curbside.Game.Content.Cars;
+using Curbside.Game.Content.Levels.Places;
 
 namespace Curbside.Game.Content.Levels;
 
@@ -13,9 +14,9 @@ namespace Curbside.Game.Content.Levels;
 /// </summary>
 public static class LevelGeometryBuilder
 {
-    public const float WallHeight = 1.2f;
+    public const float WallHeight = LotFrame.WallHeight;
     public const float KerbHeight = 0.25f;
-    public const float FenceThickness = 0.6f;
+    public const float FenceThickness = LotFrame.Fence;
 
     /// <summary>A parking zone's trigger: small, in the middle of the bay, so the car has to be in the bay to cover it.</summary>
     public static readonly Vector3 ParkingTriggerSize = new(0.8f, 1f, 1.2f);

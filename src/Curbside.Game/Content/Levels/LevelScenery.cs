@@ -27,21 +27,6 @@ public static class LevelScenery
         return root;
     }
 
-    /// <summary>A soft dark ellipse under a car, a squashed sphere lying on the ground.</summary>
-    public static SceneObject Shadow(SceneObject parent, Vector3 size)
-    {
-        var o = parent.CreateChild("Shadow");
-        o.Placement.LocalPosition = new Vector3(0f, 0.015f, 0f);
-        o.AddComponent<ShapeRenderer>(s =>
-        {
-            s.Shape = ShapeKind.Sphere;
-            s.Color = Color.Black.WithAlpha(0.3f);
-            s.Size = new Vector3(size.X, 0.01f, size.Z);
-            s.CastsShadow = false;
-        });
-        return o;
-    }
-
     // A painted arrow a few metres ahead of the start, pointing the way the car faces.
     private static void PaintSpawnArrow(SceneObject parent, LevelFile level)
     {

@@ -3,6 +3,7 @@ using Curbside.Engine.Device;
 using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Sounds;
+using Curbside.Game.Languages;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
@@ -46,7 +47,7 @@ public static class FrontScenes
         return script;
     }
 
-    /// <summary>The templates of every panel of the game: front end, in-game, dialogs, video offers and reward games.</summary>
+    /// <summary>The templates of every panel of the game: front end, in-game, dialogs, video offers, shop, lucky bags and reward games.</summary>
     public static void RegisterPanelTemplates(ResourceRegistry resources)
     {
         FrontPanelTemplates.Register(resources);

@@ -2,9 +2,9 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
-using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.InGame;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Content.Scenes;
 
@@ -52,8 +52,6 @@ public static class LevelHud
     {
         var screen = canvas;
         canvas = safeArea ?? canvas;
-        static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
-
         // Room for two lines of instruction above the star bar; InstructionFit shrinks anything longer.
         var top = canvas.CreatePanel("TopBar", Place.At(Anchor.Top, 0f, -12f, 720f, 108f), Hud, cornerRadius: 16f);
         var timer = top.SceneObject.CreateElement("Timer", Place.At(Anchor.Left, 16f, 0f, 150f, 80f)).SceneObject;

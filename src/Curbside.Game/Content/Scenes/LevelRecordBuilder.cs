@@ -1,5 +1,4 @@
 using Curbside.Engine.Core;
-using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 

@@ -9,6 +9,8 @@ using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Scenes;
@@ -113,6 +115,7 @@ public static class LevelSceneBuilder
         var steering = ControlPictures.SteeringWheel;
         var controller = controllerObject.AddComponent<Tarn_GameController>(c =>
         {
+            LevelOutcomePanels.Attach(c);
             c.PreviousScene = Gameplay.Scenes.MainMenu;
             c.NextScene = Gameplay.Scenes.Gameplay;
             c.PlayableLevels = levels.Count;
@@ -185,9 +188,9 @@ public static class LevelSceneBuilder
         });
     }
 
-    private static SceneObject BuildCar(SceneObject parent, CarEntry spec, SceneObject[] passengers, FollowCamera camera, bool active)
+    private static SceneObject BuildCar(SceneObject parent, CarEntry entry, SceneObject[] passengers, FollowCamera camera, bool active)
     {
-        var model = CarModelBuilder.Build(parent, spec);
+        var model = CarModelBuilder.Build(parent, entry);
         model.Root.AddComponent<ParkingAnimation>(p =>
         {
             p.parkingViewCamera = model.SideCamera;
@@ -196,7 +199,7 @@ public static class LevelSceneBuilder
             p.passengers = passengers;
         });
         model.Root.AddComponent<ImpactFeedback>(f => f.Camera = camera);
-        NitroKit.Fit(model.Root, spec);
+        NitroKit.Fit(model.Root, entry);
         model.Root.SetActive(active);
         return model.Root;
     }

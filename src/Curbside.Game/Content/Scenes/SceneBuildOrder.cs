@@ -1,6 +1,5 @@
 using Curbside.Engine.Core;
 using Curbside.Game.Screens.Classic;
-using Curbside.Game.Screens.Front;
 
 namespace Curbside.Game.Content.Scenes;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
@@ -6,11 +5,12 @@ using Curbside.Engine.Rewards;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Content.Cars;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.Classic;
 
@@ -266,10 +266,6 @@ public static class ClassicScreens
     }
 
     // ---- parts ------------------------------------------------------------------------------
-
-    internal static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
-
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static SceneObject Screen(World world, string name, Engine.Pictures.Picture picture)
     {

@@ -5,7 +5,6 @@ using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Classic;
 

@@ -7,6 +7,7 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;

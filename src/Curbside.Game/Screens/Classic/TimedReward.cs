@@ -6,7 +6,7 @@ using Curbside.Engine.Scheduling;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
-using Curbside.Game.UI;
+using Curbside.Game.Languages;
 
 namespace Curbside.Game.Screens.Classic;
 

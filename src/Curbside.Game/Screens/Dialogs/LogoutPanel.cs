@@ -1,6 +1,5 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Dialogs;

@@ -1,7 +1,6 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Dialogs;
@@ -44,7 +43,6 @@ public sealed class SettingPanel : BasePanel
         ClientIdeSystem.Control(ClientIde.ChannelInfo, OnChannelInfo);
 
         closeBtn.OnClickWithSound(() => UIManager.Instance.HidePanel<SettingPanel>());
-        // Shown directly, not through the manager: the exit panel stays where it is among the panels.
         exitBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<ExitPanel>());
         logoutBtn.OnClickWithSound(() => UIManager.Instance.ShowPanel<LogoutPanel>());
         musicOpenBtn.OnClickWithSound(() =>
@@ -154,7 +152,7 @@ public sealed class SettingPanel : BasePanel
         if (email is not null)
         {
             email.SceneObject.SetActive(channel.showMail);
-            email.Text = DialogKit.T(MailPrefixChinese, MailPrefixEnglish) + channel.mail;
+            email.Text = Texts.T(MailPrefixChinese, MailPrefixEnglish) + channel.mail;
         }
 
         if (HidesSwitches(channel.initChannel))

@@ -2,7 +2,6 @@ using System.Globalization;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Dialogs;

@@ -1,7 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;
@@ -64,20 +63,20 @@ public static class ConsentScreen
     {
         var view = root.CreateElement("PrivacyDialog", Place.Fill).SceneObject;
         view.Backdrop();
-        var form = view.Form(FrontPanelTemplates.T("用户协议与隐私政策", "Terms and privacy policy"), 840f, 520f);
+        var form = view.Form(Texts.T("用户协议与隐私政策", "Terms and privacy policy"), 840f, 520f);
         var body = form.Body.SceneObject;
         var text = body.BodyText(
             "Message",
             Place.Stretch(0f, 0f, 0f, 190f),
-            FrontPanelTemplates.T(
+            Texts.T(
                 "欢迎来到街角停车！开始游戏前，请阅读并同意我们的隐私政策。你可以随时在主页再次查看。",
                 "Welcome to Curbside Parking! Before you play, please read and accept our privacy policy. You can read it again from the home screen at any time."));
         text.Alignment = TextAlignment.MiddleCenter;
 
-        var policy = body.ActionButton("PolicyButton", Place.At(Anchor.Bottom, -150f, 100f, 280f, 60f), FrontPanelTemplates.T("查看隐私政策", "Read the policy"), ButtonKind.Secondary, fontSize: PanelStyle.SmallSize);
-        var readHere = body.ActionButton("ReadHereButton", Place.At(Anchor.Bottom, 150f, 100f, 280f, 60f), FrontPanelTemplates.T("在游戏内阅读", "Read it here"), ButtonKind.Secondary, fontSize: PanelStyle.SmallSize);
-        var decline = body.ActionButton("DeclineButton", Place.At(Anchor.Bottom, -150f, 0f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), FrontPanelTemplates.T("不同意", "Decline"), ButtonKind.Cancel);
-        var accept = body.ActionButton("AcceptButton", Place.At(Anchor.Bottom, 150f, 0f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), FrontPanelTemplates.T("同意", "Accept"), ButtonKind.Confirm);
+        var policy = body.ActionButton("PolicyButton", Place.At(Anchor.Bottom, -150f, 100f, 280f, 60f), Texts.T("查看隐私政策", "Read the policy"), ButtonKind.Secondary, fontSize: PanelStyle.SmallSize);
+        var readHere = body.ActionButton("ReadHereButton", Place.At(Anchor.Bottom, 150f, 100f, 280f, 60f), Texts.T("在游戏内阅读", "Read it here"), ButtonKind.Secondary, fontSize: PanelStyle.SmallSize);
+        var decline = body.ActionButton("DeclineButton", Place.At(Anchor.Bottom, -150f, 0f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), Texts.T("不同意", "Decline"), ButtonKind.Cancel);
+        var accept = body.ActionButton("AcceptButton", Place.At(Anchor.Bottom, 150f, 0f, PanelStyle.ButtonWidth, PanelStyle.ButtonHeight), Texts.T("同意", "Accept"), ButtonKind.Confirm);
         // Decline quits, so Esc is left without a button here.
         view.AddComponent<FocusScope>(f => f.Primary = accept);
         view.SetActive(false);
@@ -87,9 +86,9 @@ public static class ConsentScreen
     private static (SceneObject View, SceneObject Age, Label AgeText, SceneObject Author, SceneObject Number) BuildHealthAdvice(SceneObject root)
     {
         var view = root.CreatePanel("HealthAdvice", Place.Fill, Palette.Window).SceneObject;
-        var title = view.TitleText("Title", Place.At(Anchor.Top, 0f, -90f, 900f, 70f), FrontPanelTemplates.T("健康游戏忠告", "Healthy gaming advice"));
+        var title = view.TitleText("Title", Place.At(Anchor.Top, 0f, -90f, 900f, 70f), Texts.T("健康游戏忠告", "Healthy gaming advice"));
         title.FontSize = 48f;
-        var advice = view.BodyText("Advice", Place.Centered(1000f, 260f, 0f, 10f), FrontPanelTemplates.T(AdviceChinese, AdviceEnglish));
+        var advice = view.BodyText("Advice", Place.Centered(1000f, 260f, 0f, 10f), Texts.T(AdviceChinese, AdviceEnglish));
         advice.LineSpacing = 1.5f;
 
         var age = view.CreateImage("AGE", Place.At(Anchor.TopRight, -40f, -40f, 110f, 140f), null, preserveAspect: true).SceneObject;
@@ -97,7 +96,7 @@ public static class ConsentScreen
         var rating = age.TitleText("Rating", Place.At(Anchor.Top, 0f, -14f, 110f, 76f), "");
         rating.FontSize = 46f;
         rating.WordWrap = false;
-        var caption = age.SmallText("Caption", Place.At(Anchor.Bottom, 0f, 16f, 100f, 34f), FrontPanelTemplates.T("适龄提示", "Age rating"));
+        var caption = age.SmallText("Caption", Place.At(Anchor.Bottom, 0f, 16f, 100f, 34f), Texts.T("适龄提示", "Age rating"));
         caption.Bold = true;
         caption.Color = Palette.Text;
         caption.WordWrap = false;
@@ -115,9 +114,9 @@ public static class ConsentScreen
     {
         var view = root.CreateElement("PolicyText", Place.Fill).SceneObject;
         view.Backdrop();
-        var form = view.Form(FrontPanelTemplates.T("隐私政策", "Privacy policy"), 900f, 600f);
+        var form = view.Form(Texts.T("隐私政策", "Privacy policy"), 900f, 600f);
         var scroll = form.Body.SceneObject.CreateScrollArea("Scroll", Place.Fill, 1200f, Palette.Inset);
-        var text = scroll.Content!.SceneObject.BodyText("Text", Place.Stretch(16f), FrontPanelTemplates.T(PolicyTextChinese, PolicyTextEnglish), TextAlignment.TopLeft);
+        var text = scroll.Content!.SceneObject.BodyText("Text", Place.Stretch(16f), Texts.T(PolicyTextChinese, PolicyTextEnglish), TextAlignment.TopLeft);
         view.SetActive(false);
 
         var details = root.AddComponent<JPPDetails>(d =>

@@ -1,12 +1,10 @@
-using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.Ads;
-using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.Front;
 
@@ -59,10 +57,6 @@ public static class FrontPanelTemplates
     /// <summary>The level panel with one button per level of the records, <see cref="LevelsPerPage"/> to a page.</summary>
     public static ObjectTemplate LevelPanelTemplate(int levelCount) =>
         PanelKit.PanelTemplate<LevelPanel>(T("选择关卡", "Choose a level"), 1040f, 640f, (form, panel) => BuildLevelPanel(form, panel, levelCount));
-
-    internal static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
-
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // ---- start and loading ----------------------------------------------------------------
 

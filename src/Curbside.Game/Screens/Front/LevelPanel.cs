@@ -3,10 +3,9 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
 
@@ -101,16 +100,12 @@ public sealed class LevelPanel : BasePanel
             return;
         }
 
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        if (!LevelStart.Start(levelID))
         {
             UIManager.Instance.ShowPanel<BrawnPanel>();
             return;
         }
 
-        profile.Brawns -= 1;
-        profile.tempLevelId = levelID;
-        GameManager.Instance.CurrentLevel = levelID;
         World.Scenes.Load(SceneNames.LoadScene);
         DialogKit.ClickSound();
     }

@@ -1,7 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;

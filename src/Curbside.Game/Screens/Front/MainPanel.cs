@@ -8,7 +8,6 @@ using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens.Classic;
 using Curbside.Game.Screens.Dialogs;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Screens.RewardGames;
 using Curbside.Game.Screens.Shop;

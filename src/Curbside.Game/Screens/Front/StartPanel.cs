@@ -1,6 +1,5 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Front;

@@ -4,10 +4,9 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Particles;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
-using Curbside.Game.Ads;
-using Curbside.Game.Bridge;
 using Curbside.Game.Content.Effects;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.InGame;
 
@@ -37,8 +36,6 @@ public static class InGamePanelTemplates
         resources.Register(UIManager.TemplatePath<WinPanel>(), WinPanelTemplate);
         resources.Register(UIManager.TemplatePath<LostPanel>(), LostPanelTemplate);
     }
-
-    private static string T(string ch, string en) => AdShow.AdFanYi(ch, en);
 
     // ---- in-game overlay ------------------------------------------------------------------
 

@@ -1,8 +1,8 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Languages;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.InGame;

@@ -2,7 +2,6 @@ using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.InGame;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Particles;
 using Curbside.Engine.UI;
-using Curbside.Game.Content.Effects;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.InGame;

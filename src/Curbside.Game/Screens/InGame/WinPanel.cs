@@ -3,12 +3,12 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.InGame;
 
@@ -125,17 +125,13 @@ public sealed class WinPanel : BasePanel
             return;
         }
 
-        var profile = BrawnManager.Instance;
-        if (profile.Brawns < 1)
+        var next = (LevelWon > 0 ? LevelWon : GameManager.Instance.CurrentLevel) + 1;
+        if (!LevelStart.Start(next))
         {
             PanelOpener.Show<BrawnPanel>();
             return;
         }
 
-        profile.Brawns -= 1;
-        var next = (LevelWon > 0 ? LevelWon : GameManager.Instance.CurrentLevel) + 1;
-        profile.tempLevelId = next;
-        GameManager.Instance.CurrentLevel = next;
         World.Scenes.Load(SceneNames.LoadScene);
         AdShow.AdInGame();
     }
@@ -183,5 +179,4 @@ public sealed class WinPanel : BasePanel
         }
     }
 
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -3,9 +3,9 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
-using Curbside.Game.Bridge;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.DialogKit;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.LuckyBags;
 

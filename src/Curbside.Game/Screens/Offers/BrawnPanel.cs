@@ -1,5 +1,4 @@
 using Curbside.Game.Profile;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Offers;
 

@@ -4,6 +4,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.DialogKit;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.Offers;
 

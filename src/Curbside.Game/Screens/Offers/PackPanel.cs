@@ -4,7 +4,6 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 

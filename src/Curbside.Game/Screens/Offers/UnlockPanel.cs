@@ -1,9 +1,8 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Profile;
-using Curbside.Game.Screens.Dialogs;
-using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Offers;

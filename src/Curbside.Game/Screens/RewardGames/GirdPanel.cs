@@ -121,7 +121,7 @@ public sealed class GirdPanel : BasePanel
     {
         var freeLeft = freeBtn.IsShown() ? Math.Max(0, drawLimitCount - drawCount) : 0;
         var (chinese, english) = HintFor(dwIds.Count, freeLeft);
-        freeHint.SetText(DialogKit.T(chinese, english));
+        freeHint.SetText(Texts.T(chinese, english));
     }
 
     public override void ShowPanel()

@@ -261,15 +261,15 @@ public sealed class SignPanel : BasePanel
     {
         if (diffDay >= SlotCount)
         {
-            return DialogKit.T("本周签到已结束，错过的日子可观看视频补签", "The week is over: make up a missed day with a video");
+            return Texts.T("本周签到已结束，错过的日子可观看视频补签", "The week is over: make up a missed day with a video");
         }
 
         if (diffDay >= 0 && checkInRecords[diffDay] == 2)
         {
-            return DialogKit.T("今日已签到，明天再来！", "Checked in today. Come back tomorrow!");
+            return Texts.T("今日已签到，明天再来！", "Checked in today. Come back tomorrow!");
         }
 
-        return DialogKit.T("每天签到，奖励越来越多！", "Check in every day for bigger rewards!");
+        return Texts.T("每天签到，奖励越来越多！", "Check in every day for bigger rewards!");
     }
 
     private static void SetMarks(SceneObject slot, bool due, bool today, bool done)

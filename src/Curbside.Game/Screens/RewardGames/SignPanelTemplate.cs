@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.DialogKit;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.RewardGames;
 

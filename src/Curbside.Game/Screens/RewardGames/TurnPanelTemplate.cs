@@ -6,6 +6,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Content.Pictures;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.DialogKit;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.RewardGames;
 

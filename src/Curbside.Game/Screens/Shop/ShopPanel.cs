@@ -307,6 +307,6 @@ public sealed class ShopPanel : BasePanel
 
         var car = CarCatalog.Get(inUse);
         podium?.Show(car);
-        inUseName.SetText(DialogKit.T(car.ChineseName, car.Name));
+        inUseName.SetText(Texts.T(car.ChineseName, car.Name));
     }
 }

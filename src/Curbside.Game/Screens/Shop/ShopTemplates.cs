@@ -4,7 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.Cars;
 using Curbside.Game.UI;
-using static Curbside.Game.UI.DialogKit;
+using static Curbside.Game.UI.Texts;
 
 namespace Curbside.Game.Screens.Shop;
 

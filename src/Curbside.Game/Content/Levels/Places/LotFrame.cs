@@ -6,7 +6,11 @@ namespace Curbside.Game.Content.Levels.Places;
 /// </summary>
 public readonly record struct LotFrame(float HalfWidth, float HalfLength)
 {
-    public static float Fence => LevelGeometryBuilder.FenceThickness;
+    /// <summary>How thick the fence round the lot is.</summary>
+    public const float Fence = 0.6f;
+
+    /// <summary>How high the fence and the lot's walls stand.</summary>
+    public const float WallHeight = 1.2f;
 
     /// <summary>The outer face of the east and west fences.</summary>
     public float OuterX => HalfWidth + Fence;

@@ -89,7 +89,7 @@ public sealed class SnowPlace : Place
     // A white cap on each fence wall, flush with its lot side and a little over its outer one.
     private static void FenceSnow(SceneObject caps, LotFrame lot)
     {
-        var top = LevelGeometryBuilder.WallHeight + 0.06f;
+        var top = LotFrame.WallHeight + 0.06f;
         var fence = LotFrame.Fence;
         var depth = fence + 0.08f;
         var mid = 0.5f * depth;

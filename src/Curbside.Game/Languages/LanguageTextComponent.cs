@@ -2,7 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.UI;
 
-namespace Curbside.Game.UI;
+namespace Curbside.Game.Languages;
 
 /// <summary>Shows a label's Chinese or English version; switches when enabled and after every scene load.</summary>
 public sealed class LanguageTextComponent : Component

@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Bridge;
 
 /// <summary>One ad of a native ad message. The views read the id, texts, icon, pictures and creative type; the rest is carried.</summary>
 public sealed class VopNaviteAdItem

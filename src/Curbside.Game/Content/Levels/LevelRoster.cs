@@ -1,6 +1,4 @@
-using Curbside.Game.Content.Levels;
-
-namespace Curbside.Game.Screens.Front;
+namespace Curbside.Game.Content.Levels;
 
 /// <summary>
 /// How many levels the records hold, so the level panel offers no level outside them: the

@@ -1,7 +1,7 @@
 using Curbside.Game.Screens;
 using Curbside.Game.UI;
 
-namespace Curbside.Desktop;
+namespace Curbside.Game.Launch;
 
 /// <summary>Finds the game's panel classes by name and shows one through the panel manager, for --show-panel.</summary>
 public static class PanelShow

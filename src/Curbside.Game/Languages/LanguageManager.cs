@@ -2,7 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 
-namespace Curbside.Game.UI;
+namespace Curbside.Game.Languages;
 
 /// <summary>
 /// Holds the language fixed at launch from the system language (Chinese in any form, else

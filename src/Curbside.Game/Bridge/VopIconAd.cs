@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Bridge;
 
 /// <summary>Where the icon ad goes and which form it takes.</summary>
 public sealed class VopIconAd

@@ -1,4 +1,4 @@
-namespace Curbside.Game.UI;
+namespace Curbside.Game.Languages;
 
 public enum Language
 {

@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Bridge;
 
 /// <summary>How the close button and the tap areas of a native ad behave.</summary>
 public sealed class VopADConfig

@@ -1,4 +1,4 @@
-namespace Curbside.Game.UI;
+namespace Curbside.Game.Languages;
 
 /// <summary>The text of a language component: the chosen version, with "\n" written out and "*" as line breaks.</summary>
 internal static class LanguageText

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Bridge;
 
 /// <summary>A native or icon ad message from the Android side: the ads, the status code, the close button's set-up and the icon placement.</summary>
 public sealed class VopNaviteAdData

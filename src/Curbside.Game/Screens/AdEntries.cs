@@ -1,10 +1,11 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Screens;
 
 /// <summary>The channel-dependent ad entries the screens carry, built in one place.</summary>
 public static class AdEntries

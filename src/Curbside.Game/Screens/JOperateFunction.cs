@@ -1,9 +1,10 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game.Bridge;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Bridge;
+namespace Curbside.Game.Screens;
 
 /// <summary>
 /// Opens the operation event the Android side answered a request with: a copy of the matching

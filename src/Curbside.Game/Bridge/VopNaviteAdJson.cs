@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Bridge;
 
 /// <summary>The ad messages' JSON, generated at build time; the records keep their data in public fields.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]

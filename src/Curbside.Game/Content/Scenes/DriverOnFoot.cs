@@ -1,8 +1,9 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
+using Curbside.Game.Content.Cars;
 using Curbside.Game.Gameplay;
 
-namespace Curbside.Game.Content.Cars;
+namespace Curbside.Game.Content.Scenes;
 
 /// <summary>
 /// The driver who walks to the car in levels that open on foot: a figure on a character mover,

@@ -1,15 +1,14 @@
 using System.Reflection;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.UI;
+namespace Curbside.Game.Screens;
 
 /// <summary>
 /// Refreshes the displays that show what a reward changed: the main panel's coin and brawn
 /// labels, the level panel's locks, and the shop's coin label. The shop is reached by class and
-/// method name because it is built elsewhere and may not be part of the game yet: a registered
+/// method name, so whatever panel is registered under that name takes the refresh: a registered
 /// panel of that name is used as it is, else the game's class of that name is made hidden
 /// through <see cref="UIManager.GetPanel(string)"/>; a class the game lacks, or whose template is not
 /// registered, is skipped with a log line, so a reward is never lost to a missing display.

@@ -1,9 +1,10 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.Classic;
 
-namespace Curbside.Game.Bridge;
+namespace Curbside.Game.Screens;
 
 /// <summary>
 /// The older reward receiver: four reward words from the Android side, each paid into the classic

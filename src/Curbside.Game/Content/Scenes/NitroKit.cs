@@ -2,11 +2,12 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Particles;
 using Curbside.Engine.Sound;
+using Curbside.Game.Content.Cars;
 using Curbside.Game.Content.Effects;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Gameplay;
 
-namespace Curbside.Game.Content.Cars;
+namespace Curbside.Game.Content.Scenes;
 
 /// <summary>Fits a car model with nitro: two flame jets at the back, the boost sound and the <see cref="NitroVelk"/> that drives them.</summary>
 public static class NitroKit

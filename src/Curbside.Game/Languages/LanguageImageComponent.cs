@@ -3,7 +3,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
 
-namespace Curbside.Game.UI;
+namespace Curbside.Game.Languages;
 
 /// <summary>Shows an image's Chinese or English picture; switched only after scene loads.</summary>
 public sealed class LanguageImageComponent : Component

@@ -1,0 +1,21 @@
+using Curbside.Game.Gameplay;
+using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Screens.InGame;
+
+/// <summary>
+/// Turns what the level controller raises (won, lost, paused, the side card pressed) into the
+/// panels that show it, so the controller never names a screen.
+/// </summary>
+public static class LevelOutcomePanels
+{
+    public static void Attach(Tarn_GameController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        controller.Won += () => UIManager.Instance.ShowPanel<WinPanel>();
+        controller.Lost += () => UIManager.Instance.ShowPanel<LostPanel>();
+        controller.Paused += () => UIManager.Instance.ShowPanel<PausePanel>();
+        controller.SideCardPressed += PanelOpener.Show<SidebarPanel>;
+    }
+}
