@@ -83,7 +83,7 @@ public sealed class DesktopApp
             // Two copies on one folder would each save over the other's progress: this one leaves
             // everything as it is, and says why rather than just vanishing.
             Console.Error.WriteLine($"curbside: {AlreadyRunningNotice.Text(Language, DataDirectory)}");
-            AlreadyRunningNotice.Show(Language, DataDirectory);
+            AlreadyRunningNotice.Show(Language, DataDirectory, WindowTitle);
             return 0;
         }
 

@@ -19,7 +19,7 @@ public static class AlreadyRunningNotice
         ? $"Curbside 已在运行，正在使用数据文件夹 {folder}；请切换到已打开的窗口。"
         : $"Curbside is already running on the data folder {folder}; switch to its window.";
 
-    public static void Show(SystemLanguage language, string folder)
+    public static void Show(SystemLanguage language, string folder, string windowTitle)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -28,7 +28,7 @@ public static class AlreadyRunningNotice
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         FontLocator.StartSearch(chineseNow: language.IsChinese);
-        Raylib.InitWindow(Width, Height, DesktopApp.WindowTitle);
+        Raylib.InitWindow(Width, Height, windowTitle);
         if (!Raylib.IsWindowReady())
         {
             return;
