@@ -78,6 +78,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>--write-icons DIR: paint the game's icon at the usual sizes into DIR and exit.</summary>
+    public string? WriteIconsDir { get; init; }
+
     /// <summary>--antialiasing when given; null leaves it to the stored setting.</summary>
     public Rendering.AntialiasingMode? Antialiasing { get; init; }
 
@@ -120,6 +123,8 @@ public sealed record DesktopOptions
         "                      GL renderer, where shape outlines keep the edges clear)",
         "  --console           let F12 open the tester console (every message the Android",
         "                      side can send the game, with an editable text)",
+        "  --write-icons DIR   paint the icon at the usual sizes into DIR (an icon theme's",
+        "                      NxN/apps/curbside.png) and exit",
         "  --help              show this help and exit",
         "");
 
@@ -284,6 +289,9 @@ public sealed record DesktopOptions
                 case "--console":
                     NoValue();
                     options = options with { Console = true };
+                    break;
+                case "--write-icons":
+                    options = options with { WriteIconsDir = Path.GetFullPath(NonEmpty(arg, Value())) };
                     break;
                 case "--help":
                     NoValue();
