@@ -255,7 +255,7 @@ public sealed class DesktopApp
         var clock = Stopwatch.StartNew();
         var frameLimit = _options.FrameLimit;
         var capturing = _options.ScreenshotPath is not null;
-        var input = new InputFeeder(_options.Clicks);
+        var input = new InputFeeder(_options.Clicks, followFocus: !_options.Autoplay && !capturing);
         var frames = 0;
         var settings = world.Services.TryGet<StoredSettings>();
         var quietUnfocused = sound is not null && (settings is null || DesktopSettings.IsOn(settings, DesktopSettings.QuietUnfocusedKey));

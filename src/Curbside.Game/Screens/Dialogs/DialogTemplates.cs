@@ -16,8 +16,9 @@ public static class DialogTemplates
     public const float SwitchWidth = 180f;
     public const float RowHeight = 84f;
     public const float SliderWidth = 300f;
+    public const float SliderRowHeight = 64f;
 
-    public static ObjectTemplate SettingPanelTemplate => PanelKit.PanelTemplate<SettingPanel>(T("设置", "Settings"), 720f, 600f, BuildSettings);
+    public static ObjectTemplate SettingPanelTemplate => PanelKit.PanelTemplate<SettingPanel>(T("设置", "Settings"), 720f, 500f, BuildSettings);
 
     public static ObjectTemplate ExitPanelTemplate => PanelKit.PanelTemplate<ExitPanel>(T("退出游戏", "Exit Game"), 620f, 380f, (form, panel) =>
     {
@@ -94,10 +95,11 @@ public static class DialogTemplates
         // The music switch turns music, effects and the master volume on and off together.
         (panel.musicCloseBtn, panel.musicOpenBtn) = SwitchRow(body, "Music", 0f, T("全部声音", "All Sound"));
         // Under it, how loud each is; left and right step a focused one.
-        (panel.musicRow, panel.musicSlider, panel.musicPercent) = SliderRow(body, "MusicVolume", -(RowHeight + 12f), T("音乐", "Music"));
-        (panel.soundRow, panel.soundSlider, panel.soundPercent) = SliderRow(body, "SoundVolume", -2f * (RowHeight + 12f), T("音效", "Effects"));
+        const float rowGap = 8f;
+        (panel.musicRow, panel.musicSlider, panel.musicPercent) = SliderRow(body, "MusicVolume", -(RowHeight + rowGap), T("音乐", "Music"));
+        (panel.soundRow, panel.soundSlider, panel.soundPercent) = SliderRow(body, "SoundVolume", -(RowHeight + SliderRowHeight + (2f * rowGap)), T("音效", "Effects"));
 
-        panel.email = body.SmallText("Email", Place.At(Anchor.Top, 0f, -3f * (RowHeight + 12f), 600f, 36f), SettingPanel.MailPrefixEnglish);
+        panel.email = body.SmallText("Email", Place.At(Anchor.Top, 0f, -(RowHeight + (2f * SliderRowHeight) + (3f * rowGap)), 600f, 32f), SettingPanel.MailPrefixEnglish);
         panel.email.SceneObject.SetActive(false);
 
         // Room between the pair, even while one of them pops in a little larger.
@@ -130,7 +132,7 @@ public static class DialogTemplates
     /// </summary>
     private static (Button Row, Slider Slider, Label Percent) SliderRow(SceneObject body, string name, float y, string caption)
     {
-        var row = body.CreateButton(name + "Row", Place.TopStrip(RowHeight, -y), "", background: Palette.Inset);
+        var row = body.CreateButton(name + "Row", Place.TopStrip(SliderRowHeight, -y), "", background: Palette.Inset);
         row.Label!.Outlined();
         if (row.TargetGraphic is Image image)
         {
@@ -140,7 +142,7 @@ public static class DialogTemplates
 
         row.SceneObject.BodyText("Caption", Place.Stretch(28f, 0f, SliderWidth + 150f, 0f), caption, TextAlignment.MiddleLeft).Bold = true;
         var slider = row.SceneObject.CreateSlider(name + "Slider", Place.At(Anchor.Right, -120f, 0f, SliderWidth, 26f), 1f);
-        var percent = row.SceneObject.BodyText("Percent", Place.At(Anchor.Right, -14f, 0f, 96f, RowHeight - 20f), "100%", TextAlignment.MiddleRight);
+        var percent = row.SceneObject.BodyText("Percent", Place.At(Anchor.Right, -14f, 0f, 96f, SliderRowHeight - 12f), "100%", TextAlignment.MiddleRight);
         percent.Bold = true;
         return (row, slider, percent);
     }
