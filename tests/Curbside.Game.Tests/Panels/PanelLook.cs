@@ -23,7 +23,8 @@ internal static class PanelLook
         new("SettingPanel", "Form/Window/Body/*Row", ["*OpenButton", "*CloseButton"], "a switch shows whichever of its two faces is not the current state"),
     ];
 
-    private static readonly Color[] KitFaces = [Palette.Primary, Palette.Secondary, Palette.Confirm, Palette.Close];
+    // The action faces, and the inset of a row the keyboard can focus as a whole (the settings' volume rows).
+    private static readonly Color[] KitFaces = [Palette.Primary, Palette.Secondary, Palette.Confirm, Palette.Close, Palette.Inset];
 
     public static List<string> Faults(string panel, SceneObject copy, UiRect canvas)
     {
