@@ -10,10 +10,40 @@ public static class ChannelPresets
     public const string DefaultName = "desktop";
 
     /// <summary>
-    /// Shows every optional entry, so nothing of the game stays hidden on the desktop. Every fourth
-    /// operation request gets an event: the first comes a second into the second level played.
+    /// The player's desktop edition, which is no ad player: no house cards, no icon ads and no side
+    /// card; entries that lead nowhere on a computer (log-out, more games, top picks) are hidden.
+    /// Reward videos come only when the player asks for one. One event at most in a run, and only
+    /// on a later visit to the main menu, never at a level's start or over a win.
     /// </summary>
     public const string Desktop = """
+        {
+          "channelName": "other",
+          "platform": "Pc",
+          "mail": "curbside@example.com",
+          "moreGames": false,
+          "ysclBtn": true,
+          "showMail": true,
+          "showAdIcon": false,
+          "showExit": true,
+          "showLogout": false,
+          "showSideCard": false,
+          "safeSize": 0,
+          "entrance": "true_true_true",
+          "SCIauthor": "Curbside desktop edition",
+          "SCInumber": "Progress stays on this computer",
+          "AGE": 1,
+          "desktopChinese": { "SCIauthor": "街角停车桌面版", "SCInumber": "游戏进度只保存在本机" },
+          "desktopOperate": { "every": 2, "chance": 0, "seed": 1, "max": 1, "points": [ "1" ], "types": [ "Random props", "Lucky bag rain" ] },
+          "desktopAds": { "nativePoints": [], "nativeEvery": 0, "iconEvery": 0, "console": false }
+        }
+        """;
+
+    /// <summary>
+    /// The tester's ad channel: every optional entry shown, a house card on every second win, loss
+    /// or trip home, an icon ad on every request, and an event on every fourth operation request
+    /// (the first comes a second into the second level played).
+    /// </summary>
+    public const string Ads = """
         {
           "channelName": "other",
           "platform": "Pc",
@@ -90,12 +120,13 @@ public static class ChannelPresets
         }
         """;
 
-    /// <summary>The desktop channel answering every operation request, so a tester meets each lucky-bag event at once.</summary>
-    public static string Events { get; } = Desktop.Replace("\"every\": 4,", "\"every\": 1,", StringComparison.Ordinal);
+    /// <summary>The ad channel answering every operation request, so a tester meets each lucky-bag event at once.</summary>
+    public static string Events { get; } = Ads.Replace("\"every\": 4,", "\"every\": 1,", StringComparison.Ordinal);
 
     public static IReadOnlyDictionary<string, string> All { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [DefaultName] = Desktop,
+        ["ads"] = Ads,
         ["oppo"] = Oppo,
         ["vivo"] = Vivo,
         ["test"] = Test,

@@ -75,6 +75,13 @@ public sealed class ChannelSource
                 _files.WriteAllText(FileName, ChannelPresets.Desktop + "\n");
                 Log.Debug($"Wrote the desktop channel to {_files.PathOf(FileName)}");
             }
+            else if (_files.ReadAllText(FileName) == ChannelPresets.Ads + "\n")
+            {
+                // Earlier editions wrote the ad schedule as the default; a file nobody edited
+                // takes today's desktop channel.
+                _files.WriteAllText(FileName, ChannelPresets.Desktop + "\n");
+                Log.Debug($"Replaced the earlier default channel in {_files.PathOf(FileName)} with the desktop channel");
+            }
 
             return null;
         }
@@ -332,7 +339,26 @@ public sealed class ChannelSource
             types.AddRange(array.Select(item => item!.GetValue<string>()));
         }
 
-        schedule = new OperateSchedule(every, chance, seed, types);
+        var max = 0;
+        if (node.TryGetPropertyValue("max", out var m) && (!IsInt(m) || (max = m!.GetValue<int>()) < 0))
+        {
+            error = "\"max\" must be a whole number, 0 or more";
+            return false;
+        }
+
+        var points = new List<string>();
+        if (node.TryGetPropertyValue("points", out var p))
+        {
+            if (p is not JsonArray pointArray || pointArray.Any(item => item?.GetValueKind() is not JsonValueKind.String))
+            {
+                error = "\"points\" must be a list of strings";
+                return false;
+            }
+
+            points.AddRange(pointArray.Select(item => item!.GetValue<string>()));
+        }
+
+        schedule = new OperateSchedule(every, chance, seed, types, points, max);
         error = "";
         return true;
     }

@@ -161,7 +161,7 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
                 ShowToast(text);
                 break;
             case ClientIde.Quit:
-                ShowQuit();
+                OnQuit();
                 break;
             case ClientIde.Native:
             case ClientIde.TestNative:
@@ -175,7 +175,7 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
                 OnReport(method, text);
                 break;
             case ClientIde.ReqOperate:
-                if (_operations.Next(_channels.Load().Operate) is { } type)
+                if (_operations.Next(_channels.Load().Operate, text) is { } type)
                 {
                     Answer(nameof(ClientIdeMessage.callAcceptOperate), type);
                 }
@@ -326,6 +326,32 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
 
         _toast = ToastOverlay.Show(Overlays, text, _options.ToastSeconds);
         return _toast;
+    }
+
+    // A channel with the game's own exit dialog has asked already: one question is enough. The
+    // rest leave the question to the Android side, as a phone's store would.
+    private void OnQuit()
+    {
+        if (GameAsksBeforeQuitting(_channels.Load().Payload))
+        {
+            Log.Debug("Quit confirmed in the game");
+            QuitRequested?.Invoke();
+            return;
+        }
+
+        ShowQuit();
+    }
+
+    internal static bool GameAsksBeforeQuitting(string channelPayload)
+    {
+        try
+        {
+            return System.Text.Json.Nodes.JsonNode.Parse(channelPayload)?["showExit"]?.GetValue<bool>() ?? false;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Opens the quit confirmation (once; asking again while it is open changes nothing).</summary>

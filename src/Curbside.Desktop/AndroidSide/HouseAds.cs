@@ -66,7 +66,7 @@ public sealed class HouseAds : IDisposable
             _ => [],
         };
         Sent[id] = $"{car.Name}, layout {layout}";
-        return Message(id, layout, Pick($"来开{car.Name}", $"Drive the {car.Name}"), Pick("街角车库", "Curbside garage"), "", pictures, LayoutButton(layout), new JsonObject());
+        return Message(id, layout, Pick($"来开{car.ChineseName}", $"Drive the {car.Name}"), Pick("街角车库", "Curbside garage"), "", pictures, LayoutButton(layout), new JsonObject());
     }
 
     /// <summary>The next icon ad: the mini ad under the top-right buttons, then the small card at the bottom left, in turn.</summary>

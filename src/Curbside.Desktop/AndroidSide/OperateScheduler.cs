@@ -10,11 +10,19 @@ public sealed class OperateScheduler
 
     public int Requests => _requests;
 
-    /// <summary>The operation type to answer this request with, or null for no answer.</summary>
-    public string? Next(OperateSchedule schedule)
+    /// <summary>Answers given so far.</summary>
+    public int Answers => _answers;
+
+    /// <summary>The operation type to answer this request (from <paramref name="point"/>) with, or null for no answer.</summary>
+    public string? Next(OperateSchedule schedule, string point = "")
     {
+        if (!schedule.Counts(point))
+        {
+            return null;
+        }
+
         _requests++;
-        if (schedule.Types.Count == 0)
+        if (schedule.Types.Count == 0 || (schedule.Max > 0 && _answers >= schedule.Max))
         {
             return null;
         }

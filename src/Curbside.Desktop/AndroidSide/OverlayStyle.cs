@@ -1,49 +1,55 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop.AndroidSide;
 
-/// <summary>The look the desktop side's overlays share: a dimmed screen, a dark rounded card, clear type.</summary>
+/// <summary>
+/// The desktop side's overlays in the game's own panel look: the game's dim, its blue window with
+/// the title bar, its buttons and its outlined type, so a notice or a video looks like the game.
+/// </summary>
 internal static class OverlayStyle
 {
-    public static readonly Color Backdrop = Color.FromHex("#0B1220B8");
-    public static readonly Color Card = Color.FromHex("#1E2430F2");
-    public static readonly Color CardEdge = Color.FromHex("#FFFFFF26");
-    public static readonly Color Text = Color.White;
-    public static readonly Color Muted = Color.FromHex("#B8C2D6");
-    public static readonly Color Accent = Color.FromHex("#2F80ED");
-    public static readonly Color Secondary = Color.FromHex("#4A5263");
-    public static readonly Color Danger = Color.FromHex("#E5534B");
-    public static readonly Color Gold = Color.FromHex("#FFD54F");
-    public static readonly Color Toast = Color.FromHex("#1E2430E6");
+    public static readonly Color Backdrop = Palette.Backdrop;
 
-    public const float CardRadius = 22f;
-    public const float ButtonRadius = 14f;
+    /// <summary>A dim nothing shows through, for a text that must be read alone.</summary>
+    public static readonly Color SolidBackdrop = Color.FromHex("#050C1F");
+    public static readonly Color Card = Palette.Window;
+    public static readonly Color CardEdge = Palette.WindowEdge;
+    public static readonly Color Text = Palette.Text;
+    public static readonly Color Muted = Palette.TextMuted;
+    public static readonly Color Accent = Palette.Primary;
+    public static readonly Color Track = Palette.Inset;
+    public static readonly Color Gold = Palette.Gold;
 
     /// <summary>A full-screen dim layer; it takes every click, so the game under an open overlay stays still.</summary>
-    public static Image CreateBackdrop(this SceneObject parent) => parent.CreatePanel("Backdrop", Place.Fill, Backdrop);
+    public static Image CreateBackdrop(this SceneObject parent, bool solid = false) =>
+        parent.Backdrop(solid ? SolidBackdrop : Backdrop);
 
-    public static Image CreateCard(this SceneObject parent, float width, float height)
+    /// <summary>The game's window, with its title bar when <paramref name="title"/> is given.</summary>
+    public static Image CreateCard(this SceneObject parent, float width, float height, string? title = null)
     {
-        var card = parent.CreatePanel("Card", Place.Centered(width, height), Card, CardRadius);
+        var card = parent.CreatePanel("Card", Place.Centered(width, height), Card, PanelStyle.WindowRadius);
         card.OutlineColor = CardEdge;
-        card.OutlineWidth = 1.5f;
+        card.OutlineWidth = PanelStyle.WindowEdgeWidth;
+        if (title is not null)
+        {
+            var bar = card.CreatePanel("TitleBar", Place.TopStrip(PanelStyle.TitleBarHeight), Palette.TitleBar, PanelStyle.WindowRadius);
+            bar.RaycastTarget = false;
+            bar.CreatePanel("Foot", Place.BottomStrip(PanelStyle.WindowRadius), Palette.TitleBar).RaycastTarget = false;
+            bar.SceneObject.TitleText("Title", Place.Stretch(24f, 0f, 24f, 0f), title).FitOneLine();
+        }
+
         return card;
     }
 
-    public static Button CreateRoundButton(this SceneObject parent, string name, Place place, string text, Action onClick, Color background, float fontSize = 26f)
+    public static Label CreateText(this SceneObject parent, string name, Place place, string text, float size, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var button = parent.CreateButton(name, place, text, onClick, background, fontSize);
-        if (button.SceneObject.GetComponent<Image>() is { } image)
-        {
-            image.CornerRadius = ButtonRadius;
-        }
-
-        if (button.Label is { } label)
-        {
-            label.Bold = true;
-        }
-
-        return button;
+        var label = parent.CreateLabel(name, place, text, size, color, alignment);
+        label.Outlined();
+        return label;
     }
+
+    public static Button CreateRoundButton(this SceneObject parent, string name, Place place, string text, Action onClick, ButtonKind kind, float fontSize = PanelStyle.ButtonTextSize) =>
+        parent.ActionButton(name, place, text, kind, onClick: onClick, fontSize: fontSize);
 }

@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop.AndroidSide;
 
@@ -16,12 +17,11 @@ public sealed class PolicyOverlay : Component
     internal static PolicyOverlay Show(Canvas canvas, OverlayTexts texts, string policy)
     {
         var root = canvas.CreateElement(ObjectName, Place.Fill).SceneObject;
-        root.CreateBackdrop();
-        var card = root.CreateCard(860, 620).SceneObject;
-        var title = card.CreateLabel("Title", Place.At(Anchor.Top, 0, -22, 780, 48), texts.PolicyTitle, 34, OverlayStyle.Text);
-        title.Bold = true;
+        // Nothing behind shows through: the policy is read alone.
+        root.CreateBackdrop(solid: true);
+        var card = root.CreateCard(880, 640, texts.PolicyTitle).SceneObject;
 
-        var scroll = card.CreateScrollArea("Scroll", Place.Stretch(40, 84, 40, 104), 100, Color.FromHex("#00000033"));
+        var scroll = card.CreateScrollArea("Scroll", Place.Stretch(36, PanelStyle.TitleBarHeight + 16, 36, 110), 100, OverlayStyle.Track);
         var content = scroll.Content!;
         var body = content.CreateLabel("Body", Place.Stretch(20, 16, 20, 16), policy, FontSize, OverlayStyle.Text, TextAlignment.TopLeft);
         body.RaycastTarget = false;
@@ -30,7 +30,7 @@ public sealed class PolicyOverlay : Component
         scroll.ScrollToTop();
 
         var overlay = root.AddComponent<PolicyOverlay>(o => o.Body = body);
-        overlay.CloseButton = card.CreateRoundButton("Close", Place.At(Anchor.Bottom, 0, 26, 220, 58), texts.Close, overlay.Close, OverlayStyle.Accent);
+        overlay.CloseButton = card.CreateRoundButton("Close", Place.At(Anchor.Bottom, 0, 24, 240, 70), texts.Close, overlay.Close, ButtonKind.Primary);
         // Esc presses Close; the arrows and page keys scroll the text.
         root.AddComponent<FocusScope>(f =>
         {

@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop.AndroidSide;
 
@@ -18,13 +19,11 @@ public sealed class QuitDialog : Component
     {
         var root = canvas.CreateElement(ObjectName, Place.Fill).SceneObject;
         root.CreateBackdrop();
-        var card = root.CreateCard(540, 280).SceneObject;
-        var title = card.CreateLabel("Title", Place.At(Anchor.Top, 0, -34, 480, 48), texts.QuitTitle, 38, OverlayStyle.Text);
-        title.Bold = true;
-        card.CreateLabel("Body", Place.At(Anchor.Top, 0, -92, 480, 32), texts.QuitBody, 22, OverlayStyle.Muted);
+        var card = root.CreateCard(560, 320, texts.QuitTitle).SceneObject;
+        card.CreateText("Body", Place.At(Anchor.Top, 0, -112, 500, 40), texts.QuitBody, PanelStyle.SmallSize, OverlayStyle.Muted);
         var dialog = root.AddComponent<QuitDialog>(d => d._answered = answered);
-        dialog.NoButton = card.CreateRoundButton("No", Place.At(Anchor.Bottom, -112, 34, 200, 60), texts.No, () => dialog.Answer(false), OverlayStyle.Secondary);
-        dialog.YesButton = card.CreateRoundButton("Yes", Place.At(Anchor.Bottom, 112, 34, 200, 60), texts.Yes, () => dialog.Answer(true), OverlayStyle.Danger);
+        dialog.NoButton = card.CreateRoundButton("No", Place.At(Anchor.Bottom, -122, 30, 220, 70), texts.No, () => dialog.Answer(false), ButtonKind.Secondary);
+        dialog.YesButton = card.CreateRoundButton("Yes", Place.At(Anchor.Bottom, 122, 30, 220, 70), texts.Yes, () => dialog.Answer(true), ButtonKind.Cancel);
         // Enter on arrival keeps the game; Esc (through the scope) answers No.
         root.AddComponent<FocusScope>(f =>
         {

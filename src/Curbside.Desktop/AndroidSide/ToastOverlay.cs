@@ -15,6 +15,9 @@ public sealed class ToastOverlay : Component
     public const float FontSize = 24f;
     public const float MaxWidth = 900f;
 
+    /// <summary>Canvas units from the top of the screen to the notice.</summary>
+    public const float TopGap = 124f;
+
     private TransparencyGroup? _group;
 
     public string Text { get; private set; } = "";
@@ -36,11 +39,12 @@ public sealed class ToastOverlay : Component
 
         width = Math.Clamp(width + 56, 160, MaxWidth);
         var height = (Math.Max(1, lines.Count) * FontSize * 1.2f) + 28;
-        var panel = canvas.CreatePanel(ObjectName, Place.At(Anchor.Bottom, 0, 72, width, height), OverlayStyle.Toast, height / 2 > 30 ? 20 : height / 2);
+        // High in the middle, clear of the buttons along the bottom and the counters in the corners.
+        var panel = canvas.CreatePanel(ObjectName, Place.At(Anchor.Top, 0, -TopGap, width, height), OverlayStyle.Card, height / 2 > 30 ? 20 : height / 2);
         panel.RaycastTarget = false;
         panel.OutlineColor = OverlayStyle.CardEdge;
-        panel.OutlineWidth = 1.5f;
-        var label = panel.CreateLabel("Text", Place.Stretch(28, 14, 28, 14), text, FontSize, OverlayStyle.Text);
+        panel.OutlineWidth = 3f;
+        var label = panel.SceneObject.CreateText("Text", Place.Stretch(28, 14, 28, 14), text, FontSize, OverlayStyle.Text);
         label.RaycastTarget = false;
         var group = panel.AddTransparencyGroup(0f);
         group.BlocksRaycasts = false;

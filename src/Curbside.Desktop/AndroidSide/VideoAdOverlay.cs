@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop.AndroidSide;
 
@@ -34,18 +35,18 @@ public sealed class VideoAdOverlay : Component
         var root = canvas.CreateElement(ObjectName, Place.Fill).SceneObject;
         root.CreateBackdrop();
         var panel = root.CreateCard(760, 600).SceneObject;
-        panel.CreateLabel("Sponsored", Place.At(Anchor.TopLeft, 28, -18, 560, 34), texts.Sponsored, 20, OverlayStyle.Muted, TextAlignment.MiddleLeft);
+        panel.CreateText("Sponsored", Place.At(Anchor.TopLeft, 28, -18, 560, 34), texts.Sponsored, 20, OverlayStyle.Muted, TextAlignment.MiddleLeft);
 
         var badge = panel.CreatePanel("Countdown", Place.At(Anchor.TopRight, -22, -12, 48, 48), OverlayStyle.Gold, 24);
         var countdown = badge.CreateLabel("Seconds", Place.Fill, "", 24, Color.FromHex("#1B2A4A"));
         countdown.Bold = true;
 
         panel.CreateImage("Ad", Place.At(Anchor.Top, 0, -64, 704, 396), card).CornerRadius = 14;
-        var tagline = panel.CreateLabel("Tagline", Place.At(Anchor.Top, 0, -472, 704, 36), texts.Tagline, 26, OverlayStyle.Text);
+        var tagline = panel.CreateText("Tagline", Place.At(Anchor.Top, 0, -472, 704, 36), texts.Tagline, 26, OverlayStyle.Text);
         tagline.Bold = true;
 
-        panel.CreateLabel("Hint", Place.At(Anchor.BottomLeft, 28, 44, 520, 28), texts.RewardHint, 18, OverlayStyle.Muted, TextAlignment.MiddleLeft);
-        var track = panel.CreatePanel("Progress", Place.At(Anchor.BottomLeft, 28, 30, 520, 10), OverlayStyle.Secondary, 5);
+        panel.CreateText("Hint", Place.At(Anchor.BottomLeft, 28, 44, 520, 28), texts.RewardHint, 18, OverlayStyle.Muted, TextAlignment.MiddleLeft);
+        var track = panel.CreatePanel("Progress", Place.At(Anchor.BottomLeft, 28, 30, 520, 10), OverlayStyle.Track, 5);
         var fill = track.CreatePanel("Fill", Place.Fill, OverlayStyle.Accent, 5);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
@@ -60,7 +61,7 @@ public sealed class VideoAdOverlay : Component
             o._countdown = countdown;
             o._progress = fill;
         });
-        overlay.SkipButton = panel.CreateRoundButton("Skip", Place.At(Anchor.BottomRight, -28, 22, 150, 52), texts.Skip, overlay.Skip, OverlayStyle.Secondary);
+        overlay.SkipButton = panel.CreateRoundButton("Skip", Place.At(Anchor.BottomRight, -28, 20, 160, 58), texts.Skip, overlay.Skip, ButtonKind.Secondary, PanelStyle.SmallSize);
         // Esc presses Skip.
         root.AddComponent<FocusScope>(f =>
         {

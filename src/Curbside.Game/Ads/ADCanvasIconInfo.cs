@@ -32,7 +32,7 @@ public sealed class ADCanvasIconInfo : SelfRenderedAdView, IIconAdView
 
     protected override string ReportPrefix => "icon_";
 
-    public bool IsShown => Icon_NativeGroup is { ActiveInHierarchy: true };
+    public override bool IsShown => Icon_NativeGroup is { ActiveInHierarchy: true };
 
     public bool IsMiniShown => IsShown && Icon_miniAD is { ActiveSelf: true };
 

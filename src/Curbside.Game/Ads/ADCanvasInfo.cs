@@ -35,7 +35,7 @@ public sealed class ADCanvasInfo : SelfRenderedAdView, INativeAdView
     protected override bool TraceDownloads => true;
 
     /// <summary>Whether the card is on screen.</summary>
-    public bool IsShown => NativeAd is { ActiveInHierarchy: true };
+    public override bool IsShown => NativeAd is { ActiveInHierarchy: true };
 
     /// <summary>The creative types by layout.</summary>
     public static bool IsBigPicture(int type) => type is 2 or 3 or 4 or 102 or 103 or 104;

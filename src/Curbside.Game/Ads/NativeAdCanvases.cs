@@ -79,7 +79,9 @@ public static class NativeAdCanvases
         var smallGroup = well.CreateElement("AdSmallGroup", Place.Fill).SceneObject;
         var small = Tappable(smallGroup.CreateImage("AdSmallImage", Place.Centered(250f, 250f), null, preserveAspect: true), view.clickNativeBtn);
 
-        var threeGroupImage = well.CreateImage("AdThreeGroup", Place.Fill, null, Color.FromHex("#FFFFFF30"), preserveAspect: true);
+        // The group's own image takes the first picture too, but is not drawn: a faded copy behind
+        // the three slots only looked like a leftover of an earlier ad.
+        var threeGroupImage = well.CreateImage("AdThreeGroup", Place.Fill, null, Color.Clear, preserveAspect: true);
         var threeGroup = threeGroupImage.SceneObject;
         var slots = new List<Image>();
         for (var i = 0; i < 3; i++)

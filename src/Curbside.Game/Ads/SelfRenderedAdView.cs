@@ -6,6 +6,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Scheduling;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Ads;
 
@@ -26,6 +27,12 @@ public abstract class SelfRenderedAdView : Component
     /// <summary>Largest close button the ad data may ask for, in UI units.</summary>
     public const int MaxCloseSize = 400;
 
+    /// <summary>
+    /// Seconds after an ad comes into sight during which its buttons take no click: a click meant
+    /// for what was there a moment ago is not an ad click.
+    /// </summary>
+    public const float ClickGuardSeconds = 0.5f;
+
     /// <summary>A tap on the text group counts as an ad click.</summary>
     public bool AdTextGroupBtn;
 
@@ -40,6 +47,8 @@ public abstract class SelfRenderedAdView : Component
 
     private readonly List<CancellationTokenSource> _downloads = new();
     private int _show;
+    private bool _seen;
+    private float _seenSince;
 
     /// <summary>"" for the card, "icon_" for the icon ad.</summary>
     protected abstract string ReportPrefix { get; }
@@ -53,8 +62,22 @@ public abstract class SelfRenderedAdView : Component
     /// <summary>Finished downloads that set a picture, for the log and the tests.</summary>
     public int PicturesSet { get; private set; }
 
+    /// <summary>Whether the ad is up, seen or not.</summary>
+    public abstract bool IsShown { get; }
+
+    /// <summary>The ad is up but kept out of sight by a dialog or a level's HUD (see <see cref="UI.AdShield"/>).</summary>
+    public bool IsCovered { get; private set; }
+
+    /// <summary>The ad is up and came into sight (or a new ad replaced it) too recently to take a click.</summary>
+    public bool ClickGuarded => IsShown && (!_seen || World.Time.UnscaledElapsed - _seenSince < ClickGuardSeconds);
+
     public void clickNativeBtn()
     {
+        if (Guarded("click"))
+        {
+            return;
+        }
+
         Log.Debug("点击广告");
         if (adId.Length > 0)
         {
@@ -64,6 +87,11 @@ public abstract class SelfRenderedAdView : Component
 
     public void onNativeDownload()
     {
+        if (Guarded("download tap"))
+        {
+            return;
+        }
+
         Log.Debug("点击下载按钮");
         if (adId.Length > 0)
         {
@@ -73,6 +101,11 @@ public abstract class SelfRenderedAdView : Component
 
     public void onNativeClose()
     {
+        if (Guarded("close"))
+        {
+            return;
+        }
+
         Log.Debug("关闭广告");
         HideRoot();
         Reset();
@@ -88,6 +121,11 @@ public abstract class SelfRenderedAdView : Component
 
     public void clickNativeCloseBg()
     {
+        if (Guarded("close area tap"))
+        {
+            return;
+        }
+
         Log.Debug("点击关闭");
         if (AdCloseIconBtn)
         {
@@ -97,6 +135,11 @@ public abstract class SelfRenderedAdView : Component
 
     public void clickNativeTextGroup()
     {
+        if (Guarded("text tap"))
+        {
+            return;
+        }
+
         Log.Debug("点击文字");
         if (AdTextGroupBtn)
         {
@@ -109,6 +152,7 @@ public abstract class SelfRenderedAdView : Component
     {
         AdTextGroupBtn = false;
         AdCloseIconBtn = false;
+        _seen = false;
         _show++;
         CancelDownloads();
     }
@@ -157,6 +201,34 @@ public abstract class SelfRenderedAdView : Component
         _downloads.Add(cancel);
         var task = AdPictureDownloader.Download(url, limits, cancel.Token);
         StartRoutine(Await(task, cancel, target, _show));
+    }
+
+    protected override void OnUpdate()
+    {
+        // Out of sight under a dialog or a level's HUD: the canvas is not drawn and takes no
+        // pointer, and the card's keys go back to what is over it.
+        var covered = IsShown && AdShield.AnyShown(World);
+        if (covered != IsCovered)
+        {
+            IsCovered = covered;
+            if (SceneObject.GetComponent<Canvas>() is { } canvas)
+            {
+                canvas.Enabled = !covered;
+            }
+
+            foreach (var scope in SceneObject.GetComponentsInChildren<FocusScope>(includeInactive: true))
+            {
+                scope.Enabled = !covered;
+            }
+        }
+
+        var seen = IsShown && !covered;
+        if (seen && !_seen)
+        {
+            _seenSince = World.Time.UnscaledElapsed;
+        }
+
+        _seen = seen;
     }
 
     protected override void OnDisable() => CancelDownloads();
@@ -208,6 +280,18 @@ public abstract class SelfRenderedAdView : Component
                 CultureInfo.InvariantCulture,
                 $"图片加载完成 {result.Url} {result.Picture!.Width}x{result.Picture.Height}, {result.Bytes} bytes in {result.Elapsed.TotalMilliseconds:0.0} ms"));
         }
+    }
+
+    // Reached by a click or a key before the ad was in sight long enough: the press is dropped.
+    private bool Guarded(string what)
+    {
+        if (!ClickGuarded)
+        {
+            return false;
+        }
+
+        Log.Debug($"{GetType().Name}: {what} within {ClickGuardSeconds} s of the ad coming into sight; not taken");
+        return true;
     }
 
     private void CancelDownloads()

@@ -14,6 +14,9 @@ public static class AdEntries
     public const string DesktopButtonName = "DesktopButton";
     public const string LinkRowName = "AdLinks";
 
+    public static readonly (string Chinese, string English) AddedToDesktop = ("已添加到桌面", "Added to your desktop");
+    public static readonly (string Chinese, string English) NotAddedToDesktop = ("无法添加到桌面", "Could not add the game to your desktop");
+
     /// <summary>
     /// The main panel's entries: an ad icon that asks for an icon ad, the add-to-desktop button,
     /// the prize wheel hidden on oppo stores, and the icon ad asked for when the panel first runs.
@@ -21,7 +24,14 @@ public static class AdEntries
     public static void AddToMainPanel(SceneObject root, SceneObject form, SceneObject wheelEntry, float margin)
     {
         var desktop = form.ActionButton(DesktopButtonName, Place.At(Anchor.BottomRight, -margin, margin, 230f, 56f), AdShow.AdFanYi("添加到桌面", "Add to desktop"), ButtonKind.Confirm, fontSize: PanelStyle.SmallSize);
-        desktop.OnClickWithSound(() => AdShow.AdDesktop(() => desktop.SceneObject.SetActive(false), null));
+        // The player hears back either way: the button goes once the shortcut is there.
+        desktop.OnClickWithSound(() => AdShow.AdDesktop(
+            () =>
+            {
+                desktop.SceneObject.SetActive(false);
+                AdShow.AdAlert(AddedToDesktop.Chinese, AddedToDesktop.English);
+            },
+            () => AdShow.AdAlert(NotAddedToDesktop.Chinese, NotAddedToDesktop.English)));
         desktop.SceneObject.AddComponent<AdShowDesktop>();
 
         var adIcon = form.ActionButton(AdIconButtonName, Place.At(Anchor.BottomRight, -margin - 246f, margin, 200f, 56f), AdShow.AdFanYi("精品推荐", "Top picks"), ButtonKind.Primary, KitIcons.Star, fontSize: PanelStyle.SmallSize);

@@ -83,6 +83,9 @@ public abstract class BasePanel : Component
     /// <summary>The keys' side of the panel; every panel has one.</summary>
     public FocusScope Focus => _focusScope ??= SceneObject.GetComponent<FocusScope>() ?? SceneObject.AddComponent<FocusScope>();
 
+    /// <summary>Whether this panel's buttons are the ones the keys reach now (nothing is over it).</summary>
+    public bool HasKeys => ReferenceEquals(World.Ui.TopFocusScope, Focus);
+
     /// <summary>The button focused when the panel is shown (declare it in <see cref="Init"/>); the top-left one when none.</summary>
     public Button? Primary
     {

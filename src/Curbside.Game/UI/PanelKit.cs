@@ -45,9 +45,13 @@ public static class PanelKit
     public static void RegisterPanel(ResourceRegistry resources, ObjectTemplate template) =>
         resources.Register(UIManager.PanelPathPrefix + template.Name, template);
 
-    /// <summary>The dim over the whole screen behind a window; it also keeps clicks from reaching what is behind.</summary>
-    public static Image Backdrop(this SceneObject panel, Color? color = null) =>
-        panel.CreatePanel("Backdrop", Place.Fill, color ?? Palette.Backdrop);
+    /// <summary>The dim over the whole screen behind a window; it also keeps clicks from reaching what is behind, and ads from covering the window.</summary>
+    public static Image Backdrop(this SceneObject panel, Color? color = null)
+    {
+        var backdrop = panel.CreatePanel("Backdrop", Place.Fill, color ?? Palette.Backdrop);
+        backdrop.SceneObject.AddComponent<AdShield>();
+        return backdrop;
+    }
 
     /// <summary>
     /// A rounded window of the given size centred in a "Form" element that fills the panel; with a
@@ -308,6 +312,9 @@ public static class PanelKit
             label = track.Text("Caption", Place.Fill, caption, MathF.Min(PanelStyle.SmallSize, height - 6f), Palette.Text, TextAlignment.MiddleCenter);
             label.Bold = true;
             label.WordWrap = false;
+
+            // White alone is lost on the yellow fill; the kit's dark edge keeps it readable on both.
+            label.Outlined();
         }
 
         return track.SceneObject.AddComponent<ProgressBar>(b =>

@@ -20,9 +20,10 @@ public class ChannelTests
         var json = JsonNode.Parse(rig.Messages.Single().Text)!.AsObject();
         Assert.Equal("other", (string?)json["channelName"]);
         Assert.Equal("Pc", (string?)json["platform"]);
-        foreach (var flag in new[] { "moreGames", "ysclBtn", "showMail", "showAdIcon", "showExit", "showLogout", "showSideCard" })
+        // Only the entries that lead somewhere on a computer are shown.
+        foreach (var (flag, shown) in new[] { ("ysclBtn", true), ("showMail", true), ("showExit", true), ("moreGames", false), ("showAdIcon", false), ("showLogout", false), ("showSideCard", false) })
         {
-            Assert.True((bool)json[flag]!, flag);
+            Assert.True(shown == (bool)json[flag]!, flag);
         }
 
         Assert.False(json.ContainsKey(ChannelSource.OperateKey));
@@ -42,6 +43,14 @@ public class ChannelTests
     }
 
     [Fact]
+    public void AnUntouchedFileOfTheEarlierAdScheduleTakesTheDesktopChannel()
+    {
+        using var rig = new AndroidSideRig(prepareDataFolder: dir => File.WriteAllText(Path.Combine(dir, ChannelSource.FileName), ChannelPresets.Ads + "\n"));
+
+        Assert.Equal(ChannelPresets.Desktop + "\n", File.ReadAllText(Path.Combine(rig.DataFolder, ChannelSource.FileName)));
+    }
+
+    [Fact]
     public void AnExistingFileIsNotOverwritten()
     {
         const string mine = """{ "channelName": "xiaomi" }""";
@@ -55,7 +64,8 @@ public class ChannelTests
     }
 
     [Theory]
-    [InlineData("desktop", "other", true)]
+    [InlineData("desktop", "other", false)]
+    [InlineData("ads", "other", true)]
     [InlineData("oppo", "oppo", false)]
     [InlineData("vivo", "vivo", true)]
     [InlineData("test", "test", false)]
@@ -106,6 +116,8 @@ public class ChannelTests
     [InlineData("""{ "mail": 7 }""")]
     [InlineData("""{ "entrance": "true__false" }""")]
     [InlineData("""{ "desktopOperate": { "every": -1 } }""")]
+    [InlineData("""{ "desktopOperate": { "max": -1 } }""")]
+    [InlineData("""{ "desktopOperate": { "points": "1" } }""")]
     [InlineData("""{ "desktopOperate": { "chance": 2 } }""")]
     [InlineData("""{ "desktopOperate": { "types": [ 1 ] } }""")]
     [InlineData("""{ "desktopOperate": 3 }""")]

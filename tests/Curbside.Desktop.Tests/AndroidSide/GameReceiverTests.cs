@@ -67,7 +67,7 @@ public sealed class GameReceiverTests : IDisposable
     }
 
     [Fact]
-    public void TheDesktopChannelReachesTheGameWithEveryEntryShown()
+    public void TheDesktopChannelReachesTheGameWithOnlyTheEntriesThatLeadSomewhere()
     {
         using var rig = new AndroidSideRig(recordingReceiver: false);
         ClientIdeMessage.CreateReceiver(rig.World);
@@ -78,7 +78,8 @@ public sealed class GameReceiverTests : IDisposable
         Assert.NotNull(channel);
         Assert.Equal(Channel.other, channel.initChannel);
         Assert.Equal(Curbside.Game.Bridge.Platform.Pc, channel.platform);
-        Assert.True(channel.moreGames && channel.ysclBtn && channel.showMail && channel.showAdIcon && channel.showLogout && channel.showExit && channel.showSideCard);
+        Assert.True(channel.ysclBtn && channel.showMail && channel.showExit);
+        Assert.False(channel.moreGames || channel.showAdIcon || channel.showLogout || channel.showSideCard);
         Assert.All(channel.entranceArr, Assert.True);
         Assert.NotEqual("", channel.mail);
     }

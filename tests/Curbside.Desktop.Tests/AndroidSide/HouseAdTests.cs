@@ -90,6 +90,7 @@ public sealed class HouseAdTests : IDisposable
         Assert.True(StepUntil(rig, () => icon.IsMiniShown));
         Assert.True(StepUntil(rig, () => icon.Icon_miniAdImage!.Picture is not null));
         Assert.Equal(128, icon.Icon_miniAdImage!.Picture!.Width);
+        rig.Host.Step((int)MathF.Ceiling(SelfRenderedAdView.ClickGuardSeconds / rig.Host.FrameDelta) + 1);
         rig.World.Ui.Click(icon.Icon_miniAdImage.SceneObject);
         rig.World.Ui.Click(icon.Icon_miniAdCloseIcon!.SceneObject);
         rig.Host.Step();

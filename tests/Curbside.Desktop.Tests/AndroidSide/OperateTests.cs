@@ -6,9 +6,9 @@ namespace Curbside.Desktop.Tests.AndroidSide;
 public class OperateTests
 {
     [Fact]
-    public void TheDesktopChannelAnswersEveryFourthRequestInTurn()
+    public void TheAdsChannelAnswersEveryFourthRequestInTurn()
     {
-        using var rig = new AndroidSideRig();
+        using var rig = new AndroidSideRig(new AndroidSideOptions { ChannelPreset = "ads" });
         foreach (var point in new[] { "1", "2", "3", "2", "3", "4", "1", "2", "3" })
         {
             rig.Side.Call(ClientIde.ReqOperate, point);
@@ -17,6 +17,46 @@ public class OperateTests
         rig.Host.Step();
 
         Assert.Equal([("callAcceptOperate", "Random props"), ("callAcceptOperate", "Lucky bag rain")], rig.Messages);
+    }
+
+    [Fact]
+    public void TheDesktopChannelAnswersOneRequestInARunOnASecondVisitToTheMainMenu()
+    {
+        using var rig = new AndroidSideRig();
+
+        // A long session: main menu (1), level start (2), win (3), loss (4), over and over.
+        for (var i = 0; i < 30; i++)
+        {
+            foreach (var point in new[] { "1", "2", "3", "2", "4" })
+            {
+                rig.Side.Call(ClientIde.ReqOperate, point);
+                rig.Host.Step();
+                if (rig.Messages.Count > 0 && i == 0)
+                {
+                    Assert.Fail($"answered on the first visit, at point {point}");
+                }
+            }
+        }
+
+        Assert.Equal([("callAcceptOperate", "Random props")], rig.Messages);
+        Assert.Equal(150, rig.AdLogText.Split("onReqOperate").Length - 1);
+    }
+
+    [Theory]
+    [InlineData("""{ "desktopOperate": { "every": 1, "max": 2, "types": [ "Lucky bag rain" ] } }""", "1,2,3,4", 2)]
+    [InlineData("""{ "desktopOperate": { "every": 1, "points": [ "4" ], "types": [ "Lucky bag rain" ] } }""", "1,2,3,4,4", 2)]
+    [InlineData("""{ "desktopOperate": { "every": 2, "points": [ "1", "4" ], "types": [ "Lucky bag rain" ] } }""", "1,2,3,4,1,4", 2)]
+    public void PointsAndTheLimitOfTheFileDecideWhichRequestsCount(string file, string points, int answers)
+    {
+        using var rig = new AndroidSideRig(prepareDataFolder: dir => File.WriteAllText(Path.Combine(dir, ChannelSource.FileName), file));
+        foreach (var point in points.Split(','))
+        {
+            rig.Side.Call(ClientIde.ReqOperate, point);
+        }
+
+        rig.Host.Step();
+
+        Assert.Equal(answers, rig.Messages.Count);
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public class OverlayLayoutTests
     [InlineData(ClientIde.Yscl, "zh", 800, 600)]
     public void TextFitsAndEverythingStaysOnItsCard(string method, string language, int width, int height)
     {
-        using var rig = new AndroidSideRig(new AndroidSideOptions { Language = language, Videos = VideoAnswer.Player });
+        // The desktop side asks about quitting only on a channel without the game's own exit dialog.
+        using var rig = new AndroidSideRig(new AndroidSideOptions { Language = language, Videos = VideoAnswer.Player, ChannelPreset = method == ClientIde.Quit ? "vivo" : null });
         rig.World.Ui.ScreenSize = new Vector2(width, height);
         rig.Side.Call(method, "Coins");
         rig.Host.Step();

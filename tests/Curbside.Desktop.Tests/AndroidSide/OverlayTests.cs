@@ -50,9 +50,24 @@ public class OverlayTests
     }
 
     [Fact]
-    public void QuitNoClosesTheDialogAndYesRaisesQuitRequested()
+    public void AfterTheGamesOwnExitDialogTheDesktopQuitsWithoutAskingAgain()
     {
         using var rig = new AndroidSideRig();
+        var quits = 0;
+        rig.Side.QuitRequested += () => quits++;
+
+        rig.Side.Call(ClientIde.Quit, "");
+        rig.Host.Step();
+
+        Assert.Equal(1, quits);
+        Assert.Null(rig.Side.Quit);
+        Assert.Empty(rig.World.FindObjectsOfType<QuitDialog>());
+    }
+
+    [Fact]
+    public void OnAChannelWithoutTheGamesExitDialogQuitNoClosesTheDialogAndYesRaisesQuitRequested()
+    {
+        using var rig = new AndroidSideRig(new AndroidSideOptions { ChannelPreset = "vivo", Videos = VideoAnswer.Player });
         var quits = 0;
         rig.Side.QuitRequested += () => quits++;
 
@@ -96,7 +111,7 @@ public class OverlayTests
     [Fact]
     public void OverlaysSurviveASceneLoad()
     {
-        using var rig = new AndroidSideRig();
+        using var rig = new AndroidSideRig(new AndroidSideOptions { ChannelPreset = "vivo" });
         rig.World.Scenes.Catalog.Add("Other", _ => { });
         rig.Side.Call(ClientIde.Quit, "");
         rig.Host.Step();

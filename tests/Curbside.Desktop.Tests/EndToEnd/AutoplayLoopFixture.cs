@@ -16,16 +16,16 @@ public sealed class AutoplayLoopFixture : IDisposable
 
     /// <summary>
     /// Frames (fixed 1/60 s steps) at which the autoplayed loop shows each screen, found by trying:
-    /// the consent screen is up from the start, the main panel from about frame 330, the level panel
-    /// opens before 360, the car drives from about 600 and the win panel pops up just before 1070.
+    /// the consent screen is up from the start, the main panel from about frame 222, the level panel
+    /// opens before 262, the car drives from about 384 and the win panel has popped up by about 850 (the start screen waits on real time for its picture, so a few frames vary).
     /// </summary>
     public static readonly IReadOnlyDictionary<string, int> ScreenFrames = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         ["consent"] = 60,
-        ["main-panel"] = 345,
-        ["level-panel"] = 360,
-        ["level-driving"] = 900,
-        ["level-won"] = 1070,
+        ["main-panel"] = 237,
+        ["level-panel"] = 262,
+        ["level-driving"] = 684,
+        ["level-won"] = 854,
     };
 
     private readonly XDisplay _display = new();

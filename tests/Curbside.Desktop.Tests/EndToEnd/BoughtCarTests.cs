@@ -13,7 +13,7 @@ public class BoughtCarTests
     /// With --buy-car 1 after two levels, this frame (fixed steps) falls in the third level, the
     /// first one driven in the bought car; found by trying.
     /// </summary>
-    private const int BoughtCarDrivingFrame = 3700;
+    private const int BoughtCarDrivingFrame = 3160;
 
     /// <summary>Three levels of software-rendered frames on a busy machine.</summary>
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(480);

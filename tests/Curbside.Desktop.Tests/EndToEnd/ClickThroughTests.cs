@@ -17,7 +17,8 @@ public class ClickThroughTests
     private const string ReadItHere = "790,462";
     private const string PolicyClose = "1048,98";
     private const string MainSettings = "1157,60";
-    private const string SettingsExit = "496,542";
+    // The desktop channel shows no log-out, so Exit Game sits alone in the middle.
+    private const string SettingsExit = "640,540";
     private const string SettingsClose = "958,148";
     private const string ExitCancel = "516,482";
     private const string ExitQuit = "764,482";
@@ -33,6 +34,13 @@ public class ClickThroughTests
 
     private (Screenshot Shot, ProcessResult Result, string Data) Run(string name, int frames, Action<string>? prepare, params string[] clicks)
     {
+        var (png, result, data) = Start(name, frames, prepare, clicks);
+        ScreensFolder.Keep(png, "clicks-" + name);
+        return (Screenshot.Load(png), result, data);
+    }
+
+    private (string Png, ProcessResult Result, string Data) Start(string name, int frames, Action<string>? prepare, params string[] clicks)
+    {
         var run = Path.Combine(_window.Folder, "clicks-" + name);
         var data = Path.Combine(run, "data");
         Directory.CreateDirectory(data);
@@ -46,8 +54,7 @@ public class ClickThroughTests
 
         var result = GameProcess.Run(_window.Display, [.. args]);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
-        ScreensFolder.Keep(png, "clicks-" + name);
-        return (Screenshot.Load(png), result, data);
+        return (png, result, data);
     }
 
     [Fact]
@@ -73,16 +80,18 @@ public class ClickThroughTests
     public void The_exit_confirmation_opened_again_over_a_new_settings_window_is_on_top_and_its_quit_answers()
     {
         var exit = Run("exit", 780, WindowFixture.StoreConsent, SettingsThenExitTwice).Shot;
-        var quit = Run("exit-quit", 840, WindowFixture.StoreConsent, [.. SettingsThenExitTwice, ExitQuit + "@780"]).Shot;
+        var (quitPng, quit, _) = Start("exit-quit", 840, WindowFixture.StoreConsent, [.. SettingsThenExitTwice, ExitQuit + "@780"]);
 
         // The exit confirmation's red quit button shows where the settings window has its blue
         // log-out button, and its title bar where the settings window has its music row.
         Assert.True(Screenshot.Distance(exit.Pixel(680, 505), Rgb(Palette.Close)) <= 40, $"quit button is {exit.Pixel(680, 505)}");
         Assert.True(Screenshot.Distance(exit.Pixel(400, 190), Rgb(Palette.TitleBar)) <= 30, $"exit title bar is {exit.Pixel(400, 190)}");
 
-        // Quit reached the exit confirmation: it went and the Android side's own quit dialog came.
-        Assert.True(Screenshot.Distance(quit.Pixel(640, 370), Rgb(OverlayStyle.Card)) <= 10, $"quit dialog card at the centre is {quit.Pixel(640, 370)}");
-        Assert.True(Screenshot.Distance(quit.Pixel(680, 505), Rgb(Palette.Close)) > 40, "the exit confirmation is still up");
+        // Quit reached the exit confirmation, and after the game's own question the game ended at
+        // once, before the frame it would have shot: no second question from the desktop side.
+        Assert.Contains("Quit confirmed in the game", quit.Errors, StringComparison.Ordinal);
+        Assert.Contains("Desktop: closed with exit code 0", quit.Errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(quitPng), "the game was still running at frame 840");
     }
 
     [Fact]

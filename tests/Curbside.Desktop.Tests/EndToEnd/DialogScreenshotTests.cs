@@ -27,28 +27,31 @@ public class DialogScreenshotTests
     }
 
     [Theory]
-    [InlineData("quit", 640, 370)]
-    // The video card's left margin, high enough that the sky, not the dark grass, shows there without it.
-    [InlineData("video", 275, 110)]
-    public void TheDialogCardCoversTheCentreOfTheLevel(string dialog, int x, int y)
+    // The quit card's title bar, over the level notice's body.
+    [InlineData("quit", 640, 262, "title")]
+    // The video card's left margin, over the grass beside the road.
+    [InlineData("video", 275, 300, "window")]
+    public void TheDialogCardIsDrawnInTheGamesWindowColours(string dialog, int x, int y, string part)
     {
         var shot = Shoot("dialog-" + dialog, "--level", "1", "--show-dialog", dialog);
         var plain = Shoot("level-1-no-dialog", "--level", "1");
+        var expected = Rgb(part == "title" ? Palette.TitleBar : Palette.Window);
 
         var card = shot.Pixel(x, y);
-        Assert.True(Screenshot.Distance(card, Rgb(OverlayStyle.Card)) <= 10, $"{dialog}: card at ({x}, {y}) is {card}");
-        // Without the dialog the level (its notice, its road) shows there instead.
-        Assert.True(Screenshot.Distance(plain.Pixel(x, y), Rgb(OverlayStyle.Card)) > 60, $"without a dialog ({x}, {y}) is {plain.Pixel(x, y)}");
+        Assert.True(Screenshot.Distance(card, expected) <= 10, $"{dialog}: card at ({x}, {y}) is {card}");
+        // Without the dialog the level (its notice, its grass) shows there instead.
+        Assert.True(Screenshot.Distance(plain.Pixel(x, y), expected) > 60, $"without a dialog ({x}, {y}) is {plain.Pixel(x, y)}");
     }
 
     [Fact]
-    public void TheQuitDialogOffersNoAndARedYes()
+    public void TheQuitDialogOffersABlueNoAndARedYesInTheGamesButtons()
     {
         var shot = Shoot("dialog-quit", "--level", "1", "--show-dialog", "quit");
 
-        Assert.True(Screenshot.Distance(shot.Pixel(528, 450), Rgb(OverlayStyle.Secondary)) <= 10, $"no button is {shot.Pixel(528, 450)}");
-        Assert.True(Screenshot.Distance(shot.Pixel(752, 450), Rgb(OverlayStyle.Danger)) <= 10, $"yes button is {shot.Pixel(752, 450)}");
-        Assert.True(shot.CountDiffering(420, 250, 860, 300, Rgb(OverlayStyle.Card)) > 1000, "no question written on the card");
+        // The lower halves of the faces, under the buttons' sheen.
+        Assert.True(Screenshot.Distance(shot.Pixel(440, 478), Rgb(Palette.Secondary)) <= 10, $"no button is {shot.Pixel(440, 478)}");
+        Assert.True(Screenshot.Distance(shot.Pixel(690, 478), Rgb(Palette.Close)) <= 10, $"yes button is {shot.Pixel(690, 478)}");
+        Assert.True(shot.CountDiffering(400, 205, 880, 270, Rgb(Palette.TitleBar)) > 1000, "no question written in the title bar");
     }
 
     [Fact]
@@ -62,22 +65,23 @@ public class DialogScreenshotTests
     }
 
     [Fact]
-    public void TheToastSitsAtTheBottomCentreWithItsText()
+    public void TheToastSitsHighInTheMiddleClearOfTheBottomButtons()
     {
         var shot = Shoot("dialog-toast", "--level", "1", "--show-dialog", "toast");
         var plain = Shoot("level-1-no-dialog", "--level", "1");
 
-        foreach (var (x, y) in new[] { (395, 620), (885, 620) })
+        foreach (var (x, y) in new[] { (400, 152), (880, 152) })
         {
-            Assert.True(Screenshot.Distance(shot.Pixel(x, y), Rgb(OverlayStyle.Toast)) <= 10, $"toast at ({x}, {y}) is {shot.Pixel(x, y)}");
+            Assert.True(Screenshot.Distance(shot.Pixel(x, y), Rgb(OverlayStyle.Card)) <= 10, $"toast at ({x}, {y}) is {shot.Pixel(x, y)}");
         }
 
         // White text (Latin and Chinese) across the pill, none there without the toast.
         var white = ((byte)255, (byte)255, (byte)255);
-        Assert.True(CountNear(shot, 400, 600, 880, 640, white) > 800, "no toast text");
-        Assert.Equal(0, CountNear(plain, 400, 600, 880, 640, white));
-        // The notice in the middle stays undimmed: a toast does not block the game.
+        Assert.True(CountNear(shot, 410, 140, 870, 166, white) > 800, "no toast text");
+        Assert.Equal(0, CountNear(plain, 410, 140, 870, 166, white));
+        // The pedals and the notice's button stay as they are: a toast does not block the game.
         Assert.True(Screenshot.Distance(shot.Pixel(640, 420), Rgb(Palette.Window)) <= 6, $"centre is {shot.Pixel(640, 420)}");
+        Assert.Equal(plain.Pixel(1180, 600), shot.Pixel(1180, 600));
     }
 
     private static int CountNear(Screenshot shot, int x0, int y0, int x1, int y1, (byte, byte, byte) colour)

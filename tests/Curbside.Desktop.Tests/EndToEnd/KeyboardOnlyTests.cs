@@ -81,8 +81,21 @@ public sealed class KeyboardOnlyTests : IDisposable
         Log(game, "Scene loaded: LoadHomeScene");
         Log(game, "Scene loaded: MainMenu");
         Focus(game, "PlayButton");
-        // A home visit may bring an event (a lucky bag) up over the menu a moment later.
-        Settle(game, TimeSpan.FromSeconds(3));
+        // The desktop channel's one event of a run comes on this second visit to the main menu,
+        // a second in: a lucky bag, which Esc closes once its close button shows.
+        if (TryLog(game, "接收到类型", TimeSpan.FromSeconds(4)))
+        {
+            var closed = false;
+            for (var attempt = 0; attempt < 10 && !closed; attempt++)
+            {
+                Tap(X11Window.KeyEscape);
+                closed = TryLog(game, "UI focus: PlayButton\n", TimeSpan.FromSeconds(3));
+            }
+
+            Assert.True(closed, $"Esc did not close the event\n{game.Errors[_seen..]}");
+        }
+
+        Settle(game, TimeSpan.FromSeconds(1));
 
         // Settings sit top right; Exit Game at the bottom left of the dialog.
         Tap(X11Window.KeyUp);
@@ -98,10 +111,7 @@ public sealed class KeyboardOnlyTests : IDisposable
         Focus(game, "NoButton");
         Tap(X11Window.KeyRight);
         Focus(game, "YesButton");
-        Tap(X11Window.KeyReturn);
-        Focus(game, "No");
-        Tap(X11Window.KeyRight);
-        Focus(game, "Yes");
+        // The game's own question is the only one: the desktop quits at once.
         Tap(X11Window.KeyReturn);
 
         var result = game.WaitForExit();

@@ -44,6 +44,26 @@ public class AdEntryTests
         Assert.Equal(shown, entry.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("true", "Added to your desktop", false)]
+    [InlineData("false", "Could not add the game to your desktop", true)]
+    public void Add_to_desktop_tells_the_player_how_it_went(string installed, string notice, bool stays)
+    {
+        var rig = new BridgeRig();
+        rig.Android.OnCall(Curbside.Game.Bridge.ClientIde.installShortcut, _ => rig.Android.Post("callBool", installed));
+        rig.Android.OnCall(Curbside.Game.Bridge.ClientIde.hasShortcut, _ => rig.Android.Post("callBool", "false"));
+        var root = rig.World.CreateCanvas("Main").SceneObject;
+        AdEntries.AddToMainPanel(root, root, rig.World.CreateObject("Wheel"), 20f);
+        rig.Host.Step(2);
+        var button = root.FindChild(AdEntries.DesktopButtonName)!.GetComponent<Button>()!;
+
+        button.Press();
+        rig.Host.Step(2);
+
+        Assert.Equal([notice], rig.Android.CallsTo(Curbside.Game.Bridge.ClientIde.Alert).Select(c => c.Text));
+        Assert.Equal(stays, button.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_link_row_shows_what_the_channel_allows_and_its_links_fire_their_points()
     {

@@ -91,6 +91,9 @@ public sealed class AdRig : IDisposable
         return false;
     }
 
+    /// <summary>Runs frames until an ad just shown takes clicks.</summary>
+    public void PastClickGuard() => Bridge.Host.Step((int)MathF.Ceiling(SelfRenderedAdView.ClickGuardSeconds / Bridge.Host.FrameDelta) + 1);
+
     public IEnumerable<string> CallsTo(string method) => Bridge.Android.CallsTo(method).Select(c => c.Text);
 
     public void Dispose() => Server.Dispose();

@@ -43,6 +43,7 @@ public class IconAdTests
     {
         using var rig = new AdRig();
         rig.Bridge.Deliver("callIconNaviteData", AdRig.Message(5, "ic", config: """{"closeBgBtn":true}"""));
+        rig.PastClickGuard();
         var world = rig.Bridge.World;
 
         Assert.True(rig.Icon.IsCardShown);

@@ -22,7 +22,7 @@ public class NativeCardKeyTests
     {
         using var rig = new AdRig();
         rig.Bridge.Deliver("callNaviteData", AdRig.Message(7, "ad-7"));
-        rig.Bridge.Host.Step();
+        rig.PastClickGuard();
         Assert.True(rig.Card.IsShown);
         var close = rig.Card.AdCloseIcon!.SceneObject.GetComponent<Button>()!;
         Assert.Same(close, rig.Bridge.World.Ui.Focused);

@@ -92,6 +92,7 @@ public class NativeCardTests
         var groupImage = rig.Card.AdThreeGroup!.GetComponent<Curbside.Engine.UI.Image>()!;
         Assert.True(rig.StepUntil(() => rig.Card.DownloadsInFlight == 0 && rig.Card.PicturesSet == 3));
         Assert.Equal(10, groupImage.Picture!.Width);
+        Assert.Equal(0f, groupImage.Color.A);
         Assert.Equal(10, rig.Card.AdThreeImages[0].Picture!.Width);
         Assert.Equal(12, rig.Card.AdThreeImages[1].Picture!.Width);
         Assert.Null(rig.Card.AdThreeImages[2].Picture);
@@ -106,6 +107,7 @@ public class NativeCardTests
         using var rig = new AdRig();
         var config = $$"""{"closeBgBtn":{{(closeBgBtn ? "true" : "false")}},"closeBtnWidth":80,"closeBtnHeight":70,"closePosX":-6,"closePosY":9}""";
         rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "ad-bg", config: config));
+        rig.PastClickGuard();
 
         Assert.True(rig.Bridge.World.Ui.Click(rig.Card.AdCloseBtn!.SceneObject));
 
@@ -134,10 +136,12 @@ public class NativeCardTests
         using var rig = new AdRig();
         var world = rig.Bridge.World;
         rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "ad-t"));
+        rig.PastClickGuard();
         world.Ui.Click(rig.Card.AdTextGroup!);
         Assert.Empty(rig.CallsTo("reportAdClick"));
 
         rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "ad-u", config: """{"isTextBtn":true}"""));
+        rig.PastClickGuard();
         world.Ui.Click(rig.Card.AdTextGroup!);
         rig.Card.AdBtn!.Press();
 
@@ -157,6 +161,7 @@ public class NativeCardTests
         Assert.Empty(rig.CallsTo("reportAdclose"));
 
         rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "ad-c"));
+        rig.PastClickGuard();
         rig.Bridge.World.Ui.Click(rig.Card.AdCloseIcon!.SceneObject);
 
         Assert.False(rig.Card.IsShown);

@@ -13,8 +13,23 @@ public sealed class SceneFlowTests
     // a requested load happens at the end of one.
     private const float FrameSlack = 2.5f / 60f;
 
+    // The real-time wait, the fade-in and the bar's two authored steps.
+    private const float BarSeconds = ProgressPanel.FirstWaitSeconds + ProgressPanel.FadeSeconds + (2f * FrontPanelTemplates.LoadStepSeconds);
+
     [Fact]
-    public void The_start_screen_fills_its_bar_in_three_point_two_seconds_then_opens_the_main_menu()
+    public void The_loading_bar_is_authored_short_so_it_is_done_in_about_one_and_a_half_seconds()
+    {
+        Assert.InRange(BarSeconds, 1.3f, 1.5f);
+        foreach (var template in new[] { FrontPanelTemplates.StartPanelTemplate, FrontPanelTemplates.LoadPanelTemplate })
+        {
+            using var rig = new FrontRig();
+            var copy = rig.World.Instantiate(template);
+            Assert.Equal(FrontPanelTemplates.LoadStepSeconds, copy.GetComponent<ProgressPanel>()!.loadSpeed);
+        }
+    }
+
+    [Fact]
+    public void The_start_screen_fills_its_bar_in_its_authored_time_then_opens_the_main_menu()
     {
         using var rig = new FrontRig(stored: s => s.SetString(PrivacyConsent.Key, PrivacyConsent.Agreed));
         rig.Launch();
@@ -25,7 +40,7 @@ public sealed class SceneFlowTests
 
         rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, 600);
         var took = rig.World.Time.UnscaledElapsed - arrived;
-        Assert.InRange(took, 3.2f - FrameSlack, 3.2f + FrameSlack);
+        Assert.InRange(took, BarSeconds - FrameSlack, BarSeconds + FrameSlack);
 
         rig.Host.RunFor(0.6f);
         Assert.Null(rig.Panel<StartPanel>());
@@ -33,7 +48,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void The_loading_scene_takes_three_point_two_seconds_and_logs_the_level_it_loads()
+    public void The_loading_scene_takes_its_bar_time_and_logs_the_level_it_loads()
     {
         using var rig = new FrontRig();
         rig.LaunchToMainPanel();
@@ -47,7 +62,7 @@ public sealed class SceneFlowTests
 
         rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
         var took = rig.World.Time.UnscaledElapsed - arrived;
-        Assert.InRange(took, 3.2f - FrameSlack, 3.2f + FrameSlack);
+        Assert.InRange(took, BarSeconds - FrameSlack, BarSeconds + FrameSlack);
         Assert.True(capture.Contains(LoadScene.LevelLine + "7"));
         Assert.Contains(("ADShowNative", "102"), rig.Android.Calls);
         Assert.Contains(("ADShowNative", "144"), rig.Android.Calls);
@@ -153,8 +168,8 @@ public sealed class SceneFlowTests
         });
         rig.Launch();
 
-        // Silence costs the picture wait on top of the bar's 3.2 s; a bad answer costs nothing.
-        var limit = (int)((3.2f + ProgressPanel.PictureWaitSeconds + 2f) * 60f);
+        // Silence costs the picture wait on top of the bar's time; a bad answer costs nothing.
+        var limit = (int)((BarSeconds + ProgressPanel.PictureWaitSeconds + 2f) * 60f);
         rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Start, 600);
         rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu, limit);
         rig.World.Scenes.Load(SceneNames.LoadScene);

@@ -306,6 +306,68 @@ public sealed class InGamePanelTests
         Assert.True(price.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(Exit.PauseRestart, false)]
+    [InlineData(Exit.LostRestart, false)]
+    [InlineData(Exit.PauseRestart, true)]
+    [InlineData(Exit.LostRestart, true)]
+    public void R_or_the_gamepads_back_button_restarts_from_the_pause_and_loss_panels_for_a_brawn(Exit exit, bool gamepad)
+    {
+        using var rig = Rig(brawns: 2);
+        rig.Start(2);
+        Chosen(2);
+        BasePanel panel = exit == Exit.PauseRestart ? UIManager.Instance.ShowPanel<PausePanel>() : UIManager.Instance.ShowPanel<LostPanel>();
+        rig.Host.Step();
+        var clicks = 0;
+        rig.World.Ui.ButtonClicked += _ => clicks++;
+
+        Hold(rig, gamepad, true);
+        Hold(rig, gamepad, false);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, BrawnManager.Instance.Brawns);
+        Assert.Equal([SceneNames.LoadScene], rig.LoadedScenes);
+        Assert.Equal(2, BrawnManager.Instance.tempLevelId);
+        Assert.Equal(1f, rig.World.Time.Scale);
+        Assert.NotNull(panel);
+    }
+
+    [Fact]
+    public void R_does_nothing_while_a_dialog_is_over_the_loss_panel()
+    {
+        using var rig = Rig(brawns: 2);
+        rig.Start(2);
+        Chosen(2);
+        UIManager.Instance.ShowPanel<LostPanel>();
+        var dialog = rig.World.CreateCanvas("Dialog", 100).CreateButton("Ok", Place.Centered(200f, 80f), "OK", () => { });
+        dialog.SceneObject.Parent!.AddComponent<FocusScope>(f =>
+        {
+            f.Primary = dialog;
+            f.Cancel = dialog;
+        });
+        rig.Host.Step();
+
+        Hold(rig, gamepad: false, true);
+        Hold(rig, gamepad: false, false);
+
+        Assert.Equal(2, BrawnManager.Instance.Brawns);
+        Assert.Empty(rig.LoadedScenes);
+    }
+
+    private static void Hold(GameplayRig rig, bool gamepad, bool down)
+    {
+        if (gamepad)
+        {
+            rig.World.Input.SetGamepadButton(Curbside.Engine.Input.GamepadButton.Back, down);
+        }
+        else
+        {
+            rig.World.Input.SetKey(Curbside.Engine.Input.Key.R, down);
+        }
+
+        rig.Host.Step();
+    }
+
     private static void Press(GameplayRig rig, Exit exit)
     {
         Button? button = exit switch

@@ -101,6 +101,7 @@ public static class LevelSceneBuilder
 
         // HUD and controls.
         var hud = world.CreateCanvas("GameplayHud", sortOrder: 5);
+        hud.SceneObject.AddComponent<AdShield>();
         var safeArea = hud.SceneObject.CreateElement(LevelHud.SafeAreaName, Place.Fill).SceneObject;
         safeArea.AddComponent<AdaptScreen>();
         var controls = VehicleControlsUi.Create(world, safeArea);

@@ -60,6 +60,12 @@ public static class FrontPanelTemplates
 
     // ---- start and loading ----------------------------------------------------------------
 
+    /// <summary>
+    /// Seconds of each of the loading bar's two steps: short, so a retry or a trip home waits
+    /// little more than the bar's fade-in (about 1.4 s in all).
+    /// </summary>
+    public const float LoadStepSeconds = 0.1f;
+
     private static void BuildProgressPanel<TPanel>(SceneObject root, bool withTitle, Picture? picture)
         where TPanel : ProgressPanel, new()
     {
@@ -88,6 +94,7 @@ public static class FrontPanelTemplates
             p.bgImg = background;
             p.fillImg = bar.Fill;
             p.loadText = caption;
+            p.loadSpeed = LoadStepSeconds;
         });
     }
 

@@ -47,6 +47,15 @@ public sealed class LostPanel : BasePanel
         ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
     }
 
+    /// <summary>R and the gamepad's back button restart, as the restart button does.</summary>
+    protected override void OnUpdate()
+    {
+        if (HasKeys && RestartKeys.Pressed(World.Input))
+        {
+            restartBtn?.Press();
+        }
+    }
+
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);

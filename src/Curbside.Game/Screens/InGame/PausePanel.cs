@@ -28,14 +28,22 @@ public sealed class PausePanel : BasePanel
         Back = resumeBtn;
     }
 
-    /// <summary>P and the gamepad's start button resume, as they paused.</summary>
+    /// <summary>P and the gamepad's start button resume, as they paused; R and the gamepad's back button restart.</summary>
     protected override void OnUpdate()
     {
         var input = World.Input;
-        if ((input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
-            && ReferenceEquals(World.Ui.TopFocusScope, Focus))
+        if (!HasKeys)
+        {
+            return;
+        }
+
+        if (input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
         {
             resumeBtn?.Press();
+        }
+        else if (RestartKeys.Pressed(input))
+        {
+            restartBtn?.Press();
         }
     }
 

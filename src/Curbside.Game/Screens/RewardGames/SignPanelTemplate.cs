@@ -65,7 +65,7 @@ public static class SignPanelTemplate
         face.RaycastTarget = false;
 
         // 1: the day.
-        var day = card.BodyText("Day", Place.At(Anchor.Top, 0f, -8f, 170f, 36f), T("第" + id + "天", "Day " + id));
+        var day = card.BodyText("Day", Place.At(Anchor.Top, 0f, -11f, 170f, 36f), T("第" + id + "天", "Day " + id));
         day.Bold = true;
         day.RaycastTarget = false;
 
@@ -85,9 +85,9 @@ public static class SignPanelTemplate
         due.RaycastTarget = false;
         due.SceneObject.SetActive(false);
 
-        // 4: today: a gold badge and the pulsing check-in button.
+        // 4: today: a gold badge on the card's top edge, clear of the day above the prize, and the pulsing check-in button.
         var today = card.CreateElement("Today", Place.Fill).SceneObject;
-        var badge = today.CreatePanel("Badge", Place.At(Anchor.Top, 0f, 16f, 120f, 30f), Palette.Gold, 15f);
+        var badge = today.CreatePanel("Badge", Place.At(Anchor.Top, 0f, 24f, 120f, 30f), Palette.Gold, 15f);
         badge.OutlineColor = Palette.PrimaryEdge;
         badge.OutlineWidth = 2f;
         badge.RaycastTarget = false;
