@@ -80,7 +80,7 @@ public static class ChannelPresets
           "showLogout": false,
           "showSideCard": true,
           "safeSize": 40,
-          "entrance": "true_false_true",
+          "entrance": "true_true_false",
           "SCIauthor": "Curbside test publisher",
           "SCInumber": "No registration number (desktop test)",
           "AGE": 2,

@@ -29,6 +29,11 @@ public sealed class HouseAds : IDisposable
     private int _icon;
 
     /// <param name="language">"zh" for Chinese texts, anything else for English.</param>
+    /// <summary>Where the mini icon ad goes, in the icon canvas's units: right of the middle, just under the top edge.</summary>
+    public const int MiniRightOfMiddle = 222;
+
+    public const int MiniBelowTop = 8;
+
     public HouseAds(string? language = null)
     {
         _chinese = language == "zh";
@@ -69,7 +74,11 @@ public sealed class HouseAds : IDisposable
         return Message(id, layout, Pick($"来开{car.ChineseName}", $"Drive the {car.Name}"), Pick("街角车库", "Curbside garage"), "", pictures, LayoutButton(layout), new JsonObject());
     }
 
-    /// <summary>The next icon ad: the mini ad under the top-right buttons, then the small card at the bottom left, in turn.</summary>
+    /// <summary>
+    /// The next icon ad: the mini ad at the top edge right of the middle, then the small card at the
+    /// bottom left, in turn. The mini sits where no screen keeps a control: the main panel's
+    /// counters and Settings, the garage's "+" and close, and the level's buttons all stay clear.
+    /// </summary>
     public string NextIcon()
     {
         var mini = _icon % 2 == 0;
@@ -77,7 +86,7 @@ public sealed class HouseAds : IDisposable
         var id = "house-icon-" + _icon.ToString(CultureInfo.InvariantCulture);
         Sent[id] = mini ? "mini icon" : "icon card";
         var placement = mini
-            ? new JsonObject { ["type"] = 2, ["horizontal"] = "right", ["vertical"] = "top", ["horizontal_num"] = 40, ["vertical_num"] = 110 }
+            ? new JsonObject { ["type"] = 2, ["horizontal"] = "center", ["vertical"] = "top", ["horizontal_num"] = MiniRightOfMiddle, ["vertical_num"] = MiniBelowTop }
             : new JsonObject { ["type"] = 1, ["horizontal"] = "left", ["vertical"] = "bottom", ["horizontal_num"] = 28, ["vertical_num"] = 100 };
         return Message(id, 2, Pick("商店上新车了", "New cars in the shop"), Pick("街角车库", "Curbside garage"), Server.Url(IconPath), [Server.Url(BigPath)], "", placement);
     }

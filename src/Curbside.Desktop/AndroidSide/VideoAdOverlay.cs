@@ -62,10 +62,13 @@ public sealed class VideoAdOverlay : Component
             o._progress = fill;
         });
         overlay.SkipButton = panel.CreateRoundButton("Skip", Place.At(Anchor.BottomRight, -28, 20, 160, 58), texts.Skip, overlay.Skip, ButtonKind.Secondary, PanelStyle.SmallSize);
-        // Esc presses Skip.
+        // What the overlay offers is the video itself: Enter (a player going on) must not skip it
+        // and lose the reward, so Skip holds no focus. Esc or the pointer still skip; the keys stay
+        // off the game behind.
+        overlay.SkipButton.Navigable = false;
         root.AddComponent<FocusScope>(f =>
         {
-            f.Primary = overlay.SkipButton;
+            f.Modal = true;
             f.Cancel = overlay.SkipButton;
         });
         overlay.Refresh();

@@ -35,6 +35,9 @@ public sealed class FollowCamera : Component
 
     public FollowView View { get; set; }
 
+    /// <summary>A fixed way to look along the ground instead of the target's heading (a person on foot turns too freely to sit behind); null follows the target's heading.</summary>
+    public Vector3? Heading { get; set; }
+
     /// <summary>A point on the ground the follow view rises for as the target comes near; none when null.</summary>
     public Vector3? Focus { get; set; }
 
@@ -87,6 +90,15 @@ public sealed class FollowCamera : Component
         return View;
     }
 
+    /// <summary>A place and a way of looking set from outside (a view framing a parking bay), blended in by <see cref="FramingWeight"/>; null for none.</summary>
+    public (Vector3 Position, Quaternion Rotation)? Framing { get; set; }
+
+    /// <summary>How far the camera has gone over to <see cref="Framing"/>: 0 not at all, 1 wholly.</summary>
+    public float FramingWeight { get; set; }
+
+    /// <summary>True while a jolt from <see cref="Shake"/> is still dying away.</summary>
+    public bool Shaking => _shakeTime > 0f;
+
     public void Shake(float strength)
     {
         _shake = MathF.Max(_shake, strength);
@@ -112,7 +124,9 @@ public sealed class FollowCamera : Component
 
         var dt = World.Time.Delta;
         var blend = 1f - MathF.Exp(-Stiffness * dt);
-        var position = Vector3.Lerp(Placement.Position, Wanted(target), blend);
+        var framed = Framing is { } frame ? Math.Clamp(FramingWeight, 0f, 1f) : 0f;
+        var wanted = framed > 0f ? Vector3.Lerp(Wanted(target), Framing!.Value.Position, framed) : Wanted(target);
+        var position = Vector3.Lerp(Placement.Position, wanted, blend);
         if (_shakeTime > 0f)
         {
             _shakeTime -= dt;
@@ -122,6 +136,10 @@ public sealed class FollowCamera : Component
 
         Placement.Position = position;
         Placement.LookAt(LookPoint(target));
+        if (framed > 0f)
+        {
+            Placement.Rotation = Quaternion.Slerp(Placement.Rotation, Framing!.Value.Rotation, framed);
+        }
     }
 
     private (float Back, float Up) Blend(float rise) =>
@@ -150,7 +168,7 @@ public sealed class FollowCamera : Component
 
     private Vector3 Wanted(SceneObject target)
     {
-        var forward = target.Placement.Forward;
+        var forward = Heading ?? target.Placement.Forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var (back, up) = Offset;

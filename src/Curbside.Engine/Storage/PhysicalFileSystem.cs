@@ -18,7 +18,7 @@ public sealed partial class PhysicalFileSystem : IFileSystem
 
     public bool Exists(string path) => File.Exists(path);
 
-    public string ReadAllText(string path) => File.ReadAllText(path, Utf8NoBom);
+    public string ReadAllText(string path) => Utf8Text.Decode(File.ReadAllBytes(path), Utf8NoBom);
 
     public byte[] ReadAllBytes(string path, long maxBytes)
     {

@@ -40,8 +40,6 @@ public sealed class StoredSettings
     private static readonly Encoding MarkingUtf8 = Encoding.GetEncoding(
         "utf-8", EncoderFallback.ExceptionFallback, new DecoderReplacementFallback(InvalidUtf8Marker.ToString()));
 
-    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
-
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -277,16 +275,15 @@ public sealed class StoredSettings
     // one by one instead of being rewritten with replacement characters.
     private static string Decode(byte[] bytes, out bool invalidUtf8)
     {
-        var start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
         try
         {
             invalidUtf8 = false;
-            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+            return Utf8Text.DecodeStrict(bytes);
         }
         catch (DecoderFallbackException)
         {
             invalidUtf8 = true;
-            return MarkingUtf8.GetString(bytes, start, bytes.Length - start);
+            return Utf8Text.Decode(bytes, MarkingUtf8);
         }
     }
 

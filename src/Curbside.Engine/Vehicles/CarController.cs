@@ -326,7 +326,7 @@ public sealed class CarController : Component
             return;
         }
 
-        _applied = ControlsEnabled ? (_input ?? VehicleInput.Of(World)).Read() : DriveInputs.None;
+        _applied = ControlsEnabled ? (_input ?? VehicleInput.Of(World)).Read(TimeState.FixedStep) : DriveInputs.None;
         d.Throttle = _applied.Throttle;
         d.Brake = _applied.Brake;
         d.Steering = _applied.Steering;

@@ -6,8 +6,9 @@ namespace Curbside.Engine.Vehicles;
 /// <summary>
 /// Where a car's controls come from. The player's hands are merged (<see cref="DriveInputs.Merge"/>):
 /// <list type="bullet">
-/// <item>keyboard: Up/W throttle, Down/S brake (reverse once stopped), Left/A and Right/D steer, Space hand brake;</item>
-/// <item>gamepad: left stick x steers, right trigger or South (A) throttle, left trigger or East (B) brake, West (X) hand brake;</item>
+/// <item>keyboard: Up/W throttle, Down/S brake (reverse once stopped), Left/A and Right/D steer, easing in while
+/// held and back when let go (<see cref="KeySteering"/>), Space hand brake;</item>
+/// <item>gamepad: left stick x steers in proportion, right trigger or South (A) throttle, left trigger or East (B) brake, West (X) hand brake;</item>
 /// <item>every added <see cref="IDriveInputSource"/> (the on-screen controls add themselves to the world's instance).</item>
 /// </list>
 /// While <see cref="Autopilot"/> is engaged its values replace all of these.
@@ -37,6 +38,9 @@ public sealed class VehicleInput
 
     public IReadOnlyList<IDriveInputSource> Sources => _sources;
 
+    /// <summary>The keys' steering as it has eased so far.</summary>
+    public KeySteering KeySteering { get; } = new();
+
     /// <summary>The shared input of <paramref name="world"/>, made on first use and kept in its services.</summary>
     public static VehicleInput Of(World world)
     {
@@ -63,11 +67,25 @@ public sealed class VehicleInput
     public bool RemoveSource(IDriveInputSource source) => _sources.Remove(source);
 
     /// <summary>What the car should do now: the autopilot when engaged, else the player's merged controls.</summary>
-    public DriveInputs Read() => Autopilot.Engaged ? Autopilot.Inputs : ReadPlayer();
+    public DriveInputs Read() => Read(0f);
+
+    /// <summary>As <see cref="Read()"/>, first easing the keys' steering on by <paramref name="dt"/> seconds (once per physics step).</summary>
+    public DriveInputs Read(float dt)
+    {
+        var player = ReadPlayer(dt);
+        return Autopilot.Engaged ? Autopilot.Inputs : player;
+    }
 
     /// <summary>The player's merged controls, whatever the autopilot is doing.</summary>
-    public DriveInputs ReadPlayer()
+    public DriveInputs ReadPlayer() => ReadPlayer(0f);
+
+    private DriveInputs ReadPlayer(float dt)
     {
+        if (!PlayerEnabled || !KeyboardEnabled)
+        {
+            KeySteering.Reset();
+        }
+
         if (!PlayerEnabled)
         {
             return DriveInputs.None;
@@ -76,7 +94,8 @@ public sealed class VehicleInput
         var result = DriveInputs.None;
         if (KeyboardEnabled)
         {
-            result = DriveInputs.Merge(result, ReadKeyboard(_world.Input));
+            var keys = ReadKeyboard(_world.Input);
+            result = DriveInputs.Merge(result, keys with { Steering = KeySteering.Step(keys.Steering, dt) });
         }
 
         if (GamepadEnabled)

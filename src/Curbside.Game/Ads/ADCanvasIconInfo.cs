@@ -43,6 +43,7 @@ public sealed class ADCanvasIconInfo : SelfRenderedAdView, IIconAdView
         Reset();
         if (data.code != VopNaviteAdData.PresentCode || data.adList.Count == 0)
         {
+            Withdraw();
             return;
         }
 
@@ -62,6 +63,7 @@ public sealed class ADCanvasIconInfo : SelfRenderedAdView, IIconAdView
         }
         else if (!LayOut(item))
         {
+            Withdraw();
             return;
         }
         else
@@ -90,6 +92,9 @@ public sealed class ADCanvasIconInfo : SelfRenderedAdView, IIconAdView
         Icon_AdThreeGroup?.SetActive(false);
         Icon_AdVideoGroup?.SetActive(false);
         Icon_miniAD?.SetActive(false);
+
+        // The card too: a mini ad after a card must not find the old card still drawn.
+        Icon_NativeAd?.SetActive(false);
         SetText(Icon_AdSourceText, "");
         SetText(Icon_AdTitle, "");
         Clear(Icon_AdImage);

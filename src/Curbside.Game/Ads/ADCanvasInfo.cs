@@ -61,9 +61,24 @@ public sealed class ADCanvasInfo : SelfRenderedAdView, INativeAdView
     {
         Reset();
         Log.Debug(data.ToJson() + "=================>>>>>>>>>>>");
+        if (!Fill(data))
+        {
+            // No ad to show: the card a previous ad left must not stay up, empty, reporting that ad.
+            Withdraw();
+            return;
+        }
+
+        NativeAd?.SetActive(true);
+        adId = data.adList[0].adId;
+        Report("reportAdShow");
+    }
+
+    // Texts, close button and picture group of the ad; false where there is nothing to show.
+    private bool Fill(VopNaviteAdData data)
+    {
         if (data.code != VopNaviteAdData.PresentCode || data.adList.Count == 0)
         {
-            return;
+            return false;
         }
 
         var item = data.adList[0];
@@ -79,7 +94,7 @@ public sealed class ADCanvasInfo : SelfRenderedAdView, INativeAdView
         {
             if (url.Length == 0)
             {
-                return;
+                return false;
             }
 
             Download(url, AdImage);
@@ -89,7 +104,7 @@ public sealed class ADCanvasInfo : SelfRenderedAdView, INativeAdView
         {
             if (url.Length == 0)
             {
-                return;
+                return false;
             }
 
             Download(url, Advideo);
@@ -108,7 +123,7 @@ public sealed class ADCanvasInfo : SelfRenderedAdView, INativeAdView
         {
             if (item.imgUrlList.Count == 0)
             {
-                return;
+                return false;
             }
 
             Download(url, AdThreeGroup?.GetComponent<Image>());
@@ -120,9 +135,7 @@ public sealed class ADCanvasInfo : SelfRenderedAdView, INativeAdView
             AdThreeGroup?.SetActive(true);
         }
 
-        NativeAd?.SetActive(true);
-        adId = item.adId;
-        Report("reportAdShow");
+        return true;
     }
 
     void INativeAdView.showNativeAD(VopNaviteAdData data) => showNativeAD(data);

@@ -159,6 +159,13 @@ public abstract class SelfRenderedAdView : Component
 
     protected abstract void HideRoot();
 
+    /// <summary>An answer with no ad to show: the view goes, and nothing in it reports the previous ad.</summary>
+    protected void Withdraw()
+    {
+        HideRoot();
+        adId = "";
+    }
+
     protected void Report(string what) => ClientIdeSystem.Control(ReportPrefix + what, adId);
 
     /// <summary>Sizes, places and colours a close button, and takes the tap flags, from the ad's config.</summary>

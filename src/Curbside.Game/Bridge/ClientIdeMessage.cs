@@ -66,6 +66,9 @@ public sealed class ClientIdeMessage : Component
 
     private bool _inService;
     private bool _subscribed;
+    private System.Numerics.Vector2 _adaptedTo;
+    private float? _match;
+    private readonly HashSet<Engine.UI.Canvas> _adapted = new();
 
     /// <summary>Creates the receiver's object under the fixed name and adds the receiver; configure runs before it starts.</summary>
     public static ClientIdeMessage CreateReceiver(World world, Action<ClientIdeMessage>? configure = null) =>
@@ -474,13 +477,53 @@ public sealed class ClientIdeMessage : Component
             return;
         }
 
-        ScreenAdaptation.Adjust(World, text, width, height);
+        if (ScreenAdaptation.TryAdjust(World, text, width, height) is { } match)
+        {
+            _match = match;
+            _adapted.Clear();
+            _adapted.UnionWith(World.Ui.CanvasesInDrawOrder());
+        }
     }
 
     private void OnSceneLoaded(Scene scene)
     {
         ScreenAdaptation.RecordCameraBase(World);
         AdjustCanvasScalers("");
+        _adaptedTo = World.Ui.ScreenSize;
+    }
+
+    // A window resized to another shape (900x900 after 1280x720) is a new screen: the canvases
+    // match width or height again, or the screens keep laying out for the old shape and overlap.
+    // A canvas made after the last adaptation (the panels' root canvas on a run that skipped the
+    // consent scene) takes the same match.
+    protected override void OnUpdate()
+    {
+        if (!_inService)
+        {
+            return;
+        }
+
+        var size = World.Ui.ScreenSize;
+        if (size != _adaptedTo)
+        {
+            _adaptedTo = size;
+            AdjustCanvasScalers("");
+            return;
+        }
+
+        if (_match is not { } match)
+        {
+            return;
+        }
+
+        var canvases = World.Ui.CanvasesInDrawOrder();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (_adapted.Add(canvases[i]) && canvases[i].Scaler is { } scaler)
+            {
+                scaler.MatchWidthOrHeight = match;
+            }
+        }
     }
 
     // ---- guards ----------------------------------------------------------------------------

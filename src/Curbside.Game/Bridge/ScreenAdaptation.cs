@@ -19,7 +19,10 @@ public static class ScreenAdaptation
     /// the design resolution <paramref name="designWidth"/> x <paramref name="designHeight"/>.
     /// Unreadable or non-positive sizes are logged and change nothing.
     /// </summary>
-    public static void Adjust(World world, string text, int designWidth, int designHeight)
+    public static void Adjust(World world, string text, int designWidth, int designHeight) => TryAdjust(world, text, designWidth, designHeight);
+
+    /// <summary><see cref="Adjust"/>, returning the match weight it gave the canvases (null when it changed nothing).</summary>
+    public static float? TryAdjust(World world, string text, int designWidth, int designHeight)
     {
         ArgumentNullException.ThrowIfNull(world);
         float screenWidth, screenHeight;
@@ -31,7 +34,7 @@ public static class ScreenAdaptation
                 || !float.TryParse(pieces[1], NumberStyles.Float, CultureInfo.InvariantCulture, out screenHeight))
             {
                 Log.Error($"AdjustCanvasScalers rejected: expected width_height in pixels, got \"{ClientIdeMessage.Shorten(text)}\"");
-                return;
+                return null;
             }
         }
         else
@@ -43,13 +46,13 @@ public static class ScreenAdaptation
         if (!(screenWidth > 0 && screenHeight > 0 && float.IsFinite(screenWidth) && float.IsFinite(screenHeight)))
         {
             Log.Error($"AdjustCanvasScalers rejected: screen size {screenWidth}x{screenHeight} is not positive");
-            return;
+            return null;
         }
 
         if (designWidth <= 0 || designHeight <= 0)
         {
             Log.Error($"AdjustCanvasScalers: design resolution {designWidth}x{designHeight} is not positive; nothing adapted");
-            return;
+            return null;
         }
 
         var screenAspect = screenWidth / screenHeight;
@@ -73,6 +76,8 @@ public static class ScreenAdaptation
             scaler.MatchWidthOrHeight = match;
             Log.Debug("Canvas ReferenceResolution: " + Format(scaler.ReferenceResolution));
         }
+
+        return match;
     }
 
     /// <summary>Takes the main camera's size as the base of later adaptations, when that camera is orthographic.</summary>

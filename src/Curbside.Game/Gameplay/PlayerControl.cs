@@ -8,8 +8,10 @@ namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// A walking character on the keyboard or a gamepad: "Vertical" walks along the object's forward,
-/// "Horizontal" sideways, Shift (or the right bumper) held runs. It keeps to the ground by looking
-/// straight down 2 units ahead of itself. Needs a <see cref="CharacterMover"/> on its object.
+/// "Horizontal" sideways, Shift (or the right bumper) held runs. With a <see cref="View"/> the
+/// player's keys walk as seen through that camera instead (up walks away from it) and the
+/// character turns to face the way it walks. It keeps to the ground by looking straight down 2
+/// units ahead of itself. Needs a <see cref="CharacterMover"/> on its object.
 /// </summary>
 public sealed class PlayerControl : Component
 {
@@ -33,6 +35,15 @@ public sealed class PlayerControl : Component
 
     /// <summary>With <see cref="AutopilotAxes"/> set: run instead of walk.</summary>
     public bool AutopilotRun { get; set; }
+
+    /// <summary>The camera the player sees the character through; the keys walk relative to it. Null walks relative to the character.</summary>
+    public SceneObject? View { get; set; }
+
+    /// <summary>How fast the character turns to face the way it walks under a <see cref="View"/>, degrees per second.</summary>
+    public float TurnDegreesPerSecond { get; set; } = 720f;
+
+    /// <summary>How many times the character has bumped into a hazard (a parked car, a cone) on foot.</summary>
+    public int Bumps { get; set; }
 
     /// <summary>The speed factor of running.</summary>
     public float RunFactor => run;
@@ -81,7 +92,18 @@ public sealed class PlayerControl : Component
 
         speed = running ? walk * run : walk;
         var forward = Placement.Forward;
-        dir = (forward * v) + (Placement.Right * h);
+        if (AutopilotAxes is null && View is { } view && Flat(view.Placement.Forward) is { } ahead)
+        {
+            var along = (ahead * v) + (Vector3.Cross(ahead, Vector3.UnitY) * h);
+            dir = along.LengthSquared() > 1f ? Vector3.Normalize(along) : along;
+            TurnTowards(dir);
+            forward = Placement.Forward;
+        }
+        else
+        {
+            dir = (forward * v) + (Placement.Right * h);
+        }
+
         mover.Move(dir * speed * World.Time.Delta);
 
         var position = Placement.Position;
@@ -94,5 +116,28 @@ public sealed class PlayerControl : Component
         RayHit = hit;
         dirY = new Vector3(dirY.X, hit.Y - position.Y, dirY.Z);
         mover.Move(dirY);
+    }
+
+    private static Vector3? Flat(Vector3 direction)
+    {
+        direction.Y = 0f;
+        return direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : null;
+    }
+
+    private void TurnTowards(Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        var heading = Placement.Forward;
+        var have = MathF.Atan2(heading.X, heading.Z);
+        var want = MathF.Atan2(direction.X, direction.Z);
+        var turn = want - have;
+        turn -= MathF.Round(turn / MathF.Tau) * MathF.Tau;
+        var most = TurnDegreesPerSecond * MathF.PI / 180f * World.Time.Delta;
+        var yaw = have + Math.Clamp(turn, -most, most);
+        Placement.Rotation = Placement.LookRotation(new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)), Vector3.UnitY);
     }
 }

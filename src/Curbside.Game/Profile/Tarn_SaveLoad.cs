@@ -28,8 +28,6 @@ public static class Tarn_SaveLoad
     /// <summary>The most a save file may hold before it is refused unread; a real one holds well under a kilobyte.</summary>
     public const long MaxFileBytes = AppFiles.DefaultMaxReadBytes;
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     public const string NeverLoadedLine = "Save refused: the current record was never loaded, and saving it would replace the save file";
 
     private static AppFiles? _files;
@@ -132,7 +130,7 @@ public static class Tarn_SaveLoad
         var keptAside = true;
         try
         {
-            var text = StrictUtf8.GetString(Files.ReadAllBytes(SaveFileName, MaxFileBytes));
+            var text = Utf8Text.DecodeStrict(Files.ReadAllBytes(SaveFileName, MaxFileBytes));
             SaveRecordJson.Overwrite(text, SaveData.Instance);
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException || AppFiles.IsDiskTrouble(e))

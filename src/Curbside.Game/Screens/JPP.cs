@@ -1,5 +1,7 @@
+using System.Collections;
 using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
+using Curbside.Engine.Scheduling;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Screens.Front;
@@ -79,7 +81,14 @@ public sealed class JPP : Component
         hdView?.SetActive(true);
 
         ClientIdeSystem.Control(ClientIde.ChannelInfo, ShowChannelNotice);
-        Invoke(nameof(JumpGameScene), HealthAdviceSeconds);
+        StartRoutine(JumpAfterAdvice());
+    }
+
+    // Real time: this scene may open over a frozen game ("OpenPrivacyPolicy" over a pause panel).
+    private IEnumerator JumpAfterAdvice()
+    {
+        yield return Wait.RealSeconds(HealthAdviceSeconds);
+        JumpGameScene();
     }
 
     public void JumpGameScene()

@@ -85,8 +85,8 @@ public class AnswerOrderTests
 
     [Theory]
     [InlineData(null, "Curbside privacy policy", "隐私政策")]
-    [InlineData("en", "sends nothing anywhere", null)]
-    [InlineData("zh", "不会向任何地方发送任何数据", null)]
+    [InlineData("en", "sends nothing to the internet", null)]
+    [InlineData("zh", "不会向互联网发送任何数据", null)]
     public void ThePolicyTextComesInTheAskedLanguages(string? language, string contains, string? alsoContains)
     {
         using var rig = new AndroidSideRig(new AndroidSideOptions { Language = language });

@@ -36,7 +36,7 @@ public sealed class GameReceiverTests : IDisposable
         var channel = Assert.Single(channels);
         Assert.Equal(Channel.oppo, channel.initChannel);
         Assert.Equal(Curbside.Game.Bridge.Platform.Android, channel.platform);
-        Assert.Equal([true, false, true], channel.entranceArr);
+        Assert.Equal([true, true, false], channel.entranceArr);
         Assert.Equal(40, channel.safeSize);
         Assert.Equal(2, channel.AGE);
         var picture = Assert.Single(pictures);

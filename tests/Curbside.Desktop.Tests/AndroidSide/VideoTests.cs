@@ -45,6 +45,25 @@ public class VideoTests
         Assert.Equal("callMsg", rig.Messages.Single().Handler);
     }
 
+    [Theory]
+    [InlineData(Key.Enter, "callMsg")]
+    [InlineData(Key.Space, "callMsg")]
+    [InlineData(Key.Escape, "callFail")]
+    public void Enter_goes_on_watching_and_only_Esc_skips(Key key, string answer)
+    {
+        using var rig = PlayerRig();
+        rig.Side.Call(ClientIde.TestVideo, "Coins");
+        rig.Host.RunFor(1f);
+
+        rig.World.Input.SetKey(key, true);
+        rig.Host.Step();
+        rig.World.Input.SetKey(key, false);
+        rig.Host.RunFor(5f);
+        rig.Host.Step();
+
+        Assert.Equal(answer, rig.Messages.Single().Handler);
+    }
+
     [Fact]
     public void SkipThroughTheUiAnswersCallFail()
     {

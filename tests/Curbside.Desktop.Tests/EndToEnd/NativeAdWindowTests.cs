@@ -58,13 +58,14 @@ public partial class NativeAdWindowTests
         // The card's white face around a picture well filled by the lot picture, not its flat colour.
         Assert.True(Screenshot.Distance(shot.Pixel(280, 610), White) <= 10, $"card face is {shot.Pixel(280, 610)}");
         Assert.True(CardPicture(shot) > 150_000, "no picture in the card");
-        // The mini icon under the settings button: the icon's yellow tile, under the card's shade.
-        Assert.True(IconPicture(shot) > 3000, $"no icon picture in the mini ad (centre {shot.Pixel(1176, 174)})");
+        // The mini icon at the top edge right of the middle (the card covers its lower part): the
+        // icon's yellow tile, under the card's shade.
+        Assert.True(IconPicture(shot) > 3000, $"no icon picture in the mini ad (top {shot.Pixel(862, 50)})");
     }
 
     private static int CardPicture(Screenshot shot) => shot.CountDiffering(300, 130, 980, 450, PictureWell, tolerance: 30);
 
-    private static int IconPicture(Screenshot shot) => CountNear(shot, 1120, 118, 1232, 230, Shaded(IconTile));
+    private static int IconPicture(Screenshot shot) => CountNear(shot, 804, 14, 920, 90, Shaded(IconTile));
 
     [Fact]
     public void A_click_and_a_close_reach_the_ad_log_and_the_console_sends_messages_the_game_handles()

@@ -11,7 +11,7 @@ public class PlaceScreenshotTests
 {
     // Level 1 lies in the park, level 5 in the snow, level 9 at night.
     private static readonly string[] Park = ["--level", "1", "--autoplay", "--frames", "420", "--lang", "en"];
-    private static readonly string[] Snow = ["--level", "5", "--autoplay", "--frames", "420", "--lang", "en"];
+    private static readonly string[] Snow = ["--level", "5", "--autoplay", "--frames", "150", "--lang", "en"];
     private static readonly string[] Night = ["--level", "9", "--autoplay", "--frames", "420", "--lang", "en"];
 
     private readonly WindowFixture _window;

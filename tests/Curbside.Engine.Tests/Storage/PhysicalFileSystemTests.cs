@@ -34,6 +34,19 @@ public class PhysicalFileSystemTests
         Assert.Equal("new", _fs.ReadAllText(path));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Text_reads_the_same_with_or_without_a_byte_order_mark(bool bom)
+    {
+        using var dir = new TempFolder();
+        var path = System.IO.Path.Combine(dir.Path, "a.json");
+        byte[] text = [.. System.Text.Encoding.UTF8.GetBytes("{\"名\":1}")];
+        File.WriteAllBytes(path, bom ? [0xEF, 0xBB, 0xBF, .. text] : text);
+
+        Assert.Equal("{\"名\":1}", PhysicalFileSystem.Instance.ReadAllText(path));
+    }
+
     [Fact]
     public void Text_is_utf8_without_byte_order_mark()
     {

@@ -32,6 +32,26 @@ public class StoredSettingsTests : IDisposable
         Assert.False(second.HasUnflushedChanges);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_settings_file_reads_the_same_with_or_without_a_byte_order_mark(bool bom)
+    {
+        var first = Open();
+        first.SetInt("Coins", 1200);
+        first.SetString("Name", "停车");
+        first.Flush();
+        var path = System.IO.Path.Combine(_dir.Path, StoredSettings.DefaultFileName);
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bom ? [0xEF, 0xBB, 0xBF, .. bytes] : bytes);
+
+        var second = Open();
+
+        Assert.Equal(1200, second.GetInt("Coins"));
+        Assert.Equal("停车", second.GetString("Name"));
+        Assert.False(second.HasUnflushedChanges);
+    }
+
     [Fact]
     public void Changes_stay_in_memory_until_flush()
     {

@@ -21,7 +21,8 @@ public class VehicleInputTests
         var rig = new DriveRig();
         rig.World.Input.SetKey(key, true);
 
-        rig.Run(DriveRig.FrameDelta * 2);
+        // Long enough for a held steering key to have eased in fully.
+        rig.Run(1f);
 
         Assert.Equal(new DriveInputs(throttle, brake, steering, handBrake), Applied(rig.Car));
     }
@@ -76,6 +77,27 @@ public class VehicleInputTests
     }
 
     [Fact]
+    public void A_held_steering_key_eases_in_on_the_car_and_back_when_let_go()
+    {
+        var rig = new DriveRig();
+        rig.World.Input.SetKey(Key.D, true);
+
+        rig.Run(0.2f);
+        var early = rig.Car.Steering;
+        rig.Run(0.7f);
+        var held = rig.Car.Steering;
+        rig.World.Input.SetKey(Key.D, false);
+        rig.Run(0.1f);
+        var released = rig.Car.Steering;
+        rig.Run(0.3f);
+
+        Assert.InRange(early, 0.15f, 0.45f);
+        Assert.Equal(1f, held);
+        Assert.InRange(released, 0.4f, 0.8f);
+        Assert.Equal(0f, rig.Car.Steering);
+    }
+
+    [Fact]
     public void Devices_switched_off_are_not_read()
     {
         var rig = new DriveRig();
@@ -104,7 +126,7 @@ public class VehicleInputTests
         Assert.Equal(new DriveInputs(0.3f, 0f, 0.5f, false), Applied(rig.Car));
 
         rig.Autopilot.Release();
-        rig.Run(DriveRig.FrameDelta * 2);
+        rig.Run(1f);
         Assert.Equal(new DriveInputs(1f, 0f, -1f, false), Applied(rig.Car));
         Assert.Equal(DriveInputs.None, rig.Autopilot.Inputs);
     }

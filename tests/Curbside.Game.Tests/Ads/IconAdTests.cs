@@ -58,6 +58,50 @@ public class IconAdTests
     }
 
     [Fact]
+    public void A_mini_ad_after_a_card_leaves_no_card_drawn()
+    {
+        using var rig = new AdRig();
+        rig.Bridge.Deliver("callIconNaviteData", AdRig.Message(5, "card"));
+        Assert.True(rig.Icon.IsCardShown);
+
+        rig.Bridge.Deliver("callIconNaviteData", AdRig.Message(5, "mini", placement: """{"type":2}"""));
+
+        Assert.True(rig.Icon.IsMiniShown);
+        Assert.False(rig.Icon.Icon_NativeAd!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hidden_card_does_not_come_back_with_the_group()
+    {
+        using var rig = new AdRig();
+        rig.Bridge.Deliver("callIconNaviteData", AdRig.Message(5, "card"));
+
+        rig.Bridge.Deliver("hideIconNavite", "");
+        rig.Bridge.Deliver("IconSetActive", "true");
+
+        Assert.False(rig.Icon.IsCardShown);
+        Assert.False(rig.Icon.IsMiniShown);
+    }
+
+    [Theory]
+    [InlineData(5, 204, "")]
+    [InlineData(2, 200, "")]
+    [InlineData(8, 200, "")]
+    [InlineData(5, 500, """{"type":2}""")]
+    public void A_no_ad_answer_over_a_shown_icon_takes_it_down_and_leaves_nothing_to_report(int creativeType, int code, string placement)
+    {
+        using var rig = new AdRig();
+        rig.Bridge.Deliver("callIconNaviteData", AdRig.Message(5, "old"));
+        Assert.True(rig.Icon.IsCardShown);
+
+        rig.Bridge.Deliver("callIconNaviteData", AdRig.Message(creativeType, "new", code: code, placement: placement.Length > 0 ? placement : "{}"));
+        rig.Icon.clickNativeBtn();
+
+        Assert.False(rig.Icon.IsShown);
+        Assert.Empty(rig.CallsTo("icon_reportAdClick"));
+    }
+
+    [Fact]
     public void IconSetActive_and_hideIconNavite_switch_the_group()
     {
         using var rig = new AdRig();

@@ -37,6 +37,26 @@ public class NativeCardTests
         Assert.Empty(rig.CallsTo("reportAdShow"));
     }
 
+    [Theory]
+    [InlineData(5, 204)]
+    [InlineData(2, 200)]
+    [InlineData(8, 200)]
+    public void A_no_ad_answer_over_a_shown_card_takes_it_down_and_leaves_nothing_to_report(int creativeType, int code)
+    {
+        using var rig = new AdRig();
+        rig.Bridge.Deliver("callNaviteData", AdRig.Message(5, "old"));
+        Assert.True(rig.Card.IsShown);
+
+        rig.Bridge.Deliver("callNaviteData", AdRig.Message(creativeType, "new", code: code));
+        rig.Card.onNativeDownload();
+        rig.Card.clickNativeBtn();
+
+        Assert.False(rig.Card.IsShown);
+        Assert.Empty(rig.CallsTo("startDownload"));
+        Assert.Empty(rig.CallsTo("reportAdClick"));
+        Assert.Equal(["old"], rig.CallsTo("reportAdShow"));
+    }
+
     [Fact]
     public void A_code_other_than_200_shows_nothing()
     {

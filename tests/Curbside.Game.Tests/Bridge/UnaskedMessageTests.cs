@@ -125,6 +125,9 @@ public class UnaskedMessageTests
     {
         var rig = new BridgeRig();
         var (scaler, lens) = AddCanvasAndCamera(rig.World);
+
+        // A new canvas takes the screen's match on its first frame; the weight set after it is the one to keep.
+        rig.Host.Step();
         scaler.MatchWidthOrHeight = 0.5f;
         using var capture = Log.Capture();
 
@@ -133,6 +136,26 @@ public class UnaskedMessageTests
         Assert.Contains(capture.Messages(LogLevel.Error), m => m.StartsWith("AdjustCanvasScalers rejected"));
         Assert.Equal(0.5f, scaler.MatchWidthOrHeight);
         Assert.Equal(7f, lens.OrthographicSize);
+    }
+
+    [Fact]
+    public void A_resize_to_another_shape_and_a_canvas_made_later_are_adapted_too()
+    {
+        GameStatics.Reset();
+        var rig = new BridgeRig(extraScene: _ => AddCanvasAndCamera(World.Require()));
+        rig.World.Ui.ScreenSize = new Vector2(1280, 720);
+        rig.Host.LoadScene("Second");
+        rig.Host.Step();
+        var scaler = rig.World.FindObjectOfType<CanvasScaler>()!;
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
+
+        rig.World.Ui.ScreenSize = new Vector2(900, 900);
+        rig.Host.Step();
+        Assert.Equal(0f, scaler.MatchWidthOrHeight);
+
+        var (later, _) = AddCanvasAndCamera(rig.World);
+        rig.Host.Step(2);
+        Assert.Equal(0f, later.MatchWidthOrHeight);
     }
 
     [Fact]

@@ -110,6 +110,20 @@ public sealed class SettingPanelTests
         Assert.Equal(hidden ? 0 : 2, shown);
     }
 
+    [Fact]
+    public void Settings_reopened_during_its_fade_out_on_oppo_still_hides_the_switches()
+    {
+        using var rig = new DialogRig { ChannelJson = "{\"channelName\":\"oppo\"}" };
+        var panel = rig.Show<SettingPanel>();
+
+        rig.Ui.HidePanel<SettingPanel>();
+        rig.Host.Step(2);
+        var again = rig.Show<SettingPanel>();
+
+        Assert.Same(panel, again);
+        Assert.DoesNotContain(new[] { again.musicOpenBtn, again.musicCloseBtn, again.soundOpenBtn, again.soundCloseBtn }, b => b.IsShown());
+    }
+
     [Theory]
     [InlineData(Language.English, "{\"showMail\":true,\"mail\":\"help@curbside.example\",\"showLogout\":true}", true, true, "Email:help@curbside.example")]
     [InlineData(Language.Chinese, "{\"showMail\":true,\"mail\":\"kf@curbside.example\"}", false, true, "客服邮箱:kf@curbside.example")]

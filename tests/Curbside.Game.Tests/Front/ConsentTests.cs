@@ -36,6 +36,21 @@ public sealed class ConsentTests
     }
 
     [Fact]
+    public void The_policy_opened_over_a_frozen_game_still_goes_on_to_the_start_screen()
+    {
+        using var rig = new FrontRig(stored: s => s.SetString(PrivacyConsent.Key, PrivacyConsent.Agreed));
+        rig.LaunchToMainPanel();
+        rig.World.Time.Scale = 0f;
+
+        rig.Android.Post(nameof(ClientIdeMessage.OpenPrivacyPolicy), "");
+        rig.Host.Step(2);
+        Assert.Equal(SceneNames.PrivacyPolicy, rig.ActiveScene);
+        rig.Host.RunFor(2f);
+
+        Assert.Equal(SceneNames.Start, rig.ActiveScene);
+    }
+
+    [Fact]
     public void Declining_only_asks_for_the_quit_dialog_and_the_dialog_stays()
     {
         using var rig = new FrontRig();

@@ -165,31 +165,49 @@ public sealed class LevelPanelTests
         Assert.Equal(2, Lit(3));
     }
 
+    private static void Tap(FrontRig rig, Engine.Input.Key key)
+    {
+        rig.World.Input.SetKey(key, true);
+        rig.Host.Step();
+        rig.World.Input.SetKey(key, false);
+        rig.Host.Step();
+    }
+
     [Fact]
-    public void The_page_arrows_are_dimmed_and_dead_at_the_first_and_the_last_page()
+    public void The_page_arrows_and_keys_wrap_round_from_the_first_page_to_the_last()
     {
         using var rig = new FrontRig();
         LevelRoster.Count = 30;
         var levels = Open(rig, rig.LaunchToMainPanel());
         var prev = levels.prevBtn!;
         var next = levels.nextBtn!;
+        var last = levels.pages.Length - 1;
+        Assert.True(last >= 1);
 
-        float Alpha(Engine.UI.Button b) => b.SceneObject.GetComponent<Engine.UI.TransparencyGroup>()?.Alpha ?? 1f;
-        Assert.False(prev.IsInteractable());
-        Assert.True(Alpha(prev) < 0.5f);
-        Assert.True(next.IsInteractable());
-        Assert.False(rig.Click(prev));
+        Assert.True(prev.IsInteractable() && next.IsInteractable());
+        Assert.True(rig.Click(prev));
+        Assert.Equal(last, levels.PageIndex);
+        Assert.True(levels.pages[last].ActiveSelf);
+        Assert.True(rig.Click(next));
         Assert.Equal(0, levels.PageIndex);
 
-        Assert.True(rig.Click(next));
-        Assert.Equal(1, levels.PageIndex);
-        Assert.True(prev.IsInteractable() && next.IsInteractable());
-        Assert.Equal(1f, Alpha(prev));
+        Tap(rig, Engine.Input.Key.PageUp);
+        Assert.Equal(last, levels.PageIndex);
+        Tap(rig, Engine.Input.Key.PageDown);
+        Assert.Equal(0, levels.PageIndex);
+    }
 
-        Assert.True(rig.Click(next));
-        Assert.Equal(2, levels.PageIndex);
-        Assert.False(next.IsInteractable());
-        Assert.False(rig.Click(next));
-        Assert.Equal(2, levels.PageIndex);
+    [Fact]
+    public void With_one_page_the_arrows_are_dimmed_and_dead()
+    {
+        using var rig = new FrontRig();
+        LevelRoster.Count = FrontPanelTemplates.LevelsPerPage;
+        var levels = Open(rig, rig.LaunchToMainPanel());
+
+        Assert.Single(levels.pages);
+        Assert.False(levels.prevBtn!.IsInteractable());
+        Assert.False(levels.nextBtn!.IsInteractable());
+        Assert.False(rig.Click(levels.nextBtn));
+        Assert.Equal(0, levels.PageIndex);
     }
 }

@@ -107,6 +107,69 @@ public sealed class MainPanelTests
         Assert.Contains(("YinSiZhengCe", ""), rig.Android.Calls);
     }
 
+    [Theory]
+    [InlineData("oppo", false)]
+    [InlineData("oppo_rpk", false)]
+    [InlineData("vivo", true)]
+    public void A_store_that_forbids_the_wheel_keeps_it_hidden_whatever_the_entrance_flags_say(string channel, bool wheel)
+    {
+        using var rig = new FrontRig(channelJson: "{\"channelName\":\"" + channel + "\",\"entrance\":\"true_true_true\"}");
+        var main = rig.LaunchToMainPanel();
+        rig.Host.Step(3);
+
+        Assert.Equal(wheel, main.turnBtn!.SceneObject.ActiveInHierarchy);
+        Assert.True(main.shopBtn!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("en_US.UTF-8", 800, 600)]
+    [InlineData("en_US.UTF-8", 900, 900)]
+    [InlineData("en_US.UTF-8", 1024, 768)]
+    [InlineData("en_US.UTF-8", 2560, 1080)]
+    [InlineData("en_US.UTF-8", 1280, 720)]
+    [InlineData("zh_CN.UTF-8", 800, 600)]
+    [InlineData("zh_CN.UTF-8", 900, 900)]
+    [InlineData("zh_CN.UTF-8", 2560, 1080)]
+    public void A_window_resized_to_another_shape_lays_the_main_panel_out_again_without_overlap(string locale, int width, int height)
+    {
+        using var rig = new FrontRig(channelJson: "{\"moreGames\":true,\"ysclBtn\":true,\"showAdIcon\":true,\"entrance\":\"true_true_true_true_true\"}", locale: locale);
+        rig.World.Ui.ScreenSize = new System.Numerics.Vector2(1280f, 720f);
+        var main = rig.LaunchToMainPanel();
+
+        rig.World.Ui.ScreenSize = new System.Numerics.Vector2(width, height);
+        rig.Host.Step(2);
+
+        var controls = main.SceneObject.GetComponentsInChildren<Engine.UI.Button>().Select(b => b.SceneObject)
+            .Concat(main.SceneObject.GetComponentsInChildren<Curbside.Game.UI.Counter>().Select(c => c.SceneObject))
+            .Where(o => o.ActiveInHierarchy)
+            .ToList();
+        var outer = controls.Where(o => !controls.Any(other => other != o && IsBelow(o, other))).ToList();
+        Assert.True(outer.Count >= 10, $"only {outer.Count} controls found");
+        foreach (var control in outer)
+        {
+            var r = control.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{control.Name} at {r} is off a {width}x{height} screen");
+            foreach (var other in outer.Where(o => o != control))
+            {
+                var s = other.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+                Assert.False(r.Intersect(s) is { Width: > 0.5f, Height: > 0.5f }, $"{control.Name} {r} overlaps {other.Name} {s} at {width}x{height}");
+            }
+        }
+    }
+
+    private static bool IsBelow(Engine.Core.SceneObject o, Engine.Core.SceneObject ancestor)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     [Fact]
     public void More_entrance_flags_than_entries_switch_the_entries_there_are()
     {

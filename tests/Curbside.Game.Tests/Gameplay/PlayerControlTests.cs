@@ -124,6 +124,43 @@ public sealed class PlayerControlTests
         Assert.Equal(-1.5f, walker.Placement.Position.Z, 2);
     }
 
+    // A camera looking along +x (its right is +z), the walker facing +z: keys walk as the camera sees.
+    [Theory]
+    [InlineData(Key.Up, 1f, 0f)]
+    [InlineData(Key.Down, -1f, 0f)]
+    [InlineData(Key.Right, 0f, 1f)]
+    [InlineData(Key.Left, 0f, -1f)]
+    public void With_a_view_the_keys_walk_as_seen_through_the_camera_and_the_walker_turns_that_way(Key key, float x, float z)
+    {
+        var (walker, host) = Walker(speed: 2f);
+        var camera = host.World.CreateObject("Camera");
+        camera.Placement.LocalPosition = new Vector3(-5f, 3f, 0f);
+        camera.Placement.LocalEulerAngles = new Vector3(20f, 90f, 0f);
+        walker.View = camera;
+        host.World.Input.SetKey(key, true);
+
+        host.Step(60);
+
+        var moved = walker.Placement.Position;
+        Assert.True(Vector3.Distance(new Vector3(2f * x, 0f, 2f * z), moved) < 0.15f, moved.ToString());
+        var facing = walker.Placement.Forward;
+        Assert.True(Vector3.Dot(facing, new Vector3(x, 0f, z)) > 0.99f, $"faces {facing}");
+    }
+
+    [Fact]
+    public void Two_keys_together_under_a_view_walk_no_faster_than_one()
+    {
+        var (walker, host) = Walker(speed: 2f);
+        var camera = host.World.CreateObject("Camera");
+        walker.View = camera;
+        host.World.Input.SetKey(Key.Up, true);
+        host.World.Input.SetKey(Key.Right, true);
+
+        host.Step(60);
+
+        Assert.Equal(2f, new Vector2(walker.Placement.Position.X, walker.Placement.Position.Z).Length(), 1);
+    }
+
     private static (PlayerControl Walker, HeadlessHost Host) Walker(float speed, float heading = 0f)
     {
         var host = new HeadlessHost(frameDelta: Frame);

@@ -1,6 +1,7 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
 using Curbside.Game.Screens.Dialogs;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Tests.Support;
 
@@ -315,11 +316,14 @@ public sealed class LuckyBagEventTests
         Assert.False(shown.IsActiveAndEnabled && !shown.IsHiding);
     }
 
-    [Fact]
-    public void A_frozen_game_behind_an_event_is_not_left_frozen()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void An_event_gives_back_the_freeze_it_found(float scale)
     {
+        // A pause or outcome panel froze the game: the event's end must not start the clock under it.
         using var t = new LuckyBagRig();
-        t.World.Time.Scale = 0f;
+        t.World.Time.Scale = scale;
         var bag = t.Open<FDPanel>(JOperate.RP);
         t.Rig.Host.RunFor(6f);
 
@@ -327,7 +331,65 @@ public sealed class LuckyBagEventTests
         t.Rig.Host.RunFor(1f);
 
         Assert.True(bag.IsDestroyed);
-        Assert.Equal(1f, t.World.Time.Scale);
+        Assert.Equal(scale, t.World.Time.Scale);
+    }
+
+    [Fact]
+    public void A_late_prize_leaves_the_next_answers_bag_up()
+    {
+        using var t = new LuckyBagRig();
+        t.Rig.VideoWatched = null;
+        var first = t.Open<FDPanel>(JOperate.RP);
+        first.btnMax = 3;
+        for (var i = 0; i < 3; i++)
+        {
+            first.openBtn!.Press();
+        }
+
+        t.Operate.AcceptOperate(JOperate.RP);
+        t.Rig.Host.RunFor(1f);
+        var second = t.Shown<FDPanel>();
+        Assert.NotSame(first, second);
+
+        t.Rig.Android.Post("callMsg", "ok");
+        t.Rig.Host.RunFor(1f);
+
+        Assert.Same(second, t.Shown<FDPanel>());
+        Assert.False(second.IsHiding);
+        Assert.True(second.IsActiveAndEnabled);
+        Assert.Equal(0f, t.World.Time.Scale);
+    }
+
+    [Fact]
+    public void The_rain_close_button_keeps_clear_of_the_hud_buttons()
+    {
+        using var t = new LuckyBagRig();
+        InGamePanelTemplates.Register(t.World.Resources);
+        var hud = t.Rig.Ui.ShowPanel<GamePanel>();
+        var rain = t.Open<FDYPanel>(JOperate.LBR);
+        t.Rig.Host.RunFor(6f);
+
+        var close = rain.closeBtn!.Rect.ScreenRect;
+        Assert.False(close.Overlaps(hud.pauseBtn!.Rect.ScreenRect));
+        Assert.False(close.Overlaps(hud.settingBtn!.Rect.ScreenRect));
+        var screen = t.World.Ui.ScreenSize;
+        Assert.True(close.X >= 0f && close.Y >= 0f && close.XMax <= screen.X && close.YMax <= screen.Y);
+    }
+
+    [Theory]
+    [InlineData(0, "Lucky Bag")]
+    [InlineData(1, "Gift Box")]
+    [InlineData(2, "Lucky Balloon")]
+    [InlineData(3, "Mystery Capsule")]
+    public void The_bag_window_is_titled_after_the_look_drawn(int look, string title)
+    {
+        using var t = new LuckyBagRig();
+        LuckyBagDice.Random = new FixedRandom(look);
+        var bag = t.Open<FDPanel>(JOperate.RP);
+
+        Assert.Equal(look, bag.fdIndex);
+        Assert.True(bag.FdTypeObj[look].ActiveSelf);
+        Assert.Equal(title, bag.fdTitle!.Text);
     }
 
     /// <summary>A dice that always throws the same number.</summary>

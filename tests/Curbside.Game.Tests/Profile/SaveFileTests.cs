@@ -58,6 +58,25 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(capture.Contains("Game Load Successful --> " + _profile.SavePath));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_file_reads_the_same_with_or_without_a_byte_order_mark(bool bom)
+    {
+        // Some editors add the mark when a player only looks at the file.
+        SaveData.Instance = new SaveData(false, true, 7, 500, null, true);
+        Tarn_SaveLoad.SaveProgress();
+        var bytes = File.ReadAllBytes(_profile.SavePath);
+        File.WriteAllBytes(_profile.SavePath, bom ? [0xEF, 0xBB, 0xBF, .. bytes] : bytes);
+        SaveData.Instance = new SaveData();
+        using var capture = Log.Capture();
+
+        Tarn_SaveLoad.LoadProgress();
+
+        Assert.Equal((7, 500), (SaveData.Instance.Level, SaveData.Instance.Coins));
+        Assert.False(capture.Contains(ModifiedWarning));
+    }
+
     [Fact]
     public void A_record_never_loaded_does_not_replace_the_save_file()
     {

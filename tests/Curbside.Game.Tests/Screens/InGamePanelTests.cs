@@ -252,6 +252,22 @@ public sealed class InGamePanelTests
         Assert.Equal(1, rig.CallCount("onReqOperate", "4"));
     }
 
+    [Fact]
+    public void Brawns_won_while_the_loss_panel_is_up_show_on_it()
+    {
+        // The apology bag pays over the loss panel, with the game frozen.
+        using var rig = Rig(brawns: 4);
+        rig.Start();
+        GameplayRig.Game.GameLoose(0);
+        rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 100);
+        var lost = UIManager.Instance.GetPanel<LostPanel>();
+
+        BrawnManager.Instance.AddBrawns(3);
+        rig.Host.Step();
+
+        Assert.Equal("7", lost.brawnCounter!.Value!.Text);
+    }
+
     [Theory]
     [InlineData(nameof(GamePanel))]
     [InlineData(nameof(PausePanel))]

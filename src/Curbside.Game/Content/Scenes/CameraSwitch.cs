@@ -22,6 +22,9 @@ public sealed class CameraSwitch : Component
     /// <summary>The HUD button that cycles the views too and names the one shown.</summary>
     public Button? Button { get; set; }
 
+    /// <summary>Points the camera at whatever goal is shown, not only a parking bay (the door circle of a walk).</summary>
+    public bool FocusAnyGoal { get; set; }
+
     /// <summary>What the camera button reads for <paramref name="view"/>, with the key to press.</summary>
     public static string Caption(FollowView view)
     {
@@ -65,7 +68,7 @@ public sealed class CameraSwitch : Component
             Cycle();
         }
 
-        camera.Focus = GuideArrow.CurrentGoal() is { } goal && goal.GetComponent<ParkingCollider>() is not null
+        camera.Focus = GuideArrow.CurrentGoal() is { } goal && (FocusAnyGoal || goal.GetComponent<ParkingCollider>() is not null)
             ? goal.Placement.Position
             : null;
     }

@@ -5,7 +5,9 @@ using Curbside.Game.Gameplay;
 namespace Curbside.Game.Content.Scenes;
 
 /// <summary>
-/// Floats over the car and points at the goal marker that is shown now; hidden when no goal is
+/// Floats over the car and points the way to the goal marker that is shown now: along the route
+/// (a few metres ahead on it, so round a wall rather than through it), straight at the goal
+/// without one; hidden when no goal is
 /// shown and once the car is at a parking goal, so nothing hangs over the car while it parks. Seen from
 /// the chase camera an arrow pointing straight ahead or back would be end-on, so it tips its head
 /// up for a goal ahead and down for one behind, as far as the camera looks along the ground.
@@ -16,6 +18,12 @@ public sealed class GuideArrow : Component
     public const float MaxTilt = 40f;
 
     public SceneObject? Car { get; set; }
+
+    /// <summary>The way drawn on the ground; the arrow points along it.</summary>
+    public RouteLine? Route { get; set; }
+
+    /// <summary>How far along the route the arrow points.</summary>
+    public const float LookAhead = 5f;
 
     public SceneObject? Arrow { get; set; }
 
@@ -69,6 +77,20 @@ public sealed class GuideArrow : Component
         return null;
     }
 
+    /// <summary>Which way the arrow points on the ground: towards the point <see cref="LookAhead"/> metres along the route, or <paramref name="toGoal"/> without a route.</summary>
+    public Vector3 Heading(Vector3 toGoal)
+    {
+        if (Route is not { Way: { Count: >= 2 } way } || Car is null)
+        {
+            return toGoal;
+        }
+
+        var ahead = Levels.LevelRoute.Along(way, LookAhead);
+        var here = Car.Placement.Position;
+        var to = new Vector3(ahead.X - here.X, 0f, ahead.Y - here.Z);
+        return to.LengthSquared() > 1e-4f ? to : toGoal;
+    }
+
     protected override void OnLateUpdate()
     {
         if (Arrow is null)
@@ -97,6 +119,7 @@ public sealed class GuideArrow : Component
         }
 
         Arrow.Placement.Position = Car!.Placement.Position + new Vector3(0f, Height, 0f);
+        to = Heading(to);
         var view = View is { } camera ? camera.Placement.Forward : Car.Placement.Forward;
         Arrow.Placement.Rotation = Placement.LookRotation(Aim(to, view), Vector3.UnitY);
     }

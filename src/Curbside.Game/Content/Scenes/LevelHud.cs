@@ -30,7 +30,26 @@ public static class LevelHud
         SideCardSize,
         SideCardSize);
 
-    private const float SideCardSize = 80f;
+    public const float SideCardSize = InGamePanelTemplates.SideCardSize;
+
+    // Canvas units (the height is always 720) the HUD and the driving controls take at each edge of the free area.
+    private const float FreeLeft = 250f;
+    private const float FreeRight = 330f;
+    private const float FreeTop = 135f;
+    private const float FreeBottom = 180f;
+    private const float CanvasHeight = 720f;
+
+    /// <summary>
+    /// The part of a screen of <paramref name="screenSize"/> pixels that nothing of the HUD or the
+    /// driving controls covers, as shares of the screen (0..1 from the top left): below the top bar,
+    /// above the pedals and arrows, between the left buttons and ring and the right-hand controls.
+    /// </summary>
+    public static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) FreeArea(System.Numerics.Vector2 screenSize)
+    {
+        var width = screenSize.Y > 0f ? CanvasHeight * screenSize.X / screenSize.Y : 1280f;
+        return (new System.Numerics.Vector2(FreeLeft / width, FreeTop / CanvasHeight),
+            new System.Numerics.Vector2(1f - (FreeRight / width), 1f - (FreeBottom / CanvasHeight)));
+    }
 
     private const float RingOuter = 58f;
     private const float RingInner = 42f;

@@ -22,7 +22,12 @@ public static class LevelRecordBuilder
         for (var h = 0; h < geometry.Hazards.Count; h++)
         {
             var kind = h < kinds.Count ? kinds[h] : null;
-            geometry.Hazards[h].AddComponent<Tarn_Fail>(f => f.Kind = kind);
+            var standing = h < (level.Hazards?.Count ?? 0);
+            geometry.Hazards[h].AddComponent<Tarn_Fail>(f =>
+            {
+                f.Kind = kind;
+                f.BumpsWalkers = standing;
+            });
         }
 
         var movers = level.Movers ?? [];
@@ -60,6 +65,12 @@ public static class LevelRecordBuilder
                 marker.AddComponent<PassengerRoute>(r => r.Spot = spot.Placement);
                 var pickUp = goals[i].Kind == Goal.PickUp;
                 marker.AddComponent<ParkingCollider>(p => p.isPickUp = pickUp);
+                var goal = goals[i];
+                geometry.Root.FindChild("Bays/Bay" + i)?.AddComponent<BayOutline>(b =>
+                {
+                    b.Zone = marker;
+                    b.Size = new System.Numerics.Vector2(goal.Width, goal.Length);
+                });
             }
             else
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
+using Curbside.Engine.Particles;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Sound;
 using Curbside.Engine.UI;
@@ -143,6 +144,7 @@ public static class LevelSceneBuilder
                 CountDown = countDown,
             };
             c.Game_Elements = parts.Dialogues;
+            c.GameLooseDelay = CrashImpact.LossDelay;
         });
 
         parts.ChangeControls.OnClick.AddListener(controller.changeControls);
@@ -151,13 +153,33 @@ public static class LevelSceneBuilder
             s.Controller = controller;
             s.Camera = follow;
         });
+        var route = SceneObject.Create("Route").AddComponent<RouteLine>(r =>
+        {
+            r.Controller = controller;
+            r.Car = cars[selected];
+            r.Levels = levels;
+        });
         var guide = controllerObject.AddComponent<GuideArrow>(g =>
         {
+            g.Route = route;
             g.Car = cars[selected];
             g.Arrow = arrow;
             g.View = cameraObject;
         });
-        controllerObject.AddComponent<CameraSwitch>(c =>
+        controllerObject.AddComponent<BayFraming>(f =>
+        {
+            f.Camera = follow;
+            f.FieldOfView = cameraObject.GetComponent<CameraView>()!.FieldOfView;
+        });
+        var burst = SceneObject.Create("CrashBurst");
+        var debris = burst.AddComponent<ParticleEmitter>(e => e.Settings = CrashImpact.BurstLook());
+        controllerObject.AddComponent<CrashImpact>(c =>
+        {
+            c.Controller = controller;
+            c.Camera = follow;
+            c.Burst = debris;
+        });
+        var cameraSwitch = controllerObject.AddComponent<CameraSwitch>(c =>
         {
             c.Camera = follow;
             c.Button = parts.CameraButton;
@@ -167,7 +189,10 @@ public static class LevelSceneBuilder
             w.Controller = controller;
             w.Camera = follow;
             w.Arrow = guide;
+            w.Route = route;
             w.Walkers = walkers;
+            w.Speed = parts.Speed.SceneObject;
+            w.Switch = cameraSwitch;
         });
         var nitro = cars[selected].GetComponent<NitroVelk>()!;
         var (_, gauge) = NitroButton.Build(controls.SceneObject, nitro);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Vehicles;
@@ -9,7 +10,8 @@ namespace Curbside.Game.Content.Scenes;
 /// In a level that opens on foot, hands the player the driver first and the car after: while the
 /// driver walks to the door the car's controls are off and hidden, and the camera and the guide
 /// arrow follow the driver. Once the door goal is done the driver gets in (disappears) and the car
-/// is the player's.
+/// is the player's. On foot the camera looks from behind the driver towards the door, easing round
+/// as the driver walks, the keys walk as the camera sees, and the HUD's speed is hidden.
 /// </summary>
 public sealed class WalkingOpening : Component
 {
@@ -25,6 +27,25 @@ public sealed class WalkingOpening : Component
     public FollowCamera? Camera { get; set; }
 
     public GuideArrow? Arrow { get; set; }
+
+    /// <summary>Told to keep the door in the picture while the driver walks to it.</summary>
+    public CameraSwitch? Switch { get; set; }
+
+    public RouteLine? Route { get; set; }
+
+    /// <summary>The HUD's speed readout, hidden while the driver walks.</summary>
+    public SceneObject? Speed { get; set; }
+
+    /// <summary>Where the camera sits behind and above the driver.</summary>
+    public const float WalkDistance = 5.5f;
+
+    public const float WalkHeight = 3.4f;
+
+    /// <summary>How quickly the camera swings round to look at the door, per second.</summary>
+    public const float HeadingEase = 1.5f;
+
+    /// <summary>Within this many metres of the door the camera stops swinging, or it would spin round the driver.</summary>
+    public const float SteadyWithin = 3f;
 
     /// <summary>The driver on foot of each level (level n at index n - 1), null for levels that start in the car.</summary>
     public SceneObject?[] Walkers { get; set; } = [];
@@ -53,19 +74,25 @@ public sealed class WalkingOpening : Component
                 return;
             }
 
-            // The camera comes closer and lower for a person, and the arrow floats just over the head.
+            // The camera comes closer and lower for a person, and the arrow floats over the head, clear of it in the picture.
             if (Arrow is { } arrow)
             {
                 _arrowHeight = arrow.Height;
-                arrow.Height = 2.2f;
+                arrow.Height = 3.1f;
             }
 
             if (Camera is { } camera)
             {
                 (_carDistance, _carHeight) = (camera.Distance, camera.Height);
-                (camera.Distance, camera.Height) = (5f, 2.8f);
+                (camera.Distance, camera.Height) = (WalkDistance, WalkHeight);
                 camera.Target = _walker;
+                Switch?.FocusAnyGoal = true;
+                camera.Heading = ToDoor(_walker) ?? _walker.Placement.Forward;
                 camera.Snap();
+                if (_walker.GetComponent<PlayerControl>() is { } legs)
+                {
+                    legs.View = camera.SceneObject;
+                }
             }
         }
 
@@ -96,12 +123,38 @@ public sealed class WalkingOpening : Component
         if (Camera is { } follow)
         {
             follow.Target = _walker;
+            if (_walker is { } walker && ToDoor(walker) is { } toDoor && follow.Heading is { } heading)
+            {
+                var blend = 1f - MathF.Exp(-HeadingEase * World.Time.Delta);
+                var eased = Vector3.Lerp(heading, toDoor, blend);
+                follow.Heading = eased.LengthSquared() > 1e-6f ? Vector3.Normalize(eased) : toDoor;
+            }
+        }
+
+        if (Speed is { ActiveSelf: true } speed)
+        {
+            speed.SetActive(false);
         }
 
         if (Arrow is not null)
         {
             Arrow.Car = _walker;
         }
+
+        Route?.Car = _walker;
+    }
+
+    // The way from the driver to the door on the ground, while it is far enough to look along.
+    private static Vector3? ToDoor(SceneObject walker)
+    {
+        if (GuideArrow.CurrentGoal() is not { } door)
+        {
+            return null;
+        }
+
+        var way = door.Placement.Position - walker.Placement.Position;
+        way.Y = 0f;
+        return way.Length() > SteadyWithin ? Vector3.Normalize(way) : null;
     }
 
     private void Board(Tarn_GameController controller, SceneObject? car, CarController? driver)
@@ -118,8 +171,14 @@ public sealed class WalkingOpening : Component
         {
             (camera.Distance, camera.Height) = (_carDistance, _carHeight);
             camera.Target = car;
+            camera.Heading = null;
         }
 
+        Switch?.FocusAnyGoal = false;
+
+        Speed?.SetActive(true);
+
+        Route?.Car = car;
         if (Arrow is not null)
         {
             Arrow.Car = car;

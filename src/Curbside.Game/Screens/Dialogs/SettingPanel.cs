@@ -28,6 +28,8 @@ public sealed class SettingPanel : BasePanel
     public static bool HidesSwitches(Channel channel) =>
         channel is Channel.oppo or Channel.oppo_rpk or Channel.oppo_o_rpk;
 
+    private bool _switchesHidden;
+
     public override void Init()
     {
         ClientIdeSystem.Control(ClientIde.ChannelInfo, OnChannelInfo);
@@ -62,6 +64,13 @@ public sealed class SettingPanel : BasePanel
         PlaceExit(logoutBtn.IsShown());
         // The music switch is the first thing a player comes here for.
         Primary = musicOff ? musicOpenBtn : musicCloseBtn;
+
+        // A copy shown again (reopened during its fade-out) keeps its store's rule: Init does not run again.
+        if (_switchesHidden)
+        {
+            HideSwitches();
+        }
+
         Back = closeBtn;
         ClientIdeSystem.Control(ClientIde.Native, "101", true);
     }
@@ -87,13 +96,20 @@ public sealed class SettingPanel : BasePanel
             email.Text = Texts.T(MailPrefixChinese, MailPrefixEnglish) + channel.mail;
         }
 
-        if (HidesSwitches(channel.initChannel))
+        _switchesHidden = HidesSwitches(channel.initChannel);
+        if (_switchesHidden)
         {
-            musicOpenBtn.SetShown(false);
-            musicCloseBtn.SetShown(false);
-            soundOpenBtn.SetShown(false);
-            soundCloseBtn.SetShown(false);
+            HideSwitches();
         }
+    }
+
+    private void HideSwitches()
+    {
+        musicOpenBtn.SetShown(false);
+        musicCloseBtn.SetShown(false);
+        soundOpenBtn.SetShown(false);
+        soundCloseBtn.SetShown(false);
+        Primary = closeBtn;
     }
 
     // The panel template lays exit and log-out out as a pair. Alone, exit moves to the middle;

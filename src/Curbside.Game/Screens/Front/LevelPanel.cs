@@ -29,7 +29,7 @@ public sealed class LevelPanel : BasePanel
     /// <summary>The star images of each level button, in level order; lit up to the level's best.</summary>
     public Image[][] levelStars = [];
 
-    /// <summary>The page arrows; each is dimmed and cannot be pressed where there is no page that way.</summary>
+    /// <summary>The page arrows; they wrap round (Prev on the first page shows the last), and are dimmed only when there is one page.</summary>
     public Button? prevBtn;
     public Button? nextBtn;
 
@@ -65,12 +65,12 @@ public sealed class LevelPanel : BasePanel
         }
 
         var input = World.Input;
-        // Like the arrows, the keys stop at the first and the last page.
-        if ((input.WasKeyPressed(Key.PageDown) || input.WasGamepadButtonPressed(GamepadButton.RightBumper)) && HasPageAfter)
+        // Like the arrows, the keys wrap round from the last page to the first and back.
+        if ((input.WasKeyPressed(Key.PageDown) || input.WasGamepadButtonPressed(GamepadButton.RightBumper)) && CanTurn)
         {
             PageNext();
         }
-        else if ((input.WasKeyPressed(Key.PageUp) || input.WasGamepadButtonPressed(GamepadButton.LeftBumper)) && HasPageBefore)
+        else if ((input.WasKeyPressed(Key.PageUp) || input.WasGamepadButtonPressed(GamepadButton.LeftBumper)) && CanTurn)
         {
             PagePrev();
         }
@@ -136,11 +136,8 @@ public sealed class LevelPanel : BasePanel
         }
     }
 
-    /// <summary>Whether a page comes before the one shown.</summary>
-    public bool HasPageBefore => pageIndex > 0;
-
-    /// <summary>Whether a page comes after the one shown.</summary>
-    public bool HasPageAfter => pageIndex < pages.Length - 1;
+    /// <summary>Whether there is another page to turn to (the turns wrap round).</summary>
+    public bool CanTurn => pages.Length > 1;
 
     /// <summary>Lights each level's stars up to the best it has earned.</summary>
     public void RefreshStars()
@@ -203,20 +200,11 @@ public sealed class LevelPanel : BasePanel
         AdShow.AdCom();
     }
 
-    // An arrow with no page its way is dimmed and does nothing; a focus on it moves to the other.
+    // With a single page the arrows have nowhere to go: dimmed and dead.
     private void RefreshArrows()
     {
-        var focused = World.Ui.Focused;
-        SetArrow(prevBtn, HasPageBefore);
-        SetArrow(nextBtn, HasPageAfter);
-        if (focused is not null && !focused.Interactable)
-        {
-            var other = ReferenceEquals(focused, prevBtn) ? nextBtn : ReferenceEquals(focused, nextBtn) ? prevBtn : null;
-            if (other is { Interactable: true })
-            {
-                World.Ui.SetFocus(other);
-            }
-        }
+        SetArrow(prevBtn, CanTurn);
+        SetArrow(nextBtn, CanTurn);
     }
 
     private static void SetArrow(Button? arrow, bool usable)

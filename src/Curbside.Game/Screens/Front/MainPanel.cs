@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
+using Curbside.Game.Ads;
 using Curbside.Game.Bridge;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
@@ -77,7 +78,9 @@ public sealed class MainPanel : BasePanel
 
                 if (sceneEntrance[i] is { IsDestroyed: false } entry)
                 {
-                    entry.SetActive(flags[i]);
+                    // A store that forbids the wheel keeps it hidden, whatever its flags say.
+                    var forbidden = entry.GetComponent<AdShowTurn>() is not null && AdShowTurn.HiddenOn(channel.initChannel);
+                    entry.SetActive(flags[i] && !forbidden);
                 }
             }
         });

@@ -18,6 +18,9 @@ namespace Curbside.Game.Screens.InGame;
 public static class InGamePanelTemplates
 {
     public const float HudButtonSize = 84f;
+
+    /// <summary>The side card's square under the HUD's pause button.</summary>
+    public const float SideCardSize = 80f;
     public const float HudMargin = 24f;
 
     /// <summary>Stars not earned on the win panel.</summary>

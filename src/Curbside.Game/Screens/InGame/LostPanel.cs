@@ -21,8 +21,10 @@ public sealed class LostPanel : BasePanel
     /// <summary>Why the level was lost, set on every show.</summary>
     public Label? reasonLabel;
 
-    /// <summary>The brawns left, refreshed on every show.</summary>
+    /// <summary>The brawns left, refreshed on every show and whenever they change while it is up (an apology prize).</summary>
     public Counter? brawnCounter;
+
+    private int _shownBrawns;
 
     public override void Init()
     {
@@ -34,7 +36,7 @@ public sealed class LostPanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
-        brawnCounter?.SetValue(BrawnManager.Instance.Brawns);
+        ShowBrawns();
         if (reasonLabel is { } reason)
         {
             var why = GameManager.Instance.LastLoss;
@@ -47,13 +49,26 @@ public sealed class LostPanel : BasePanel
         ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
     }
 
-    /// <summary>R and the gamepad's back button restart, as the restart button does.</summary>
+    /// <summary>R and the gamepad's back button restart, as the restart button does; the brawn
+    /// count follows prizes won while the panel is up.</summary>
     protected override void OnUpdate()
     {
+        base.OnUpdate();
+        if (BrawnManager.Instance.Brawns != _shownBrawns)
+        {
+            ShowBrawns();
+        }
+
         if (HasKeys && RestartKeys.Pressed(World.Input))
         {
             restartBtn?.Press();
         }
+    }
+
+    private void ShowBrawns()
+    {
+        _shownBrawns = BrawnManager.Instance.Brawns;
+        brawnCounter?.SetValue(_shownBrawns);
     }
 
     public override void HidePanel(Action? cellBack)

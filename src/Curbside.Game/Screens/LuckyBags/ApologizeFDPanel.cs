@@ -34,5 +34,5 @@ public sealed class ApologizeFDPanel : TapBagEvent
 
     public override void onDele() => UIManager.Instance.HidePanel<ApologizeFDPanel>();
 
-    protected override void AfterReward() => UIManager.Instance.HidePanel<ApologizeFDPanel>();
+    protected override void AfterReward() => HideIfStillShown<ApologizeFDPanel>();
 }

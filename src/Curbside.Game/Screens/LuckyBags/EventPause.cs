@@ -4,7 +4,8 @@ namespace Curbside.Game.Screens.LuckyBags;
 
 /// <summary>
 /// Stops the game behind an open event (time scale 0) and gives back the scale it found when the
-/// last open event ends, however it ends. Events that overlap count as one pause.
+/// last open event ends, however it ends: a pause or outcome panel's freeze stays a freeze (each
+/// scene sets its own clock when it starts). Events that overlap count as one pause.
 /// </summary>
 public static class EventPause
 {
@@ -39,8 +40,7 @@ public static class EventPause
 
         if (--_open == 0)
         {
-            // A scale of 0 found here would be a pause no one else owns; the game must not stay frozen.
-            world.Time.Scale = _saved > 0f ? _saved : 1f;
+            world.Time.Scale = _saved;
         }
     }
 

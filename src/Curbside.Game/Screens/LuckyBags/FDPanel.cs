@@ -17,6 +17,9 @@ public sealed class FDPanel : TapBagEvent
     public List<SceneObject> FdTypeObj = new();
     public Button? closeBtn;
     public Label? fdBtnText;
+
+    /// <summary>The window's title, named after the look drawn.</summary>
+    public Label? fdTitle;
     public Label? fdContext;
     public int closeBtnTime = 5;
     public int fdIndex;
@@ -27,6 +30,15 @@ public sealed class FDPanel : TapBagEvent
         ("连续点击助力打开礼盒!", "Quickly click to help open the treasure chest!", "打开礼盒"),
         ("连续点击给气球充气领取道具!", "Quickly inflate the balloon to get items!", "充 气"),
         ("连续点击摇一摇抽取神秘道具!", "Quickly click to get items!", "摇一摇"),
+    ];
+
+    /// <summary>The window's title for each look, in the order of <see cref="FdTypeObj"/>.</summary>
+    public static readonly (string Ch, string En)[] Titles =
+    [
+        ("幸运福袋", "Lucky Bag"),
+        ("神秘礼盒", "Gift Box"),
+        ("幸运气球", "Lucky Balloon"),
+        ("神秘扭蛋", "Mystery Capsule"),
     ];
 
     protected override bool ReachedGoal => btnNum >= btnMax;
@@ -59,10 +71,11 @@ public sealed class FDPanel : TapBagEvent
         var (ch, en, buttonCh) = Looks[fdIndex];
         fdContext.SetText(AdShow.AdFanYi(ch, en));
         fdBtnText.SetText(AdShow.AdFanYi(buttonCh, "OPEN"));
+        fdTitle.SetText(AdShow.AdFanYi(Titles[fdIndex].Ch, Titles[fdIndex].En));
         HoldGame();
     }
 
     public override void onDele() => UIManager.Instance.HidePanel<FDPanel>();
 
-    protected override void AfterReward() => UIManager.Instance.HidePanel<FDPanel>();
+    protected override void AfterReward() => HideIfStillShown<FDPanel>();
 }

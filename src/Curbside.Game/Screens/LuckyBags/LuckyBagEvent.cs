@@ -140,6 +140,19 @@ public abstract class LuckyBagEvent : BasePanel
     }
 
     /// <summary>
+    /// Hides this copy when it is still the registered one: the prize of a bag that already went
+    /// arrives after the next answer's copy came up, and that one must stay.
+    /// </summary>
+    protected void HideIfStillShown<T>()
+        where T : LuckyBagEvent
+    {
+        if (!IsHiding && UIManager.Instance.panelDic.TryGetValue(typeof(T).Name, out var live) && ReferenceEquals(live, this))
+        {
+            UIManager.Instance.HidePanel<T>();
+        }
+    }
+
+    /// <summary>
     /// The intro: <paramref name="look"/> shown, its first child grown from nothing with a spring,
     /// then rocking for as long as it lives.
     /// </summary>

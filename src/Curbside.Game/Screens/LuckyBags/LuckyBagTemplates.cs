@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.DialogKit;
 using static Curbside.Game.UI.Texts;
@@ -38,6 +39,7 @@ public static class LuckyBagTemplates
     public static ObjectTemplate FDPanelTemplate => PanelKit.PanelTemplate<FDPanel>(T("幸运福袋", "Lucky Bag"), 720f, 640f, (form, panel) =>
     {
         panel.closeBtn = form.CloseButton();
+        panel.fdTitle = form.Title;
         var body = form.Body.SceneObject;
         Picture[] looks = [KitIcons.Bag, KitIcons.Gift, KitIcons.Balloon, KitIcons.Capsule];
         for (var i = 0; i < looks.Length; i++)
@@ -63,6 +65,17 @@ public static class LuckyBagTemplates
         panel.openBtn = body.ActionButton("OpenButton", Place.At(Anchor.Bottom, 0f, 8f, 300f, PanelStyle.ButtonHeight), T("打开", "OPEN"), ButtonKind.Primary);
         panel.openBtn.Pulse();
     });
+
+    /// <summary>
+    /// The rain's close button: in the HUD's right column, under the pause button and the side card
+    /// beneath it, so a tap meant for pause never ends the event.
+    /// </summary>
+    public static readonly Place RainClosePlace = Place.At(
+        Anchor.TopRight,
+        -InGamePanelTemplates.HudMargin - ((InGamePanelTemplates.HudButtonSize - PanelStyle.CloseButtonSize) * 0.5f),
+        -(InGamePanelTemplates.HudMargin * 3f) - InGamePanelTemplates.HudButtonSize - InGamePanelTemplates.SideCardSize,
+        PanelStyle.CloseButtonSize,
+        PanelStyle.CloseButtonSize);
 
     public static ObjectTemplate FDYPanelTemplate => PanelKit.PanelTemplate<FDYPanel>(T("福袋雨", "Lucky Bag Rain"), 680f, 600f, (form, panel) =>
     {
@@ -101,7 +114,7 @@ public static class LuckyBagTemplates
         panel.FDYForm = rainForm.SceneObject;
 
         // Above both forms, so it can end the event in either.
-        panel.closeBtn = root.CloseButton(Place.At(Anchor.TopRight, -28f, -28f, PanelStyle.CloseButtonSize, PanelStyle.CloseButtonSize));
+        panel.closeBtn = root.CloseButton(RainClosePlace);
     });
 
     /// <summary>A falling bag of the rain: a button with the bag picture, anchored at the canvas's bottom-left.</summary>
