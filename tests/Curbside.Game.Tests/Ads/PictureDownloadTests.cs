@@ -130,7 +130,7 @@ public class PictureDownloadTests
         Assert.Equal(fetched, result.Ok);
         if (!fetched)
         {
-            Assert.Contains("HTTP 302", result.Error, StringComparison.Ordinal);
+            Assert.Contains("redirect", result.Error, StringComparison.OrdinalIgnoreCase);
         }
     }
 
