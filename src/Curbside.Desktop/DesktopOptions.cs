@@ -69,6 +69,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Absolute path where every frame's time is written when the run ends (--frame-log), or null.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>--antialiasing when given; null leaves it to the stored setting.</summary>
     public Rendering.AntialiasingMode? Antialiasing { get; init; }
 
@@ -106,6 +109,7 @@ public sealed record DesktopOptions
         "  --antialiasing M    auto, on (multisampling), off or smooth (one smoothing pass);",
         "                      kept for later runs (default auto: on, but off on a software",
         "                      GL renderer, where shape outlines keep the edges clear)",
+        "  --frame-log FILE    when the run ends, write every frame's time (ms, one a line) to FILE",
         "  --console           let F12 open the tester console (every message the Android",
         "                      side can send the game, with an editable text)",
         "  --help              show this help and exit",
@@ -259,6 +263,9 @@ public sealed record DesktopOptions
                         Antialiasing = Rendering.AntialiasingChoice.Parse(mode)
                             ?? throw new DesktopOptionsException($"--antialiasing must be one of {string.Join(", ", Rendering.AntialiasingChoice.Names)}, not '{mode}'"),
                     };
+                    break;
+                case "--frame-log":
+                    options = options with { FrameLogPath = Path.GetFullPath(NonEmpty(arg, Value())) };
                     break;
                 case "--console":
                     NoValue();
