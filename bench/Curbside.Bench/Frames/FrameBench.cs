@@ -12,8 +12,8 @@ namespace Curbside.Bench.Frames;
 /// --frame-log beside as many bare frames, and the CPU both take while idle at the main panel and
 /// on the pause panel. Each round runs every pair, which side goes first swapping every round, so a
 /// busy machine weighs on both; the report gives per-round ratios (median, min, max).
-/// BENCH_ROUNDS (default 5) and BENCH_IDLE_SECONDS (default 30) size it; BENCH_GAME names another
-/// build of the game. Needs a display: uses $DISPLAY, or starts a private Xvfb.
+/// BENCH_ROUNDS (default 5) and BENCH_IDLE_SECONDS (default 30) size it; BENCH_GAME names another build
+/// of the game, BENCH_BEFORE an earlier one measured in the same rounds. Needs a display: uses $DISPLAY, or starts a private Xvfb.
 /// </summary>
 public static class FrameBench
 {
@@ -52,85 +52,95 @@ public static class FrameBench
             list.Add(value);
         }
 
+        // The game, an earlier build of it when BENCH_BEFORE names one, and the bare window.
+        var sides = new List<(string Name, string Exe)> { ("game", game) };
+        if (Environment.GetEnvironmentVariable("BENCH_BEFORE") is { Length: > 0 } before && File.Exists(before))
+        {
+            sides.Add(("before", Path.GetFullPath(before)));
+        }
+
         try
         {
-            Console.WriteLine($"frames: {game} at {Width}x{Height}, {rounds} rounds, idle {idle.TotalSeconds:F0} s, display {display}; load {Load()}");
+            Console.WriteLine($"frames: {string.Join(", ", sides.Select(s => $"{s.Name} {s.Exe}"))} at {Width}x{Height}, {rounds} rounds, idle {idle.TotalSeconds:F0} s, display {display}; load {Load()}");
             for (var round = 0; round < rounds; round++)
             {
-                var data = Path.Combine(temp, "data" + round.ToString(CultureInfo.InvariantCulture));
-                var gameLog = Path.Combine(temp, $"game{round}.log");
-                var bareLog = Path.Combine(temp, $"bare{round}.log");
-                var gameFirst = round % 2 == 0;
-                IReadOnlyList<float>? ours = null, bare = null;
-                for (var side = 0; side < 2; side++)
+                // Each round turns the order round by one, so no side always goes first.
+                var order = sides.Select(s => (s.Name, s.Exe, Bare: false)).Append((Name: "bare", Exe: bench, Bare: true)).ToList();
+                for (var turn = 0; turn < round % order.Count; turn++)
                 {
-                    if ((side == 0) == gameFirst)
-                    {
-                        ours = RunLoop(display, game, ["--autoplay", "--exit-after", "1", "--data-dir", data, "--frame-log", gameLog], gameLog);
-                    }
-                    else
-                    {
-                        // As many frames as the game's loop took, or a minute's worth when the game goes second.
-                        var count = ours?.Count ?? 3600;
-                        bare = RunLoop(display, bench, [BareMode, bareLog, count.ToString(CultureInfo.InvariantCulture)], bareLog);
-                    }
+                    order.Add(order[0]);
+                    order.RemoveAt(0);
                 }
 
-                if (ours is null || bare is null)
+                var logs = new Dictionary<string, IReadOnlyList<float>>();
+                foreach (var (name, exe, isBare) in order)
                 {
-                    return;
-                }
-
-                // The loop's frames without the first, which the startup bench times.
-                ours = ours.Skip(1).ToArray();
-                bare = bare.Skip(1).Take(ours.Count).ToArray();
-                foreach (var (name, share) in new[] { ("p50", 0.50), ("p95", 0.95), ("p99", 0.99), ("max", 1.0) })
-                {
-                    Add("game " + name, FrameTimeLog.Percentile(ours, share));
-                    Add("bare " + name, FrameTimeLog.Percentile(bare, share));
-                }
-
-                Add("game frames", ours.Count);
-
-                // The data folder now holds an accepted policy, so the game opens on the main panel.
-                var screens = new (string Name, string[] Args)[]
-                {
-                    ("main panel", ["--data-dir", data]),
-                    ("pause panel", ["--data-dir", data, "--level", "1", "--show-panel", "PausePanel"]),
-                };
-                foreach (var (name, args) in screens)
-                {
-                    double g = 0, b = 0;
-                    for (var side = 0; side < 2; side++)
+                    var data = Path.Combine(temp, $"{name}-data{round}");
+                    var log = Path.Combine(temp, $"{name}{round}.log");
+                    // The bare window draws a fixed count, about as many frames as the game's loop takes.
+                    var frames = RunLoop(display, exe, isBare ? [BareMode, log, "2400"] : ["--autoplay", "--exit-after", "1", "--data-dir", data, "--frame-log", log], log);
+                    if (frames is null)
                     {
-                        if ((side == 0) == gameFirst)
-                        {
-                            g = IdleCpuSeconds(display, game, args, idle);
-                        }
-                        else
-                        {
-                            b = IdleCpuSeconds(display, bench, [BareMode, "-", "0"], idle);
-                        }
+                        return;
                     }
 
-                    Add($"game idle {name}", g);
-                    Add($"bare idle {name}", b);
+                    // Without the first frame, which the startup bench times.
+                    logs[name] = frames.Skip(1).ToArray();
                 }
 
-                Console.WriteLine($"  round {round + 1}: loop max {results["game max"][^1]:F1} ms (bare {results["bare max"][^1]:F1}), p99 {results["game p99"][^1]:F1} (bare {results["bare p99"][^1]:F1}); " +
-                                  $"idle main {results["game idle main panel"][^1]:F2} CPU-s (bare {results["bare idle main panel"][^1]:F2}), pause {results["game idle pause panel"][^1]:F2} (bare {results["bare idle pause panel"][^1]:F2}); load {Load()}");
+                var loopFrames = logs["game"].Count;
+                foreach (var (name, frames) in logs)
+                {
+                    foreach (var (stat, share) in new[] { ("p50", 0.50), ("p95", 0.95), ("p99", 0.99), ("max", 1.0) })
+                    {
+                        Add($"{name} {stat}", FrameTimeLog.Percentile(name == "bare" ? frames.Take(loopFrames).ToArray() : frames, share));
+                    }
+
+                    Add($"{name} frames", frames.Count);
+                }
+
+                foreach (var screen in new[] { "main panel", "pause panel" })
+                {
+                    foreach (var (name, exe, isBare) in order)
+                    {
+                        // Each game's data folder now holds an accepted policy, so it opens on the main panel.
+                        var data = Path.Combine(temp, $"{name}-data{round}");
+                        string[] args = isBare ? [BareMode, "-", "0"]
+                            : screen == "main panel" ? ["--data-dir", data]
+                            : ["--data-dir", data, "--level", "1", "--show-panel", "PausePanel"];
+                        Add($"{name} idle {screen}", IdleCpuSeconds(display, exe, args, idle));
+                    }
+                }
+
+                Console.WriteLine($"  round {round + 1}: " + string.Join("; ", order.Select(o =>
+                    $"{o.Name} max {results[o.Name + " max"][^1]:F1} ms p99 {results[o.Name + " p99"][^1]:F1}, idle main {results[o.Name + " idle main panel"][^1]:F2} pause {results[o.Name + " idle pause panel"][^1]:F2} CPU-s")) + $"; load {Load()}");
+            }
+
+            var names = sides.Select(s => s.Name).ToList();
+            var pairs = names.Select(n => (n, "bare")).ToList();
+            if (names.Contains("before"))
+            {
+                pairs.Add(("game", "before"));
             }
 
             Console.WriteLine($"frames: the autoplayed loop, {Stats.Spread(results["game frames"], "frames")} a round");
-            foreach (var name in new[] { "p50", "p95", "p99", "max" })
+            foreach (var stat in new[] { "p50", "p95", "p99", "max" })
             {
-                Console.WriteLine($"  frame {name}: game {Stats.Spread(results["game " + name], "ms")}, bare {Stats.Spread(results["bare " + name], "ms")}; game/bare {Stats.Ratios(results["game " + name], results["bare " + name])}");
+                Console.WriteLine($"  frame {stat}: " + string.Join(", ", names.Append("bare").Select(n => $"{n} {Stats.Spread(results[$"{n} {stat}"], "ms")}")));
+                foreach (var (a, b) in pairs)
+                {
+                    Console.WriteLine($"    {a}/{b} {Stats.Ratios(results[$"{a} {stat}"], results[$"{b} {stat}"])}");
+                }
             }
 
             Console.WriteLine("  (goals: longest frame at most 50 ms, p99 at most 1.1x the bare window's)");
-            foreach (var name in new[] { "main panel", "pause panel" })
+            foreach (var screen in new[] { "main panel", "pause panel" })
             {
-                Console.WriteLine($"  idle CPU over {idle.TotalSeconds:F0} s, {name}: game {Stats.Spread(results["game idle " + name], "CPU-s")}, bare {Stats.Spread(results["bare idle " + name], "CPU-s")}; game/bare {Stats.Ratios(results["game idle " + name], results["bare idle " + name])} (goal at most 1.5)");
+                Console.WriteLine($"  idle CPU over {idle.TotalSeconds:F0} s, {screen}: " + string.Join(", ", names.Append("bare").Select(n => $"{n} {Stats.Spread(results[$"{n} idle {screen}"], "CPU-s")}")));
+                foreach (var (a, b) in pairs)
+                {
+                    Console.WriteLine($"    {a}/{b} {Stats.Ratios(results[$"{a} idle {screen}"], results[$"{b} idle {screen}"])}{(b == "bare" ? " (goal at most 1.5)" : "")}");
+                }
             }
 
             Console.WriteLine($"frames: load at the end {Load()}");
