@@ -13,6 +13,8 @@ public class FrameTimeLogTests
     [InlineData(0.99, 99)]
     [InlineData(1.00, 100)]
     [InlineData(0.00, 1)]
+    [InlineData(0.951, 96)]
+    [InlineData(0.001, 1)]
     public void PercentilesTakeTheNearestRank(double share, double expected)
     {
         Assert.Equal(100, Hundred.Distinct().Count());
