@@ -262,7 +262,6 @@ public sealed class DesktopApp
         }
         finally
         {
-            Log.Debug($"Desktop: the kept still 3-D picture stood in for the scene in {scene.StillFramesReused} frames");
             if (frameLog is not null && _options.FrameLogPath is { } logPath)
             {
                 try

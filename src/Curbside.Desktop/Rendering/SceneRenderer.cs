@@ -97,7 +97,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(Vector3 Size, float Bevel, BoxTaper Taper, bool Few), int> _rounded = new();
     private readonly Material _glowMaterial;
     private readonly EdgeSmoothing? _smoothing;
-    private readonly StillScene? _still;
     private readonly int _sunDirectionAt;
     private readonly int _sunLightAt;
     private readonly int _ambientLightAt;
@@ -111,9 +110,6 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(bool smoothEdges = false)
     {
         _smoothing = smoothEdges ? new EdgeSmoothing() : null;
-
-        // The smoothing pass draws through a texture of its own; the still picture keeps to plain windows.
-        _still = smoothEdges ? null : new StillScene();
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _sunDirectionAt = Raylib.GetShaderLocation(_shader, "sunDirection");
         _sunLightAt = Raylib.GetShaderLocation(_shader, "sunLight");
@@ -131,9 +127,6 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Shapes drawn in the last frame (a capsule counts once); those outside the view are not.</summary>
     public int ShapesDrawn { get; private set; }
-
-    /// <summary>Frames that showed the kept still picture instead of drawing the scene again.</summary>
-    public long StillFramesReused => _still?.Reused ?? 0;
 
     /// <summary>Draw calls the 3-D shapes took in the last frame, outlines included.</summary>
     public int DrawCalls { get; private set; }
@@ -187,8 +180,11 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
 
+        _smoothing?.Begin(width, height);
         var lighting = _gather.Lighting ?? Shading.Default;
+        UseLighting(lighting);
         var sky = _gather.Lighting?.Sky ?? view.Background;
+        Raylib.ClearBackground(RenderColors.ToRaylib(sky with { A = 1f }));
         var camera = CameraMath.ToRaylib(view.Placement, view.FieldOfView);
         var near = MathF.Max(0.001f, view.Near);
         var far = MathF.Max(near * 2f, view.Far);
@@ -209,26 +205,6 @@ public sealed class SceneRenderer : IDisposable
             Gather(shape);
         }
 
-        // With the clock stopped the scene usually stays as it is: the picture kept last frame
-        // stands in for it as long as it would draw the same.
-        var still = world.Time.Scale == 0f ? _still : null;
-        if (still is null)
-        {
-            _still?.Forget();
-        }
-
-        var signature = still is null ? 0UL : Signature(viewProjection, lighting, sky);
-        if (still is not null && still.Holds(signature, width, height))
-        {
-            still.Show();
-            DrawWorldTexts(text, viewProjection, view.FieldOfView, new Vector2(width, height));
-            return true;
-        }
-
-        still?.Begin(width, height);
-        _smoothing?.Begin(width, height);
-        UseLighting(lighting);
-        Raylib.ClearBackground(RenderColors.ToRaylib(sky with { A = 1f }));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
         foreach (var batch in _batchOrder)
@@ -247,74 +223,8 @@ public sealed class SceneRenderer : IDisposable
 
         // World texts go on after, straight to the window: glyphs are smooth already.
         _smoothing?.End();
-        still?.End(signature);
         DrawWorldTexts(text, viewProjection, view.FieldOfView, new Vector2(width, height));
         return true;
-    }
-
-    /// <summary>Everything the 3-D pass of this frame draws, as one number: the view, the light and every shape.</summary>
-    private ulong Signature(in Matrix4x4 viewProjection, SceneLighting lighting, Curbside.Engine.Core.Color sky)
-    {
-        var signature = new FrameSignature();
-        signature.Add(viewProjection);
-        signature.Add(lighting.SunDirection);
-        signature.Add(lighting.SunStrength);
-        signature.Add(lighting.Ambient);
-        signature.Add(lighting.FogStart);
-        signature.Add(lighting.FogEnd);
-        foreach (var c in new[] { lighting.SunColor, lighting.AmbientColor, lighting.FogColor, sky })
-        {
-            signature.Add((int)PackColor(RenderColors.ToRaylib(c)));
-        }
-
-        foreach (var batch in _batchOrder)
-        {
-            if (batch.Count == 0)
-            {
-                continue;
-            }
-
-            signature.Add(batch.Mesh);
-            signature.Add((int)PackColor(batch.Color));
-            signature.Add((batch.Outline ? 1 : 0) | (batch.Glow ? 2 : 0));
-            signature.Add(batch.Count);
-            for (var i = 0; i < batch.Count; i++)
-            {
-                signature.Add(batch.Models[i]);
-                if (batch.Outline)
-                {
-                    signature.Add(batch.Outlines[i]);
-                }
-            }
-        }
-
-        foreach (var (mesh, model, outline, color, hasOutline, glow) in _translucent)
-        {
-            signature.Add(mesh);
-            signature.Add(model);
-            signature.Add(outline);
-            signature.Add((int)PackColor(color));
-            signature.Add((hasOutline ? 1 : 0) | (glow ? 2 : 0));
-        }
-
-        foreach (var emitter in _gather.Emitters)
-        {
-            var particles = emitter.Particles;
-            for (var i = 0; i < particles.Length; i++)
-            {
-                ref readonly var p = ref particles[i];
-                if (p.Size <= 0f || p.Color.A <= 0f)
-                {
-                    continue;
-                }
-
-                signature.Add(emitter.WorldPosition(p));
-                signature.Add(p.Size);
-                signature.Add((int)PackColor(RenderColors.ToRaylib(p.Color)));
-            }
-        }
-
-        return signature.Value;
     }
 
     private void UseLighting(SceneLighting lighting)
@@ -655,6 +565,5 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.UnloadShader(_shader);
         _smoothing?.Dispose();
-        _still?.Dispose();
     }
 }
