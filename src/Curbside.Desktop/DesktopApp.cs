@@ -241,7 +241,8 @@ public sealed class DesktopApp
         var clock = Stopwatch.StartNew();
         var frameLimit = _options.FrameLimit;
         var capturing = _options.ScreenshotPath is not null;
-        var input = new InputFeeder(_options.Clicks);
+        using var buttonEvents = XInputButtons.TryStart();
+        var input = new InputFeeder(_options.Clicks, buttonEvents);
         var frames = 0;
         while (!_stopRequested && !Raylib.WindowShouldClose())
         {

@@ -12,9 +12,15 @@ public sealed class InputFeeder
 {
     private const int Pad = 0;
     private readonly IReadOnlyList<ScriptedClick> _clicks;
+    private readonly XInputButtons? _buttonEvents;
     private bool _hadFocus = true;
 
-    public InputFeeder(IReadOnlyList<ScriptedClick>? clicks = null) => _clicks = clicks ?? [];
+    /// <param name="buttonEvents">Every press and release of the mouse buttons; null reads their state once a frame.</param>
+    public InputFeeder(IReadOnlyList<ScriptedClick>? clicks = null, XInputButtons? buttonEvents = null)
+    {
+        _clicks = clicks ?? [];
+        _buttonEvents = buttonEvents;
+    }
 
     /// <summary>The devices, then any scripted click of frame <paramref name="frame"/> (1 for the first) over them.</summary>
     public void Feed(InputState input, int frame = 0)
@@ -60,13 +66,18 @@ public sealed class InputFeeder
 
             _hadFocus = false;
             input.PointerPresent = false;
+            FeedButtonEvents(input, pressesCount: false);
             return;
         }
 
         _hadFocus = true;
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.SetPointerPosition(Raylib.GetMousePosition());
-        if (mouseButtons)
+        if (_buttonEvents is not null)
+        {
+            FeedButtonEvents(input, pressesCount: mouseButtons && input.PointerPresent, releasesCount: mouseButtons);
+        }
+        else if (mouseButtons)
         {
             input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
             input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
@@ -107,6 +118,27 @@ public sealed class InputFeeder
         }
 
         FeedGamepad(input);
+    }
+
+    /// <summary>
+    /// Replays the button changes since the last frame in order, at the pointer's position now, so
+    /// each quick tap is a press of its own. A press is ours only over the focused window; a release
+    /// always is, so a press dragged out of the window ends.
+    /// </summary>
+    private void FeedButtonEvents(InputState input, bool pressesCount, bool releasesCount = true)
+    {
+        if (_buttonEvents is null)
+        {
+            return;
+        }
+
+        while (_buttonEvents.TryTake(out var change))
+        {
+            if (change.Down ? pressesCount : releasesCount)
+            {
+                input.SetPointerButton(change.Button, change.Down);
+            }
+        }
     }
 
     private static void FeedGamepad(InputState input)
