@@ -9,6 +9,12 @@ public static class SoundNames
     public const string Button = Folder + "Button";
     public const string Lost = Folder + "Lost";
     public const string MonsterBG = Folder + "MonsterBG";
+
+    /// <summary>The levels' own piece, played while a level runs in place of the front end's tune.</summary>
+    public const string LevelBG = Folder + "LevelBG";
+
+    /// <summary>The classic route's piece, from its splash screen until the route is left.</summary>
+    public const string ClassicBG = Folder + "ClassicBG";
     public const string FDBtn = Folder + "FDBtn";
     public const string Win = Folder + "Win";
     public const string Coin = Folder + "Coin";

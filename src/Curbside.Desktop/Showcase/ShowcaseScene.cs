@@ -240,7 +240,7 @@ public static class ShowcaseScene
         var clickSource = canvas.SceneObject.AddComponent<SoundSource>(s => s.Volume = 0.6f);
         var click = SoundDesign.Click();
         world.Ui.ButtonClicked += _ => clickSource.PlayOneShot(click);
-        var honk = SoundDesign.Bump();
+        var honk = SoundDesign.Crash();
         Button? pause = null;
         pause = Button(canvas, "Pause", new UiRect(48f, 250f, 170f, 52f), chinese ? "暂停 Pause" : "Pause 暂停", () =>
         {

@@ -19,7 +19,9 @@ public sealed class RaylibSoundOutput : IDisposable
     private readonly Dictionary<SoundVoice, Playing> _playing = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int Rate, int Channels), Stack<AudioStream>> _pool = new();
     private readonly List<SoundVoice> _finished = new();
-    private readonly List<SoundVoice> _fresh = new();
+    // Voices started since the last update, with the sample each started at: by the time the
+    // output sees one the world has stepped it on by a frame, which for a click is half of it.
+    private readonly List<(SoundVoice Voice, long StartSample)> _fresh = new();
     private readonly Dictionary<SoundVoice, Playing> _draining = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundVoice> _drained = new();
     private float[] _buffer = new float[BufferFrames * 2];
@@ -38,14 +40,26 @@ public sealed class RaylibSoundOutput : IDisposable
     /// <summary>Call once a frame after the world stepped.</summary>
     public void Update()
     {
-        foreach (var voice in _fresh)
+        foreach (var (voice, startSample) in _fresh)
         {
+            if (_playing.ContainsKey(voice) || _draining.ContainsKey(voice))
+            {
+                continue;
+            }
+
             // A click shorter than a slow frame starts and ends inside one step; it is still heard, whole.
-            if (!_playing.ContainsKey(voice) && EndedByItself(voice))
+            if (EndedByItself(voice))
             {
                 var playing = Start(voice);
-                playing.Cursor = 0;
+                playing.Cursor = startSample;
                 _draining[voice] = playing;
+            }
+            else if (voice.IsAudible)
+            {
+                // Heard from its first sample, a frame late, rather than on time without its attack.
+                var playing = Start(voice);
+                playing.Cursor = startSample;
+                _playing[voice] = playing;
             }
         }
 
@@ -203,7 +217,7 @@ public sealed class RaylibSoundOutput : IDisposable
         }
     }
 
-    private void OnVoiceStarted(SoundVoice voice) => _fresh.Add(voice);
+    private void OnVoiceStarted(SoundVoice voice) => _fresh.Add((voice, voice.PositionSamples));
 
     private void OnVoiceStopped(SoundVoice voice) => _finished.Add(voice);
 

@@ -43,20 +43,7 @@ public sealed partial class Tarn_GameController
     public bool OutcomeStarted { get; private set; }
 
     /// <summary>Star bar fill: 1 with the whole allowance left, 0.5 with none, kept within 0..1.</summary>
-    public float StarFill
-    {
-        get
-        {
-            if (!(OriginalTime > 0f))
-            {
-                // No allowance to measure against: the level counts as done in no time.
-                return 1f;
-            }
-
-            var f = ((OriginalTime - LevelTime) / OriginalTime * -0.5f) + 1f;
-            return Math.Clamp(f, 0f, 1f);
-        }
-    }
+    public float StarFill => StarRule.Fill(OriginalTime, LevelTime);
 
     /// <summary>Star bar fill as a percentage, rounded to the nearest integer (halves to even).</summary>
     public int TimeBonus => (int)MathF.Round(StarFill * 100f, MidpointRounding.ToEven);

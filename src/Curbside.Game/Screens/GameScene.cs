@@ -10,7 +10,8 @@ namespace Curbside.Game.Screens;
 
 /// <summary>
 /// Script of "Gameplay": the in-game panel as soon as the scene is made, the message panel with
-/// the level's call to action when it first runs, and a second later the operation request 2.
+/// the level's call to action and what each star takes when it first runs, and a second later
+/// the operation request 2.
 /// Time is left to the level controller, except that while the message is up the countdown
 /// waits and the car takes no controls: the level begins when the player closes it.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class GameScene : Component
     public const string MessageEnglish = "Find a place to escape! Get out of here!";
 
     private MsgPanel? _notice;
+    private bool _starNeedsShown;
 
     /// <summary>The opening message is still up, holding the car and the countdown.</summary>
     public bool NoticeHolding => _notice is not null;
@@ -75,6 +77,13 @@ public sealed class GameScene : Component
             // The countdown's steps are skipped while held, the first one too: without this the
             // label would read zero under the notice.
             controller.ShowTimeLeft();
+        }
+
+        // The notice also says what each star takes, once the controller knows its level.
+        if (!_starNeedsShown && _notice is { } notice && controller.CurrentLevelData is { } level)
+        {
+            notice.ShowStarNeeds((level.Minutes * 60) + level.Seconds, level.isTimeBased);
+            _starNeedsShown = true;
         }
 
         controller.TimerPaused = true;

@@ -15,6 +15,7 @@ public static class KitIcons
     private static readonly Lazy<Picture> CoinIcon = new(() => Icons.Coin(PixelSize));
     private static readonly Lazy<Picture> BrawnIcon = new(() => Icons.Brawn(PixelSize));
     private static readonly Lazy<Picture> StarIcon = new(() => Icons.Star(PixelSize));
+    private static readonly Lazy<Picture> EmptyStarIcon = new(() => Icons.EmptyStar(PixelSize));
     private static readonly Lazy<Picture> CheckIcon = new(() => Icons.Check(PixelSize));
     private static readonly Lazy<Picture> BalloonIcon = new(() => Icons.Balloon(PixelSize));
     private static readonly Lazy<Picture> CapsuleIcon = new(() => Icons.Capsule(PixelSize));
@@ -31,6 +32,9 @@ public static class KitIcons
     public static Picture Brawn => BrawnIcon.Value;
 
     public static Picture Star => StarIcon.Value;
+
+    /// <summary>A star not earned: a dark hollow with a pale rim.</summary>
+    public static Picture EmptyStar => EmptyStarIcon.Value;
 
     public static Picture Check => CheckIcon.Value;
 

@@ -166,11 +166,13 @@ public class AutoplayLoopTests
         ],
         "level-won" =>
         [
-            new(420, 170, "title bar", Palette.TitleBar),
-            new(360, 180, "title bar", Palette.TitleBar),
-            new(640, 420, "panel body", Palette.Window, 8),
-            new(800, 545, "next button", Palette.Primary, 40),
-            new(420, 548, "home button", Palette.Secondary, 30),
+            // Spots inside the panel both mid pop-in and at full size.
+            new(420, 105, "title bar", Palette.TitleBar),
+            new(360, 108, "title bar", Palette.TitleBar),
+            // Left of the unlock line, between the star guide and the buttons.
+            new(350, 520, "panel body", Palette.Window, 8),
+            new(800, 590, "next button", Palette.Primary, 40),
+            new(420, 590, "home button", Palette.Secondary, 30),
         ],
         _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, "no spots for this screen"),
     };

@@ -80,7 +80,7 @@ public class DialogScreenshotTests
         Assert.True(CountNear(shot, 410, 140, 870, 166, white) > 800, "no toast text");
         Assert.Equal(0, CountNear(plain, 410, 140, 870, 166, white));
         // The pedals and the notice's button stay as they are: a toast does not block the game.
-        Assert.True(Screenshot.Distance(shot.Pixel(640, 420), Rgb(Palette.Window)) <= 6, $"centre is {shot.Pixel(640, 420)}");
+        Assert.True(Screenshot.Distance(shot.Pixel(310, 420), Rgb(Palette.Window)) <= 6, $"the notice's body is {shot.Pixel(310, 420)}");
         Assert.Equal(plain.Pixel(1180, 600), shot.Pixel(1180, 600));
     }
 

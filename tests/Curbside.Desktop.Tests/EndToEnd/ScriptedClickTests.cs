@@ -8,7 +8,7 @@ public class ScriptedClickTests
 {
     // Level 1 at 1280 x 720: the opening notice's OK, the HUD's controls switch and the steering
     // wheel's hub, which shows only once the switch has put the wheel in place of the arrows.
-    private const string NoticeOk = "640,487@60";
+    private const string NoticeOk = "640,505@60";
     private const string Controls = "99,51@120";
     private const int HubX = 165;
     private const int HubY = 555;

@@ -13,12 +13,19 @@ public class SoundDesignTests
         ["jingle"] = () => SoundDesign.Jingle(),
         ["lose"] = SoundDesign.LoseSting,
         ["coin"] = SoundDesign.CoinPickup,
-        ["bump"] = SoundDesign.Bump,
+        ["crash"] = SoundDesign.Crash,
         ["tick"] = SoundDesign.WheelTick,
         ["engine"] = EngineLoop.Create,
         ["engine load"] = EngineLoop.CreateLoad,
         ["squeal"] = TyreSqueal.Create,
-        ["music"] = SoundDesign.MusicLoop,
+    };
+
+    // Each piece takes a few hundred milliseconds to make; make it once.
+    private static readonly Dictionary<string, Lazy<AudioClip>> Music = new()
+    {
+        ["menu"] = new(() => SongRenderer.Render(Songs.Menu)),
+        ["level"] = new(() => SongRenderer.Render(Songs.Level)),
+        ["classic"] = new(() => SongRenderer.Render(Songs.Classic)),
     };
 
     [Theory]
@@ -26,12 +33,11 @@ public class SoundDesignTests
     [InlineData("jingle")]
     [InlineData("lose")]
     [InlineData("coin")]
-    [InlineData("bump")]
+    [InlineData("crash")]
     [InlineData("tick")]
     [InlineData("engine")]
     [InlineData("engine load")]
     [InlineData("squeal")]
-    [InlineData("music")]
     public void Every_sound_is_audible_and_stays_inside_full_scale(string name)
     {
         var clip = Builders[name]();
@@ -49,7 +55,7 @@ public class SoundDesignTests
     [InlineData("jingle")]
     [InlineData("lose")]
     [InlineData("coin")]
-    [InlineData("bump")]
+    [InlineData("crash")]
     [InlineData("tick")]
     public void One_shots_start_and_end_in_silence(string name)
     {
@@ -70,14 +76,83 @@ public class SoundDesignTests
         Assert.True(early > 5 * late, $"early {early}, late {late}");
     }
 
-    [Fact]
-    public void A_click_stands_six_decibels_out_of_the_music()
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("level")]
+    [InlineData("classic")]
+    public void A_click_stands_eight_decibels_out_of_every_piece(string piece)
     {
-        // Both play at full volume in the menus; compare their loudest 10 ms.
-        var click = LoudestWindow(SoundDesign.Click().Samples);
-        var music = LoudestWindow(SoundDesign.MusicLoop().Samples);
+        // Both play at full volume; compare their loudest 10 ms.
+        var click = LoudestWindow(SoundDesign.Click().Samples, Synth.DefaultSampleRate);
+        var music = Music[piece].Value;
+        var loudest = LoudestWindow(music.Samples, music.SampleRate);
 
-        Assert.True(20 * Math.Log10(click / music) >= 6, $"click {20 * Math.Log10(click):0.0} dB, music {20 * Math.Log10(music):0.0} dB");
+        Assert.True(20 * Math.Log10(click / loudest) >= 8, $"click {20 * Math.Log10(click):0.0} dB, {piece} {20 * Math.Log10(loudest):0.0} dB");
+    }
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("level")]
+    [InlineData("classic")]
+    public void Every_piece_plays_a_minute_before_it_comes_round_again(string piece)
+    {
+        var clip = Music[piece].Value;
+        Assert.Equal(1, clip.Channels);
+        Assert.True(clip.Length >= 60, $"{piece} loops after {clip.Length:0.0} s");
+        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && s is >= -1f and <= 1f));
+        Assert.True(Rms(clip.Samples) > 0.02, $"{piece} is nearly silent");
+
+        // Shifted by any whole number of bars short of the loop, the piece is not itself again.
+        var sheet = piece switch { "menu" => Songs.Menu, "level" => Songs.Level, _ => Songs.Classic };
+        var bar = 4 * 60 / sheet.Bpm;
+        var worst = 0.0;
+        for (var bars = 1; bars < sheet.Bars; bars++)
+        {
+            worst = Math.Max(worst, Correlation(clip.Samples, (int)(bars * bar * clip.SampleRate)));
+        }
+
+        Assert.True(worst < 0.7, $"{piece} matches itself {worst:0.00} a whole number of bars on");
+    }
+
+    [Fact]
+    public void The_correlation_check_finds_a_short_loop_repeating()
+    {
+        var eight = Music["menu"].Value.Samples[..(8 * SongRenderer.SampleRate)];
+        var looped = Enumerable.Repeat(eight, 4).SelectMany(x => x).ToArray();
+
+        Assert.True(Correlation(looped, 8 * SongRenderer.SampleRate) > 0.99);
+    }
+
+    [Fact]
+    public void The_win_sting_lasts_and_rings_out_over_the_engine_at_full_revs()
+    {
+        var jingle = SoundDesign.Jingle(72, 76, 79, 84);
+        var engine = EngineLoop.Create();
+
+        Assert.True(jingle.Length >= 2.5, $"{jingle.Length:0.00} s");
+        // Its first second and a half against the engine's hum at full volume.
+        var body = Rms(jingle.Samples[..Synth.SamplesFor(1.5f)]);
+        Assert.True(20 * Math.Log10(body / Rms(engine.Samples)) >= 3, $"jingle {20 * Math.Log10(body):0.0} dB, engine {20 * Math.Log10(Rms(engine.Samples)):0.0} dB");
+    }
+
+    [Fact]
+    public void A_crash_has_a_deep_body_and_a_bright_crunch_and_rings_on()
+    {
+        var crash = SoundDesign.Crash();
+        Assert.InRange(crash.Length, 0.7, 1.2);
+
+        var low = (float[])crash.Samples.Clone();
+        Synth.LowPass(low, 150);
+        Synth.LowPass(low, 150);
+        var high = (float[])crash.Samples.Clone();
+        Synth.HighPass(high, 1500);
+        Synth.HighPass(high, 1500);
+        var total = Rms(crash.Samples);
+        Assert.True(Rms(low) > 0.3 * total, $"body {Rms(low) / total:0.00}");
+        Assert.True(Rms(high) > 0.1 * total, $"crunch {Rms(high) / total:0.00}");
+
+        // Still sounding a third of a second on, where a bump would be gone.
+        Assert.True(Rms(crash.Samples[Synth.SamplesFor(0.3f)..Synth.SamplesFor(0.5f)]) > 0.01 * crash.Peak(), "the crash dies at once");
     }
 
     [Fact]
@@ -94,10 +169,12 @@ public class SoundDesignTests
     [InlineData("engine")]
     [InlineData("engine load")]
     [InlineData("squeal")]
-    [InlineData("music")]
+    [InlineData("menu")]
+    [InlineData("level")]
+    [InlineData("classic")]
     public void Loops_join_end_to_start_without_a_jump(string name)
     {
-        var clip = Builders[name]();
+        var clip = Builders.TryGetValue(name, out var make) ? make() : Music[name].Value;
 
         Assert.True(SeamJump(clip.Samples) <= 1.0, $"{name} jumps {SeamJump(clip.Samples):0.00}x its usual step at the seam");
     }
@@ -143,9 +220,9 @@ public class SoundDesignTests
         return Math.Abs(s[0] - s[^1]) / (2 * usual);
     }
 
-    private static double LoudestWindow(float[] s)
+    private static double LoudestWindow(float[] s, int sampleRate = Synth.DefaultSampleRate)
     {
-        var window = Synth.SamplesFor(0.01f);
+        var window = Synth.SamplesFor(0.01f, sampleRate);
         var loudest = 0.0;
         for (var start = 0; start + window <= s.Length; start += window / 2)
         {
@@ -153,6 +230,21 @@ public class SoundDesignTests
         }
 
         return loudest;
+    }
+
+    /// <summary>Normalised correlation of the loop with itself <paramref name="lag"/> samples on (every fourth sample).</summary>
+    private static double Correlation(float[] s, int lag)
+    {
+        double xy = 0, xx = 0, yy = 0;
+        for (var i = 0; i < s.Length; i += 4)
+        {
+            double a = s[i], b = s[(i + lag) % s.Length];
+            xy += a * b;
+            xx += a * a;
+            yy += b * b;
+        }
+
+        return xy / Math.Sqrt(xx * yy);
     }
 
     private static double Rms(float[] s) => Math.Sqrt(s.Sum(x => (double)x * x) / Math.Max(1, s.Length));

@@ -3,6 +3,7 @@ using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Front;
 
@@ -151,7 +152,7 @@ public sealed class LevelPanelTests
         rig.Profile.RecordStars(2, 1);
         var levels = Open(rig, main);
 
-        int Lit(int level) => levels.levelStars[level - 1].Count(s => s.Color == Engine.Core.Color.White);
+        int Lit(int level) => levels.levelStars[level - 1].Count(s => s.Picture == KitIcons.Star);
         Assert.Equal(new[] { 3, 1, 0, 0 }, new[] { Lit(1), Lit(2), Lit(3), Lit(4) });
 
         var lockOverlay = levels.levelButtons[4].Placement.Children[LevelPanel.LockChildIndex].SceneObject;

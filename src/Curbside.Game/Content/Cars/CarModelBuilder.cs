@@ -20,6 +20,10 @@ public static class CarModelBuilder
     public const string WayPointFarName = "WayPointFar";
     public const string SideCameraName = "SideCamera";
 
+    /// <summary>The engine hum at idle and at full revs, as shares of full volume.</summary>
+    public const float EngineIdleVolume = 0.2f;
+    public const float EngineTopVolume = 0.55f;
+
     /// <summary>Swing of the open driver door: the rear edge goes out towards +X.</summary>
     public const float DoorOpenDegrees = -65f;
     public const float DoorSwingSeconds = 0.8f;
@@ -63,6 +67,9 @@ public static class CarModelBuilder
         root.CreateChild(CarController.LoadSoundName).AddComponent<SoundSource>(s => s.Volume = 0f);
         root.CreateChild(CarController.SkidSoundName).AddComponent<SoundSource>(s => s.Volume = 0f);
         var controller = CarController.Build(root, entry.Tuning, entry.Footprint);
+        // Under the music at idle and well under the stings and crashes at full revs.
+        controller.IdleVolume = EngineIdleVolume;
+        controller.TopVolume = EngineTopVolume;
         root.AddComponent<CarLights>(l =>
         {
             l.Controller = controller;

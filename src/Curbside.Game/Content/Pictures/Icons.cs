@@ -211,6 +211,19 @@ public static class Icons
         return c.Picture;
     }
 
+    /// <summary>
+    /// The place of a star not earned: a dark star-shaped hollow with a pale rim, so beside a gold
+    /// star it reads as missing at a glance, on a bright tile as on a dark window.
+    /// </summary>
+    public static Picture EmptyStar(int size)
+    {
+        var c = new IconCanvas(size, size, "icon:empty-star");
+        var outline = IconCanvas.SoftStarPoints(50, 53, 45, 20, 5);
+        c.Polygon(outline, Color32.FromHex("#0A1A3D").WithAlpha(190));
+        c.Polyline(outline, 5f, Color32.FromHex("#9DB3DC").WithAlpha(200), closed: true);
+        return c.Picture;
+    }
+
     /// <summary>A green badge with a white tick: done, checked in.</summary>
     public static Picture Check(int size)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Particles;
 using Curbside.Engine.Rendering;
@@ -25,8 +24,6 @@ namespace Curbside.Game.Content.Scenes;
 public static class LevelSceneBuilder
 {
     public const string ControllerName = "GameController";
-
-    private static readonly Lazy<AudioClip> Music = new(SoundDesign.MusicLoop);
 
     public static void Register(SceneCatalog catalog)
     {
@@ -60,11 +57,11 @@ public static class LevelSceneBuilder
         // Sounds.
         var sfx = SceneObject.Create(Tarn_GameController.SfxControllerName);
         var music = sfx.CreateChild("Music");
+        // The piece itself comes from the start-up worker (LevelMusic sets it).
         var ownMusic = music.AddComponent<SoundSource>(s =>
         {
-            s.Clip = Music.Value;
             s.Loop = true;
-            s.Volume = 0.35f;
+            s.Priority = 0;
         });
         music.AddComponent<LevelMusic>(m => m.Own = ownMusic);
         var countDown = sfx.CreateChild("CountDown");
@@ -224,7 +221,13 @@ public static class LevelSceneBuilder
             p.wayPointFarFromCar = model.WayPointFar.Placement;
             p.passengers = passengers;
         });
-        model.Root.AddComponent<ImpactFeedback>(f => f.Camera = camera);
+        // Its own source: the car's root source is the engine, whose pitch and volume follow the revs.
+        var impactSound = model.Root.CreateChild(ImpactFeedback.SoundName).AddComponent<SoundSource>();
+        model.Root.AddComponent<ImpactFeedback>(f =>
+        {
+            f.Camera = camera;
+            f.Sound = impactSound;
+        });
         NitroKit.Fit(model.Root, entry);
         model.Root.SetActive(active);
         return model.Root;

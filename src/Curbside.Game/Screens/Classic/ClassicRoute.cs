@@ -10,7 +10,7 @@ namespace Curbside.Game.Screens.Classic;
 /// <summary>
 /// The way into the classic menus from the front end, and the one flag that tells "MainMenu"
 /// which home to show: while the route is taken, coming home (from a level or the splash) opens
-/// the classic main menu instead of the main panel.
+/// the classic main menu instead of the main panel. The route plays its own tune.
 /// </summary>
 public static class ClassicRoute
 {
@@ -30,6 +30,8 @@ public static class ClassicRoute
         if (!Active)
         {
             _frontPlayer = GameManager.Instance.CurrentPlayer;
+            // The route has its own tune, from the splash screen until it is left.
+            BKMusic.Instance?.PlayMusic(SoundNames.ClassicBG);
         }
 
         Active = true;
@@ -46,6 +48,11 @@ public static class ClassicRoute
     public static void Leave(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (Active)
+        {
+            BKMusic.Instance?.PlayMusic(SoundNames.MonsterBG);
+        }
+
         Active = false;
         if (_frontPlayer is { } player)
         {

@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.DialogKit;
 using static Curbside.Game.UI.Texts;
@@ -15,6 +16,7 @@ public static class DialogTemplates
 {
     public const float SwitchWidth = 180f;
     public const float RowHeight = 84f;
+    public const float MessageHeight = 60f;
 
     public static ObjectTemplate SettingPanelTemplate => PanelKit.PanelTemplate<SettingPanel>(T("设置", "Settings"), 720f, 500f, BuildSettings);
 
@@ -32,9 +34,13 @@ public static class DialogTemplates
         panel.PopIn(panel.noBtn, panel.yesBtn);
     });
 
-    public static ObjectTemplate MsgPanelTemplate => PanelKit.PanelTemplate<MsgPanel>(T("提示", "Notice"), 640f, 400f, (form, panel) =>
+    // Room under the message for a level's star guide, which its opener may show; no taller than
+    // the top of the screen's toasts allows.
+    public static ObjectTemplate MsgPanelTemplate => PanelKit.PanelTemplate<MsgPanel>(T("提示", "Notice"), 700f, 420f, (form, panel) =>
     {
-        panel.message = Question(form, string.Empty);
+        panel.message = form.Body.BodyText("Message", Place.TopStrip(MessageHeight), string.Empty);
+        panel.message.WordWrap = true;
+        panel.starGuide = InGamePanelTemplates.StarGuideRow(form.Body.SceneObject, -(MessageHeight + 6f));
         panel.okBtm = form.Body.ConfirmButton("OkButton", BottomCentre(), T("确定", "OK"));
         panel.PopIn(panel.okBtm);
     });

@@ -1,5 +1,6 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens.Dialogs;
@@ -13,6 +14,19 @@ public sealed class MsgPanel : BasePanel
     public Label? message;
     public Button? okBtm;
 
+    /// <summary>What each star of a level takes; hidden unless the opener shows it.</summary>
+    public StarGuide? starGuide;
+
+    /// <summary>Shows under the message what each star takes in a level of <paramref name="allowance"/> seconds.</summary>
+    public void ShowStarNeeds(int allowance, bool timed)
+    {
+        if (starGuide is { } guide)
+        {
+            guide.SceneObject.SetActive(true);
+            guide.ShowNeeds(allowance, timed);
+        }
+    }
+
     public override void Init()
     {
         okBtm.OnClickWithSound(() => UIManager.Instance.HidePanel<MsgPanel>());
@@ -22,6 +36,7 @@ public sealed class MsgPanel : BasePanel
 
     public override void ShowPanel()
     {
+        starGuide?.SceneObject.SetActive(false);
         base.ShowPanel();
         AdShow.AdInGame();
     }

@@ -26,17 +26,14 @@ public static class FrontPanelTemplates
     public const float SideButtonStep = 100f;
     public const float MenuMargin = 28f;
 
-    public const float LevelStarSize = 30f;
-    public const float LevelStarStep = 32f;
+    public const float LevelStarSize = 38f;
+    public const float LevelStarStep = 38f;
 
     /// <summary>How much of a page arrow shows when there is no page its way.</summary>
     public const float DimmedArrowAlpha = 0.3f;
 
     /// <summary>Opaque, so the open tile's face does not show through a locked one.</summary>
     public static readonly Color LockShade = Color.FromHex("#0F2452");
-
-    /// <summary>A star not earned yet on a level tile: a dark print of the star on the orange face.</summary>
-    public static readonly Color UnearnedStar = Color.FromHex("#8A4A0080");
 
     /// <summary>The number of a locked level, readable but plainly not pressable.</summary>
     public static readonly Color LockedNumber = Color.FromHex("#6F86B5");
@@ -258,16 +255,16 @@ public static class FrontPanelTemplates
         tile.OutlineWidth = PanelStyle.ButtonEdgeWidth;
 
         var face = tile.SceneObject.CreateElement("Face", Place.Fill).SceneObject;
-        var number = face.TitleText("Number", Place.At(Anchor.Top, 0f, -10f, LevelTileSize, 78f), Digits(level));
+        var number = face.TitleText("Number", Place.At(Anchor.Top, 0f, -6f, LevelTileSize, 76f), Digits(level));
         number.FontSize = 52f;
         number.RaycastTarget = false;
 
-        // The best result so far: three small stars along the foot of the tile.
+        // The best result so far along the foot of the tile: gold stars earned, dark hollows not.
         var stars = new Image[BrawnManager.MaxStars];
         for (var i = 0; i < stars.Length; i++)
         {
             var starX = (i - 1) * LevelStarStep;
-            stars[i] = face.CreateImage("Star" + Digits(i + 1), Place.At(Anchor.Bottom, starX, 12f, LevelStarSize, LevelStarSize), KitIcons.Star, UnearnedStar, preserveAspect: true);
+            stars[i] = face.CreateImage("Star" + Digits(i + 1), Place.At(Anchor.Bottom, starX, 6f, LevelStarSize, LevelStarSize), KitIcons.EmptyStar, preserveAspect: true);
             stars[i].RaycastTarget = false;
         }
 

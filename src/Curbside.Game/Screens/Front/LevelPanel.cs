@@ -149,7 +149,7 @@ public sealed class LevelPanel : BasePanel
             var row = levelStars[i];
             for (var s = 0; s < row.Length; s++)
             {
-                row[s].Color = s < best ? Color.White : FrontPanelTemplates.UnearnedStar;
+                row[s].Picture = s < best ? KitIcons.Star : KitIcons.EmptyStar;
             }
         }
     }

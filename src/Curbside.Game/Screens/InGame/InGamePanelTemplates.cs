@@ -23,9 +23,6 @@ public static class InGamePanelTemplates
     public const float SideCardSize = 80f;
     public const float HudMargin = 24f;
 
-    /// <summary>Stars not earned on the win panel.</summary>
-    public static readonly Color DimStar = Color.FromHex("#2B3F6BFF");
-
     public static readonly ObjectTemplate GamePanelTemplate = new(nameof(GamePanel), BuildGamePanel);
     public static readonly ObjectTemplate PausePanelTemplate = new(nameof(PausePanel), BuildPausePanel);
     public static readonly ObjectTemplate WinPanelTemplate = new(nameof(WinPanel), BuildWinPanel);
@@ -94,7 +91,7 @@ public static class InGamePanelTemplates
     {
         root.AddComponent<LayoutRect>().Stretch();
         root.Backdrop();
-        var form = root.Form(T("恭喜过关", "Level Complete!"), 760f, 560f);
+        var form = root.Form(T("恭喜过关", "Level Complete!"), 760f, 650f);
         var body = form.Body.SceneObject;
 
         var level = body.BodyText("Level", Place.At(Anchor.Top, 0f, 0f, 600f, 40f), string.Empty);
@@ -111,7 +108,8 @@ public static class InGamePanelTemplates
         }
 
         var coins = body.CoinCounter("Reward", Place.At(Anchor.Top, 0f, -176f, 260f, 64f), 0);
-        var unlock = body.SmallText("Unlocked", Place.At(Anchor.Top, 0f, -252f, 640f, 32f), string.Empty);
+        var guide = StarGuideRow(body, -250f);
+        var unlock = body.SmallText("Unlocked", Place.At(Anchor.Top, 0f, -376f, 640f, 32f), string.Empty);
         unlock.Color = Palette.Gold;
         unlock.Bold = true;
 
@@ -139,6 +137,7 @@ public static class InGamePanelTemplates
             p.levelLabel = level;
             p.unlockLabel = unlock;
             p.stars = stars;
+            p.starGuide = guide;
             p.burst = burst;
         });
     }
@@ -220,6 +219,60 @@ public static class InGamePanelTemplates
             p.homeBtn = home;
             p.brawnCounter = brawns;
             p.reasonLabel = reason;
+        });
+    }
+
+    // ---- star guide -----------------------------------------------------------------------
+
+    public const float StarCardWidth = 196f;
+    public const float StarCardHeight = 74f;
+    public const float StarCardGap = 14f;
+    public const float StarGuideHeaderHeight = 30f;
+    public const float StarGuideHeight = StarGuideHeaderHeight + 4f + StarCardHeight;
+    public const float StarGuideWidth = (StarCardWidth * 3f) + (StarCardGap * 2f);
+
+    /// <summary>
+    /// What each star takes: a line and three cards (one star, two, three, left to right), the
+    /// row's top <paramref name="top"/> units below the top of <paramref name="parent"/>.
+    /// </summary>
+    public static StarGuide StarGuideRow(SceneObject parent, float top)
+    {
+        var row = parent.CreateElement("StarGuide", Place.At(Anchor.Top, 0f, top, StarGuideWidth, StarGuideHeight)).SceneObject;
+        var header = row.SmallText("Header", Place.At(Anchor.Top, 0f, 0f, StarGuideWidth, StarGuideHeaderHeight), string.Empty);
+        header.Bold = true;
+
+        const int count = 3;
+        const float starSize = 32f;
+        var cards = new Image[count];
+        var cardStars = new Image[count][];
+        var needs = new Label[count];
+        for (var i = 0; i < count; i++)
+        {
+            var x = (i - 1) * (StarCardWidth + StarCardGap);
+            var card = row.CreatePanel("Card" + (i + 1).ToString(CultureInfo.InvariantCulture), Place.At(Anchor.Top, x, -(StarGuideHeaderHeight + 4f), StarCardWidth, StarCardHeight), Palette.Inset, 16f);
+            card.RaycastTarget = false;
+            cards[i] = card;
+
+            var stars = new Image[i + 1];
+            for (var s = 0; s < stars.Length; s++)
+            {
+                var sx = (s - (i * 0.5f)) * starSize;
+                stars[s] = card.SceneObject.CreateImage("Star" + (s + 1).ToString(CultureInfo.InvariantCulture), Place.At(Anchor.Top, sx, -4f, starSize, starSize), KitIcons.Star, preserveAspect: true);
+                stars[s].RaycastTarget = false;
+            }
+
+            cardStars[i] = stars;
+            var need = card.SceneObject.SmallText("Need", Place.At(Anchor.Bottom, 0f, 4f, StarCardWidth - 12f, 30f), string.Empty);
+            need.Bold = true;
+            needs[i] = need;
+        }
+
+        return row.AddComponent<StarGuide>(g =>
+        {
+            g.header = header;
+            g.cards = cards;
+            g.cardStars = cardStars;
+            g.needs = needs;
         });
     }
 

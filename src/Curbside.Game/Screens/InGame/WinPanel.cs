@@ -44,6 +44,9 @@ public sealed class WinPanel : BasePanel
     /// <summary>Three stars, lit by the time bonus of the level won.</summary>
     public Image[]? stars;
 
+    /// <summary>What each star takes, with the card of the stars earned lit.</summary>
+    public StarGuide? starGuide;
+
     /// <summary>Confetti and coins flying to the reward counter, which it ticks up.</summary>
     public WinBurst? burst;
 
@@ -61,9 +64,6 @@ public sealed class WinPanel : BasePanel
 
     /// <summary>False when the level won is the last one the gameplay scene has.</summary>
     public bool HasNextLevel => LevelExits.LastLevel() is not { } last || LevelWon < last;
-
-    /// <summary>Stars earned for a time-bonus bar fill: 3 from 0.9, 2 from 0.7, else 1.</summary>
-    public static int StarsFor(float fill) => fill >= 0.9f ? 3 : fill >= 0.7f ? 2 : 1;
 
     public override void Init()
     {
@@ -93,9 +93,10 @@ public sealed class WinPanel : BasePanel
             profile.NextLevel();
         }
 
-        var fill = Tarn_GameController.instance is { IsDestroyed: false } controller ? controller.StarFill : 1f;
-        StarsEarned = StarsFor(fill);
+        var controller = Tarn_GameController.instance is { IsDestroyed: false } c ? c : null;
+        StarsEarned = StarRule.StarsFor(controller?.StarFill ?? 1f);
         profile.RecordStars(LevelWon, StarsEarned);
+        starGuide?.ShowResult((int)(controller?.OriginalTime ?? 0f), controller?.isTimerEnabled ?? false, controller?.LevelTime ?? 0f, StarsEarned);
 
         AdShow.AdWin();
         CoinsPaid = Saturating.Multiply(CoinsPerLevel, profile.Levels);
@@ -169,7 +170,7 @@ public sealed class WinPanel : BasePanel
             var earned = StarsEarned;
             for (var i = 0; i < row.Length; i++)
             {
-                row[i].Color = i < earned ? Color.White : InGamePanelTemplates.DimStar;
+                row[i].Picture = i < earned ? KitIcons.Star : KitIcons.EmptyStar;
             }
         }
 
