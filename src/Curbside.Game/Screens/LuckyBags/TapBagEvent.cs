@@ -17,7 +17,7 @@ public abstract class TapBagEvent : LuckyBagEvent
     public const float DrainStep = 0.1f;
 
     /// <summary>Logged at each tap with its number (counted since this panel was made) and the goal, so a tester sees every tap counted.</summary>
-    public const string TapLine = "福袋点击:";
+    public const string TapLine = "福袋点击：";
 
     public Button? openBtn;
     public Slider? fdSlider;
