@@ -38,8 +38,9 @@ public sealed partial class QuickTapWindowTests : IDisposable
         using var game = GameProcess.Start(_display.Name, "--show-panel", "FDPanel", "--quit-after", "120", "--data-dir", data, "--lang", "en");
         game.WaitForLog("Desktop: first frame drawn");
         Assert.Contains("raw events", game.Errors, StringComparison.Ordinal);
-        // The bag's fade-in.
-        Thread.Sleep(2000);
+        // The bag is up when its open button takes the focus; then its fade-in.
+        game.WaitForLog("UI focus: OpenButton");
+        Thread.Sleep(1500);
 
         var sent = 0;
         var opened = false;
