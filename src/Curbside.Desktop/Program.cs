@@ -4,6 +4,7 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
@@ -33,6 +34,11 @@ public static class Program
         {
             Console.Out.Write(DesktopOptions.Usage);
             return 0;
+        }
+
+        if (options.WriteIconsDir is { } iconsDir)
+        {
+            return AndroidSide.DesktopLauncher.WriteIconTheme(iconsDir) ? 0 : 1;
         }
 
         var verbose = Environment.GetEnvironmentVariable("CURBSIDE_DEBUG") is { Length: > 0 };
@@ -77,6 +83,7 @@ public static class Program
             {
                 side?.PaintAhead().Wait();
                 FrontPictures.WarmUp().Wait();
+                LevelLibrary.WarmUp();
                 GameSounds.WarmUp().Wait();
             });
         };

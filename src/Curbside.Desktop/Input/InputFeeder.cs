@@ -10,15 +10,24 @@ namespace Curbside.Desktop.Input;
 /// <summary>Reads the mouse, keyboard and first gamepad from raylib into a world's input each frame, before it steps.</summary>
 public sealed class InputFeeder
 {
-    private const int Pad = 0;
+    /// <summary>The gamepad read, and rumbled: the first one.</summary>
+    public const int Pad = 0;
     private readonly IReadOnlyList<ScriptedClick> _clicks;
     private readonly XInputButtons? _buttonEvents;
     private bool _hadFocus = true;
 
+    private readonly bool _followFocus;
+
+    /// <param name="followFocus">
+    /// Whether the game is told when the window loses the focus (and pauses a level). Not when
+    /// nobody plays (the autopilot, a screenshot run): another window taking the focus must not
+    /// stop those.
+    /// </param>
     /// <param name="buttonEvents">Every press and release of the mouse buttons; null reads their state once a frame.</param>
-    public InputFeeder(IReadOnlyList<ScriptedClick>? clicks = null, XInputButtons? buttonEvents = null)
+    public InputFeeder(IReadOnlyList<ScriptedClick>? clicks = null, bool followFocus = true, XInputButtons? buttonEvents = null)
     {
         _clicks = clicks ?? [];
+        _followFocus = followFocus;
         _buttonEvents = buttonEvents;
     }
 
@@ -56,7 +65,9 @@ public sealed class InputFeeder
 
     private void FeedDevices(InputState input, bool mouseButtons)
     {
-        if (!Raylib.IsWindowFocused())
+        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        input.WindowFocused = focused || !_followFocus;
+        if (!focused)
         {
             // Keys released while another window has focus never reach us: let go of everything.
             if (_hadFocus)

@@ -10,7 +10,9 @@ namespace Curbside.Engine.Storage;
 /// <summary>
 /// The persistent key-value store: ints, floats and texts in one JSON file in the data folder.
 /// Changes live in memory until <see cref="Flush"/>, which replaces the file atomically, so a crash
-/// mid-flush leaves the last flushed state.
+/// mid-flush leaves the last flushed state. Inside a <see cref="BeginChange"/> every flush waits for
+/// the change to end, so one player action that sets many keys is one write of the file: a crash
+/// keeps all of it or none.
 /// </summary>
 /// <remarks>
 /// Each key holds one value of one type; setting it with another type replaces it. Reading with
@@ -49,10 +51,16 @@ public sealed class StoredSettings
 
     private readonly object _gate = new();
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    // The file as this store last read or wrote it, and the keys changed here since: at a flush,
+    // what another process wrote meanwhile to keys not changed here is kept, not overwritten.
+    private readonly Dictionary<string, StoredValue> _base = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _touched = new(StringComparer.Ordinal);
+    private bool _clearedAll;
     private readonly AppFiles _files;
     private readonly string _fileName;
     private readonly IClock _clock;
     private bool _dirty;
+    private int _changeDepth;
 
     public StoredSettings(AppFiles files, string fileName = DefaultFileName, IClock? clock = null)
     {
@@ -152,6 +160,7 @@ public sealed class StoredSettings
         {
             if (_values.Remove(key))
             {
+                _touched.Add(key);
                 _dirty = true;
             }
         }
@@ -164,13 +173,41 @@ public sealed class StoredSettings
             if (_values.Count > 0)
             {
                 _values.Clear();
+                _clearedAll = true;
                 _dirty = true;
             }
         }
     }
 
+    /// <summary>True while a <see cref="BeginChange"/> is open, so flushes wait for its end.</summary>
+    public bool InChange
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _changeDepth > 0;
+            }
+        }
+    }
+
     /// <summary>
-    /// Writes every value to disk atomically. Does nothing when nothing changed. Never throws: when
+    /// Opens a change: until it is disposed, <see cref="Flush"/> writes nothing, and disposing the
+    /// outermost change flushes once. Changes nest; only the outermost one writes.
+    /// </summary>
+    public Change BeginChange()
+    {
+        lock (_gate)
+        {
+            _changeDepth++;
+        }
+
+        return new Change(this);
+    }
+
+    /// <summary>
+    /// Writes every value to disk atomically, or, inside a <see cref="BeginChange"/>, leaves that to
+    /// the change's end and returns true. Does nothing when nothing changed. Never throws: when
     /// the write fails (full disk, read-only folder) the last flushed file stays, the failure is
     /// logged and reported through <see cref="AppFiles.WritesFailed"/>, the changes stay pending
     /// for the next flush, and the result is false.
@@ -179,18 +216,62 @@ public sealed class StoredSettings
     {
         lock (_gate)
         {
+            return _changeDepth > 0 || FlushNow();
+        }
+    }
+
+    /// <summary>
+    /// Writes every value now, even inside a change: for a caller that must have these values on
+    /// disk before it writes another file. Otherwise as <see cref="Flush"/>.
+    /// </summary>
+    public bool FlushNow()
+    {
+        lock (_gate)
+        {
             if (!_dirty)
             {
                 return true;
             }
 
+            TakeOtherWriters();
             if (!_files.TryWriteAllText(_fileName, Serialize()))
             {
                 return false;
             }
 
             _dirty = false;
+            Rebase();
             return true;
+        }
+    }
+
+    private void EndChange()
+    {
+        lock (_gate)
+        {
+            if (_changeDepth == 0)
+            {
+                return;
+            }
+
+            _changeDepth--;
+            if (_changeDepth == 0)
+            {
+                FlushNow();
+            }
+        }
+    }
+
+    /// <summary>An open change of <see cref="BeginChange"/>; disposing it ends the change once.</summary>
+    public sealed class Change : IDisposable
+    {
+        private StoredSettings? _owner;
+
+        internal Change(StoredSettings owner) => _owner = owner;
+
+        public void Dispose()
+        {
+            Interlocked.Exchange(ref _owner, null)?.EndChange();
         }
     }
 
@@ -205,8 +286,59 @@ public sealed class StoredSettings
             }
 
             _values[key] = value;
+            _touched.Add(key);
             _dirty = true;
         }
+    }
+
+    // Keys this store left alone but the file now holds otherwise (another copy of the game, or
+    // a tool, wrote them since this store read the file) take the file's value, or go when the
+    // file dropped them. A file that cannot be read now is not another writer's work to keep.
+    private void TakeOtherWriters()
+    {
+        if (_clearedAll || !_files.Exists(_fileName))
+        {
+            return;
+        }
+
+        var disk = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            var text = Decode(_files.ReadAllBytes(_fileName, MaxFileBytes), out _);
+            Parse(text, disk, []);
+        }
+        catch (Exception e) when (AppFiles.IsDiskTrouble(e) || e is JsonException or FormatException)
+        {
+            return;
+        }
+
+        foreach (var (key, value) in disk)
+        {
+            if (!_touched.Contains(key) && !(_base.TryGetValue(key, out var was) && was.SameAs(value)))
+            {
+                _values[key] = value;
+            }
+        }
+
+        foreach (var key in _base.Keys)
+        {
+            if (!_touched.Contains(key) && !disk.ContainsKey(key))
+            {
+                _values.Remove(key);
+            }
+        }
+    }
+
+    private void Rebase()
+    {
+        _base.Clear();
+        foreach (var (key, value) in _values)
+        {
+            _base[key] = value;
+        }
+
+        _touched.Clear();
+        _clearedAll = false;
     }
 
     private void Load()
@@ -234,6 +366,7 @@ public sealed class StoredSettings
         try
         {
             Parse(text, _values, dropped);
+            Rebase();
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {

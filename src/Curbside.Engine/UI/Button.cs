@@ -1,3 +1,5 @@
+using Curbside.Engine.Storage;
+
 namespace Curbside.Engine.UI;
 
 /// <summary>
@@ -8,6 +10,12 @@ namespace Curbside.Engine.UI;
 public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick { get; } = new();
+
+    /// <summary>
+    /// Asked before the focus leaves this button by a direction key or the gamepad's pad; true
+    /// keeps the focus here (a slider's row turns left and right into its own steps).
+    /// </summary>
+    public Func<FocusDirection, bool>? OnFocusMove { get; set; }
 
     /// <summary>The first label on the button or below it.</summary>
     public Label? Label => SceneObject.GetComponentInChildren<Label>(includeInactive: true);
@@ -35,6 +43,8 @@ public sealed class Button : Selectable, IPointerClickHandler
             return;
         }
 
+        // One click is one action: what its handlers store is written together, once.
+        using var change = World.Services.TryGet<StoredSettings>()?.BeginChange();
         World.Ui.NotifyButtonClicked(this);
         OnClick.Invoke();
     }
