@@ -253,7 +253,8 @@ public sealed class DesktopApp
     private int Loop(World world, TextRenderer text, SceneRenderer scene, UiRenderer ui, PictureCameraPass pictures, RaylibSoundOutput? sound)
     {
         var clock = Stopwatch.StartNew();
-        var input = new InputFeeder(_options.Clicks, followFocus: !_options.Autoplay && _options.ScreenshotPath is null);
+        using var buttonEvents = XInputButtons.TryStart();
+        var input = new InputFeeder(_options.Clicks, followFocus: !_options.Autoplay && _options.ScreenshotPath is null, buttonEvents);
         var frameLog = _options.FrameLogPath is null ? null : new FrameTimeLog();
         frameLog?.Start();
         try

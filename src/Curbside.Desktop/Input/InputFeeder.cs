@@ -13,6 +13,7 @@ public sealed class InputFeeder
     /// <summary>The gamepad read, and rumbled: the first one.</summary>
     public const int Pad = 0;
     private readonly IReadOnlyList<ScriptedClick> _clicks;
+    private readonly XInputButtons? _buttonEvents;
     private bool _hadFocus = true;
 
     private readonly bool _followFocus;
@@ -22,10 +23,12 @@ public sealed class InputFeeder
     /// nobody plays (the autopilot, a screenshot run): another window taking the focus must not
     /// stop those.
     /// </param>
-    public InputFeeder(IReadOnlyList<ScriptedClick>? clicks = null, bool followFocus = true)
+    /// <param name="buttonEvents">Every press and release of the mouse buttons; null reads their state once a frame.</param>
+    public InputFeeder(IReadOnlyList<ScriptedClick>? clicks = null, bool followFocus = true, XInputButtons? buttonEvents = null)
     {
         _clicks = clicks ?? [];
         _followFocus = followFocus;
+        _buttonEvents = buttonEvents;
     }
 
     /// <summary>The devices, then any scripted click of frame <paramref name="frame"/> (1 for the first) over them.</summary>
@@ -74,13 +77,18 @@ public sealed class InputFeeder
 
             _hadFocus = false;
             input.PointerPresent = false;
+            FeedButtonEvents(input, pressesCount: false);
             return;
         }
 
         _hadFocus = true;
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.SetPointerPosition(Raylib.GetMousePosition());
-        if (mouseButtons)
+        if (_buttonEvents is not null)
+        {
+            FeedButtonEvents(input, pressesCount: mouseButtons && input.PointerPresent, releasesCount: mouseButtons);
+        }
+        else if (mouseButtons)
         {
             input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
             input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
@@ -121,6 +129,27 @@ public sealed class InputFeeder
         }
 
         FeedGamepad(input);
+    }
+
+    /// <summary>
+    /// Replays the button changes since the last frame in order, at the pointer's position now, so
+    /// each quick tap is a press of its own. A press is ours only over the focused window; a release
+    /// always is, so a press dragged out of the window ends.
+    /// </summary>
+    private void FeedButtonEvents(InputState input, bool pressesCount, bool releasesCount = true)
+    {
+        if (_buttonEvents is null)
+        {
+            return;
+        }
+
+        while (_buttonEvents.TryTake(out var change))
+        {
+            if (change.Down ? pressesCount : releasesCount)
+            {
+                input.SetPointerButton(change.Button, change.Down);
+            }
+        }
     }
 
     private static void FeedGamepad(InputState input)

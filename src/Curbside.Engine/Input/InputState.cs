@@ -8,7 +8,8 @@ namespace Curbside.Engine.Input;
 /// What the host read from the devices for this frame. The host (or a test) feeds it before
 /// <c>World.Step</c>; game code reads it during the frame. "Pressed" and "released" flags hold for
 /// the one frame in which the change was reported and clear at the end of the frame; a press and a
-/// release reported in the same frame both show. Pointer positions are screen pixels with the
+/// release reported in the same frame both show, and several presses in one frame are counted
+/// (<see cref="PointerPressCount"/>): a slow frame can hold more than one quick tap. Pointer positions are screen pixels with the
 /// origin at the top-left of the window and y growing downwards.
 /// </summary>
 public sealed class InputState
@@ -126,6 +127,12 @@ public sealed class InputState
 
     public bool WasPointerPressed(PointerButton button) => _pointerButtons.Pressed((int)button);
 
+    /// <summary>
+    /// How many times the button went down this frame. Each press but the last was released before
+    /// the next, so the frame saw that many taps, the last of them still held when <see cref="IsPointerHeld"/>.
+    /// </summary>
+    public int PointerPressCount(PointerButton button) => _pointerButtons.PressCount((int)button);
+
     public bool WasPointerReleased(PointerButton button) => _pointerButtons.Released((int)button);
 
     public bool IsKeyHeld(Key key) => _keys.Held((int)key);
@@ -201,14 +208,17 @@ public sealed class InputState
     private sealed class ButtonStates(int count)
     {
         private readonly bool[] _held = new bool[count];
-        private readonly bool[] _pressed = new bool[count];
+        private readonly int[] _presses = new int[count];
         private readonly bool[] _released = new bool[count];
+        private int _pressesThisFrame;
 
-        public bool AnyPressed => Array.IndexOf(_pressed, true) >= 0;
+        public bool AnyPressed => _pressesThisFrame > 0;
 
         public bool Held(int i) => (uint)i < (uint)_held.Length && _held[i];
 
-        public bool Pressed(int i) => (uint)i < (uint)_pressed.Length && _pressed[i];
+        public bool Pressed(int i) => PressCount(i) > 0;
+
+        public int PressCount(int i) => (uint)i < (uint)_presses.Length ? _presses[i] : 0;
 
         public bool Released(int i) => (uint)i < (uint)_released.Length && _released[i];
 
@@ -222,7 +232,8 @@ public sealed class InputState
             _held[i] = down;
             if (down)
             {
-                _pressed[i] = true;
+                _presses[i]++;
+                _pressesThisFrame++;
             }
             else
             {
@@ -240,8 +251,9 @@ public sealed class InputState
 
         public void EndFrame()
         {
-            Array.Clear(_pressed);
+            Array.Clear(_presses);
             Array.Clear(_released);
+            _pressesThisFrame = 0;
         }
     }
 }

@@ -67,21 +67,34 @@ internal sealed class PointerDispatcher
             _dragging = false;
         }
 
-        if (input.WasPointerPressed(PointerButton.Left))
+        // A slow frame can hold several quick taps: each is a press of its own, and as the button
+        // went up between two of them, each ends (and clicks) before the next begins.
+        var presses = input.PointerPressCount(PointerButton.Left);
+        for (var i = 0; i < presses; i++)
         {
             if (_pressActive)
             {
                 EndPress(hit, data);
             }
 
+            if (i > 0)
+            {
+                // The click before may have closed or moved what was under the pointer.
+                hit = input.PointerPresent ? _ui.ElementAt(position) : null;
+                data.Hovered = hit;
+            }
+
             BeginPress(hit, data);
         }
-        else if (_pressActive && input.PointerHeld)
+
+        if (presses == 0 && _pressActive && input.PointerHeld)
         {
             ContinueDrag(data);
         }
 
-        if (_pressActive && input.WasPointerReleased(PointerButton.Left))
+        // Only when the button is up at the end of the frame: a release before a new press that is
+        // still held ended the old press above, not the new one.
+        if (_pressActive && input.WasPointerReleased(PointerButton.Left) && !input.PointerHeld)
         {
             EndPress(hit, data);
         }

@@ -129,6 +129,20 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Stops the game where it is (SIGSTOP), as a frame that takes long would.</summary>
+    public void Pause() => Signal(19);
+
+    /// <summary>Lets a paused game go on (SIGCONT).</summary>
+    public void Resume() => Signal(18);
+
+    private void Signal(int signal)
+    {
+        if (Kill(_process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException($"kill -{signal} failed: errno {Marshal.GetLastPInvokeError()}");
+        }
+    }
+
     public string Output
     {
         get

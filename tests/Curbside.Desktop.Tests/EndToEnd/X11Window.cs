@@ -111,6 +111,25 @@ public static class X11Window
         }
     }
 
+    /// <summary>Moves the pointer to the screen point and taps the left button, held only <paramref name="hold"/>.</summary>
+    public static void Tap(string display, int x, int y, TimeSpan hold)
+    {
+        var connection = Open(display);
+        try
+        {
+            XTestFakeMotionEvent(connection, -1, x, y, 0);
+            XTestFakeButtonEvent(connection, 1, true, 0);
+            XSync(connection, false);
+            Thread.Sleep(hold);
+            XTestFakeButtonEvent(connection, 1, false, 0);
+            XSync(connection, false);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
     public static void PressKey(string display, ulong keysym, int pointerX, int pointerY)
     {
         var connection = XOpenDisplay(display);

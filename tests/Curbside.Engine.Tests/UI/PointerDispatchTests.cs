@@ -48,6 +48,45 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void Two_taps_within_one_frame_are_two_clicks_and_the_second_finds_what_the_first_uncovered()
+    {
+        var clicks = new List<string>();
+        MakeButton("under", 100f, clicks);
+        var over = MakeButton("over", 100f, clicks);
+        over.OnClick.AddListener(() => over.SceneObject.SetActive(false));
+        _rig.MoveTo(150f, 590f);
+
+        var input = _rig.World.Input;
+        input.SetPointerButton(Engine.Input.PointerButton.Left, true);
+        input.SetPointerButton(Engine.Input.PointerButton.Left, false);
+        input.SetPointerButton(Engine.Input.PointerButton.Left, true);
+        input.SetPointerButton(Engine.Input.PointerButton.Left, false);
+        Assert.Equal(2, input.PointerPressCount(Engine.Input.PointerButton.Left));
+        _rig.Host.Step();
+
+        Assert.Equal(new[] { "over", "under" }, clicks);
+        Assert.Equal(0, input.PointerPressCount(Engine.Input.PointerButton.Left));
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_in_one_frame_end_the_old_press_and_keep_the_new_one_held()
+    {
+        var clicks = new List<string>();
+        MakeButton("a", 100f, clicks);
+        _rig.MoveTo(150f, 590f);
+        _rig.Down();
+
+        _rig.World.Input.SetPointerButton(Engine.Input.PointerButton.Left, false);
+        _rig.World.Input.SetPointerButton(Engine.Input.PointerButton.Left, true);
+        _rig.Host.Step();
+        Assert.Equal(new[] { "a" }, clicks);
+        Assert.Equal(new[] { "a.enter", "a.down", "a.up", "a.click", "a.down" }, _journal);
+
+        _rig.Up();
+        Assert.Equal(new[] { "a", "a" }, clicks);
+    }
+
+    [Fact]
     public void Enter_and_exit_fire_once_per_hover_change_and_a_child_does_not_exit_its_parent()
     {
         var a = MakeButton("a", 100f);

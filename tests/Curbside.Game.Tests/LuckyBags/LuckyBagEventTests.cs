@@ -1,4 +1,6 @@
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Input;
+using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.InGame;
@@ -83,6 +85,36 @@ public sealed class LuckyBagEventTests
         Assert.Equal(0f, bag.btnNum);
         Assert.True(bag.IsHiding);
         Assert.Equal(1f, t.World.Time.Scale);
+    }
+
+    [Theory]
+    [InlineData("DU", 1)]
+    [InlineData("DUDU", 2)]
+    [InlineData("DUDUDU", 3)]
+    [InlineData("DUD", 1)]
+    [InlineData("DUDUD", 2)]
+    public void Every_quick_tap_within_one_slow_frame_counts(string changes, int taps)
+    {
+        using var t = new LuckyBagRig();
+        var bag = t.Open<FDPanel>(JOperate.RP);
+        bag.btnMax = 10;
+        // Each tap shakes the phone once: the calls count the taps.
+        t.World.Input.SetPointerPosition(bag.openBtn!.SceneObject.GetComponent<LayoutRect>()!.ScreenRect.Center);
+        t.Rig.Host.Step();
+
+        // The button went down (D) and up (U) this often between two frames.
+        foreach (var change in changes)
+        {
+            t.World.Input.SetPointerButton(PointerButton.Left, change == 'D');
+        }
+
+        t.Rig.Host.Step();
+        Assert.Equal(taps, t.Rig.CallsTo(ClientIde.vibShort).Count);
+
+        // A tap still held counts when it is let go.
+        t.World.Input.SetPointerButton(PointerButton.Left, false);
+        t.Rig.Host.Step();
+        Assert.Equal(changes.Count(c => c == 'D'), t.Rig.CallsTo(ClientIde.vibShort).Count);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Scheduling;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
@@ -14,10 +16,15 @@ public abstract class TapBagEvent : LuckyBagEvent
 {
     public const float DrainStep = 0.1f;
 
+    /// <summary>Logged at each tap with its number (counted since this panel was made) and the goal, so a tester sees every tap counted.</summary>
+    public const string TapLine = "福袋点击：";
+
     public Button? openBtn;
     public Slider? fdSlider;
     public float btnNum;
     public int btnMax = 5;
+
+    private int _taps;
 
     protected override string EventTag => LuckyBagTemplates.BagTag;
 
@@ -31,6 +38,8 @@ public abstract class TapBagEvent : LuckyBagEvent
 
     public void onBtn()
     {
+        _taps++;
+        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"{TapLine}{_taps}/{btnMax}"));
         btnNum += 1f;
         AdShow.AdVibShort();
         BKMusic.Instance?.PlaySound(SoundNames.FDBtn);
