@@ -81,19 +81,19 @@ public sealed class KeyboardOnlyTests : IDisposable
         Log(game, "Scene loaded: LoadHomeScene");
         Log(game, "Scene loaded: MainMenu");
         Focus(game, "PlayButton");
-        // The desktop channel's one event of a run comes on this second visit to the main menu,
-        // a second in: a lucky bag, which Esc closes once its close button shows.
-        if (TryLog(game, "接收到类型", TimeSpan.FromSeconds(4)))
+        // The desktop channel's one event of a run always comes on this second visit to the main
+        // menu (its request goes half a second in, however slow the frames): a lucky bag, which Esc
+        // closes once its close button shows, and the keys go back to Play.
+        Log(game, "接收到类型");
+        Focus(game, "OpenButton");
+        var closed = false;
+        for (var attempt = 0; attempt < 10 && !closed; attempt++)
         {
-            var closed = false;
-            for (var attempt = 0; attempt < 10 && !closed; attempt++)
-            {
-                Tap(X11Window.KeyEscape);
-                closed = TryLog(game, "UI focus: PlayButton\n", TimeSpan.FromSeconds(3));
-            }
-
-            Assert.True(closed, $"Esc did not close the event\n{game.Errors[_seen..]}");
+            Tap(X11Window.KeyEscape);
+            closed = TryLog(game, "UI focus: PlayButton\n", TimeSpan.FromSeconds(3));
         }
+
+        Assert.True(closed, $"Esc did not close the event\n{game.Errors[_seen..]}");
 
         Settle(game, TimeSpan.FromSeconds(1));
 
