@@ -16,12 +16,17 @@ public static class Program
         ["startup"] = Startup.StartupBench.Run,
         ["startup-bare"] = Startup.StartupBench.RunBare,
         ["ads"] = Ads.AdDownloadBench.Run,
+        ["house-flood"] = Ads.HouseServerFloodBench.Run,
+        ["ad-stream"] = Ads.AdStreamBench.Run,
+        ["glyph-flood"] = Text.GlyphFloodBench.Run,
         ["killsave"] = Storage.KillDuringSaveBench.Run,
+        ["killaction"] = Storage.KillActionBench.Run,
         ["savecost"] = Storage.SaveCostBench.Run,
         ["bounds-picture"] = Storage.BoundsBench.RunPicture,
         ["bounds-log"] = Storage.BoundsBench.RunLog,
         ["bounds-settings"] = Storage.BoundsBench.RunSettings,
         [Storage.KillDuringSaveBench.ChildMode] = Storage.KillDuringSaveBench.RunChildMode,
+        [Ads.HouseServerFloodBench.ChildMode] = Ads.HouseServerFloodBench.RunChild,
     };
 
     public static int Main(string[] args)
@@ -47,7 +52,7 @@ public static class Program
         foreach (var (name, run) in Benchmarks)
         {
             // The child mode runs only inside its benchmark.
-            if (name == Storage.KillDuringSaveBench.ChildMode)
+            if (name is Storage.KillDuringSaveBench.ChildMode or Ads.HouseServerFloodBench.ChildMode)
             {
                 continue;
             }

@@ -129,9 +129,9 @@ public sealed class DesktopApp
         }
 
         // raylib crashes rather than fails when GLFW finds no display, so look first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (OperatingSystem.IsLinux() && XDisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } noWindow)
         {
-            Log.Error("Desktop: could not open a window: no display (DISPLAY is not set; ./play starts Xvfb)");
+            Log.Error($"Desktop: could not open a window: {noWindow}");
             return 1;
         }
 

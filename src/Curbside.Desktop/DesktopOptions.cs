@@ -273,6 +273,12 @@ public sealed record DesktopOptions
             }
         }
 
+        // The picture goes where it is asked to or nowhere: a mistyped folder is not made.
+        if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(shot) is { Length: > 0 } shotFolder && !Directory.Exists(shotFolder))
+        {
+            throw new DesktopOptionsException($"--screenshot: the folder '{shotFolder}' does not exist");
+        }
+
         if (options.BuyCar is not null && (!options.Autoplay || options.Level is not null))
         {
             throw new DesktopOptionsException("--buy-car needs --autoplay and goes through the menus, so not with --level");

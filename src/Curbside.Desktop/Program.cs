@@ -4,6 +4,7 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Sounds;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.UI;
@@ -77,6 +78,7 @@ public static class Program
             {
                 side?.PaintAhead().Wait();
                 FrontPictures.WarmUp().Wait();
+                LevelLibrary.WarmUp();
                 GameSounds.WarmUp().Wait();
             });
         };

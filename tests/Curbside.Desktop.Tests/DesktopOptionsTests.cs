@@ -57,9 +57,9 @@ public class DesktopOptionsTests
     [Fact]
     public void PathsBecomeAbsolute()
     {
-        var options = DesktopOptions.Parse(new[] { "--screenshot", "out/shot.png", "--data-dir", "save" });
+        var options = DesktopOptions.Parse(new[] { "--screenshot", "shot.png", "--data-dir", "save" });
 
-        Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("save"), options.DataDir);
     }
 
@@ -100,6 +100,17 @@ public class DesktopOptionsTests
         var error = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(commandLine.Split(' ')));
 
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AScreenshotIntoAMissingFolderIsRefusedAndNothingIsMade()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "curbside-no-such-" + Guid.NewGuid().ToString("N"), "deeper");
+
+        var error = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(["--screenshot", Path.Combine(missing, "shot.png")]));
+
+        Assert.Contains($"--screenshot: the folder '{missing}' does not exist", error.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(missing)), "no folder is made");
     }
 
     [Fact]

@@ -11,21 +11,45 @@ namespace Curbside.Desktop.AndroidSide;
 /// The desktop side's picture server for its house ads: plain HTTP/1.1 GETs on 127.0.0.1 at a
 /// free port, one connection per request, each answered from memory and closed. Nothing but
 /// the loopback address is listened on, and a request line or header larger than a few
-/// kilobytes, or slower than a few seconds, is dropped.
+/// kilobytes, or slower than a few seconds, is dropped. A few dozen connections are served at
+/// once; more wait in the listen queue. A failed accept (descriptors used up, say) is logged once
+/// per spell and tried again after a growing pause, so the server answers again when it can.
 /// </summary>
 public sealed class HouseAdServer : IDisposable
 {
     public const int MaxRequestBytes = 8 * 1024;
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>Connections answered at the same time.</summary>
+    public const int MaxConnections = 64;
+
+    /// <summary>Longest pause between two failed accepts.</summary>
+    public static readonly TimeSpan MaxAcceptPause = TimeSpan.FromSeconds(1);
+
+    private static readonly TimeSpan FirstAcceptPause = TimeSpan.FromMilliseconds(10);
+
+    // A failure this long after the last one starts a new spell, told again in the log.
+    private static readonly TimeSpan QuietSpell = TimeSpan.FromSeconds(30);
+
     private readonly ConcurrentDictionary<string, (byte[] Body, string Type)> _files = new(StringComparer.Ordinal);
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
+    private readonly SemaphoreSlim _slots = new(MaxConnections, MaxConnections);
+    private readonly Func<TcpListener, CancellationToken, ValueTask<TcpClient>> _accept;
     private readonly Task _accepting;
     private int _served;
+    private int _open;
+    private int _mostOpen;
 
     public HouseAdServer()
+        : this(static (listener, cancel) => listener.AcceptTcpClientAsync(cancel))
     {
+    }
+
+    /// <param name="accept">Takes the next connection; tests put failures in front of the listener's own.</param>
+    internal HouseAdServer(Func<TcpListener, CancellationToken, ValueTask<TcpClient>> accept)
+    {
+        _accept = accept;
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _accepting = Task.Run(AcceptLoop);
@@ -38,6 +62,12 @@ public sealed class HouseAdServer : IDisposable
     public int Served => _served;
 
     public bool IsRunning => !_stop.IsCancellationRequested;
+
+    /// <summary>Connections being answered now.</summary>
+    public int OpenConnections => Volatile.Read(ref _open);
+
+    /// <summary>The most connections answered at once so far.</summary>
+    public int MostOpen => Volatile.Read(ref _mostOpen);
 
     public string Url(string path) => $"http://127.0.0.1:{Port.ToString(CultureInfo.InvariantCulture)}{path}";
 
@@ -67,19 +97,72 @@ public sealed class HouseAdServer : IDisposable
 
     private async Task AcceptLoop()
     {
+        var pause = TimeSpan.Zero;
+        var sinceFailure = new System.Diagnostics.Stopwatch();
         while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
+                // A free slot first: beyond the cap, connections wait in the listen queue.
+                await _slots.WaitAsync(_stop.Token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+            catch (OperationCanceledException)
             {
                 return;
             }
 
-            _ = Task.Run(() => Answer(client));
+            try
+            {
+                client = await _accept(_listener, _stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException && _stop.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                _slots.Release();
+                if (!sinceFailure.IsRunning || sinceFailure.Elapsed > QuietSpell)
+                {
+                    Log.Warning($"House ad server on port {Port}: accepting a connection failed ({e.Message}); trying again, quietly, until it works");
+                }
+
+                sinceFailure.Restart();
+                pause = pause == TimeSpan.Zero ? FirstAcceptPause : TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, MaxAcceptPause.Ticks));
+
+                try
+                {
+                    await Task.Delay(pause, _stop.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+
+                continue;
+            }
+
+            pause = TimeSpan.Zero;
+
+            var open = Interlocked.Increment(ref _open);
+            int most;
+            while (open > (most = Volatile.Read(ref _mostOpen)) && Interlocked.CompareExchange(ref _mostOpen, open, most) != most)
+            {
+            }
+
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    await Answer(client).ConfigureAwait(false);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _open);
+                    _slots.Release();
+                }
+            });
         }
     }
 

@@ -6,18 +6,13 @@ namespace Curbside.Desktop.Platform;
 /// <summary>
 /// Saves what the window shows as a PNG at any path. raylib's TakeScreenshot only writes beside the
 /// working directory, so this reads the frame back itself; call it after drawing and before
-/// EndDrawing, while the finished frame is still in the back buffer.
+/// EndDrawing, while the finished frame is still in the back buffer. The folder must exist.
 /// </summary>
 public static class ScreenCapture
 {
     public static bool SaveFrame(string path)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
 
         // Flush the batched draw calls so the frame is complete in the buffer.
         Rlgl.DrawRenderBatchActive();

@@ -15,21 +15,43 @@ public interface ITextureUploader<T>
 
 /// <summary>
 /// One texture per picture, uploaded on first use and again only when the picture's
-/// <see cref="Picture.Version"/> has moved on. Pictures unused for a while are let go.
+/// <see cref="Picture.Version"/> has moved on. Pictures unused for a while are let go. Pictures
+/// from outside (<see cref="Picture.FromOutside"/>) are held to a count and a size, the least
+/// recently drawn going first, and let go a second after they were last drawn.
 /// </summary>
 public sealed class TextureCache<T> : IDisposable
 {
     /// <summary>Frames a texture stays after its picture was last drawn.</summary>
     public const int KeepFrames = 600;
 
+    /// <summary>Frames a texture of an outside picture stays after it was last drawn.</summary>
+    public const int OutsideKeepFrames = 60;
+
+    /// <summary>Textures of outside pictures held at once.</summary>
+    public const int MaxOutsideTextures = 12;
+
+    /// <summary>Bytes the textures of outside pictures may hold together.</summary>
+    public const long MaxOutsideBytes = 48L * 1024 * 1024;
+
+    // How often the unused textures are looked for.
+    private const int SweepFrames = 30;
+
     private readonly ITextureUploader<T> _uploader;
     private readonly Dictionary<Picture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Picture> _stale = new();
     private long _frame;
+    private int _outsideCount;
+    private long _outsideBytes;
 
     public TextureCache(ITextureUploader<T> uploader) => _uploader = uploader;
 
     public int Count => _entries.Count;
+
+    /// <summary>Textures of outside pictures held now.</summary>
+    public int OutsideCount => _outsideCount;
+
+    /// <summary>Bytes those textures hold.</summary>
+    public long OutsideBytes => _outsideBytes;
 
     public T Get(Picture picture)
     {
@@ -45,8 +67,19 @@ public sealed class TextureCache<T> : IDisposable
             return entry.Texture;
         }
 
+        if (picture.FromOutside)
+        {
+            MakeRoomForOutside(BytesOf(picture));
+        }
+
         entry = new Entry(_uploader.Upload(picture), picture.Version) { LastUsed = _frame };
         _entries[picture] = entry;
+        if (picture.FromOutside)
+        {
+            _outsideCount++;
+            _outsideBytes += BytesOf(picture);
+        }
+
         return entry.Texture;
     }
 
@@ -54,14 +87,14 @@ public sealed class TextureCache<T> : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 120 != 0)
+        if (_frame % SweepFrames != 0)
         {
             return;
         }
 
         foreach (var (picture, entry) in _entries)
         {
-            if (_frame - entry.LastUsed > KeepFrames)
+            if (_frame - entry.LastUsed > (picture.FromOutside ? OutsideKeepFrames : KeepFrames))
             {
                 _stale.Add(picture);
             }
@@ -69,11 +102,49 @@ public sealed class TextureCache<T> : IDisposable
 
         foreach (var picture in _stale)
         {
-            _uploader.Unload(_entries[picture].Texture);
-            _entries.Remove(picture);
+            Remove(picture);
         }
 
         _stale.Clear();
+    }
+
+    private static long BytesOf(Picture picture) => (long)picture.Width * picture.Height * Picture.BytesPerPixel;
+
+    // Lets the least recently drawn outside textures go until one more of this size fits. Those
+    // drawn this very frame stay: the cap may be passed for a frame rather than a picture blink.
+    private void MakeRoomForOutside(long bytes)
+    {
+        while (_outsideCount + 1 > MaxOutsideTextures || _outsideBytes + bytes > MaxOutsideBytes)
+        {
+            Picture? oldest = null;
+            var oldestFrame = _frame;
+            foreach (var (picture, entry) in _entries)
+            {
+                if (picture.FromOutside && entry.LastUsed < oldestFrame)
+                {
+                    oldest = picture;
+                    oldestFrame = entry.LastUsed;
+                }
+            }
+
+            if (oldest is null)
+            {
+                return;
+            }
+
+            Remove(oldest);
+        }
+    }
+
+    private void Remove(Picture picture)
+    {
+        _uploader.Unload(_entries[picture].Texture);
+        _entries.Remove(picture);
+        if (picture.FromOutside)
+        {
+            _outsideCount--;
+            _outsideBytes -= BytesOf(picture);
+        }
     }
 
     public void Dispose()
@@ -84,6 +155,8 @@ public sealed class TextureCache<T> : IDisposable
         }
 
         _entries.Clear();
+        _outsideCount = 0;
+        _outsideBytes = 0;
     }
 
     private sealed class Entry(T texture, int version)

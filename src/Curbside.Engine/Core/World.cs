@@ -3,6 +3,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Input;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Scheduling;
+using Curbside.Engine.Storage;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 
@@ -90,8 +91,18 @@ public sealed class World
 
     // ---- frame -------------------------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds of real time. The frame is one change
+    /// of the stored settings: whatever a click, an answer or a callback of this frame sets is
+    /// written once, at the frame's end, before anything of it is drawn.
+    /// </summary>
     public void Step(float realDelta)
+    {
+        using var change = Services.TryGet<StoredSettings>()?.BeginChange();
+        StepFrame(realDelta);
+    }
+
+    private void StepFrame(float realDelta)
     {
         MakeCurrent();
         Time.BeginFrame(realDelta);

@@ -49,6 +49,12 @@ public sealed class Picture
 
     public int Height { get; }
 
+    /// <summary>
+    /// Came from outside the game (a download, a message): renderers hold fewer of these and let
+    /// them go sooner, since a stream of them is not bounded by the game's own content.
+    /// </summary>
+    public bool FromOutside { get; set; }
+
     /// <summary>A name for logs and debugging, such as the resource path it came from.</summary>
     public string Name { get; set; }
 

@@ -41,7 +41,7 @@ public static class PictureCodec
 
         var kind = header.Kind;
         if (limits.Refusal(header.Width, header.Height) is { } tooBig
-            || (!PictureHeader.PixelDataFits(bytes, header, out tooBig)))
+            || (!PictureHeader.PixelDataFits(bytes, header, out tooBig, limits.MaxScanPixels)))
         {
             error = $"{kind} refused before decoding: {tooBig}";
             return false;

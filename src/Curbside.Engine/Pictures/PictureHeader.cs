@@ -43,9 +43,14 @@ public readonly record struct PictureHeader(string Kind, int Width, int Height)
     /// size needs: a small file with honest dimensions can still hold a gigabyte of zeros. Streams
     /// through the data without keeping it. Always true for other kinds.
     /// </summary>
-    internal static bool PixelDataFits(ReadOnlySpan<byte> bytes, PictureHeader header, out string error)
+    internal static bool PixelDataFits(ReadOnlySpan<byte> bytes, PictureHeader header, out string error, long maxScanPixels = long.MaxValue)
     {
         error = "";
+        if (header.Kind == "JPEG")
+        {
+            return JpegWorkFits(bytes, header, maxScanPixels, out error);
+        }
+
         if (header.Kind != "PNG" || bytes.Length < 33)
         {
             return true;
@@ -106,6 +111,55 @@ public readonly record struct PictureHeader(string Kind, int Width, int Height)
         catch (InvalidDataException)
         {
             // Broken data is the decoder's to report; only the size is ours.
+        }
+
+        return true;
+    }
+
+    // A progressive JPEG goes over all its pixels once per scan, and nothing bounds the number of
+    // scans but the file's length: a few megabytes of tiny scans cost a minute of a core. Scan
+    // markers cannot appear inside the coded data (a 0xFF there is followed by 0x00 or a restart
+    // marker), so counting them is exact.
+    /// <summary>Pixels times passes over them a decode of this file takes (scans of a JPEG, one for a PNG); 0 when it is neither.</summary>
+    public static long DecodeWork(ReadOnlySpan<byte> bytes)
+    {
+        if (!TryRead(bytes, out var header, out _))
+        {
+            return 0;
+        }
+
+        var pixels = (long)header.Width * header.Height;
+        if (header.Kind != "JPEG")
+        {
+            return pixels;
+        }
+
+        long scans = 0;
+        int at;
+        while ((at = bytes.IndexOf((byte)0xFF)) >= 0 && at + 1 < bytes.Length)
+        {
+            scans += bytes[at + 1] == 0xDA ? 1 : 0;
+            bytes = bytes[(at + 1)..];
+        }
+
+        return pixels * Math.Max(scans, 1);
+    }
+
+    private static bool JpegWorkFits(ReadOnlySpan<byte> bytes, PictureHeader header, long maxScanPixels, out string error)
+    {
+        error = "";
+        var pixels = (long)header.Width * header.Height;
+        long scans = 0;
+        var at = 0;
+        while ((at = bytes.IndexOf((byte)0xFF)) >= 0 && at + 1 < bytes.Length)
+        {
+            if (bytes[at + 1] == 0xDA && ++scans * pixels > maxScanPixels)
+            {
+                error = $"it has more than {scans - 1} scans, more decoding than a {header.Width}x{header.Height} picture may take";
+                return false;
+            }
+
+            bytes = bytes[(at + 1)..];
         }
 
         return true;

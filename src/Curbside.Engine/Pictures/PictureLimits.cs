@@ -15,6 +15,13 @@ public sealed record PictureLimits(int MaxSide, long MaxPixels, int MaxEncodedBy
     /// </summary>
     public static readonly PictureLimits Default = new(4096, 8L * 1024 * 1024, 16 * 1024 * 1024);
 
+    /// <summary>
+    /// Most decoding work of a JPEG: its pixels times its scans. A baseline picture has one to
+    /// three scans and a progressive one about ten; sixteen full passes over the largest picture
+    /// is the bound.
+    /// </summary>
+    public long MaxScanPixels => 16 * MaxPixels;
+
     /// <summary>Longest Base64 text that can hold <see cref="MaxEncodedBytes"/>, with room for a data-URL prefix and line breaks.</summary>
     public long MaxBase64Chars => ((MaxEncodedBytes + 2L) / 3 * 4 * 105 / 100) + 256;
 

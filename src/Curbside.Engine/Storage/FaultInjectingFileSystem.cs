@@ -9,6 +9,7 @@ public sealed class FaultInjectingFileSystem : IFileSystem
 {
     private readonly IFileSystem _inner;
     private int? _crashAfterBytes;
+    private string? _crashFileName;
     private Func<IOException>? _writeFault;
 
     public FaultInjectingFileSystem(IFileSystem? inner = null) => _inner = inner ?? PhysicalFileSystem.Instance;
@@ -24,6 +25,20 @@ public sealed class FaultInjectingFileSystem : IFileSystem
     {
         ArgumentOutOfRangeException.ThrowIfNegative(bytesWritten);
         _crashAfterBytes = bytesWritten;
+        _crashFileName = null;
+    }
+
+    /// <summary>
+    /// Makes the next atomic write of a file named <paramref name="fileName"/> stop after
+    /// <paramref name="bytesWritten"/> bytes; writes of other files go through meanwhile. For a
+    /// crash between the two files of one action.
+    /// </summary>
+    public void CrashNextWriteOf(string fileName, int bytesWritten = 0)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        ArgumentOutOfRangeException.ThrowIfNegative(bytesWritten);
+        _crashAfterBytes = bytesWritten;
+        _crashFileName = fileName;
     }
 
     /// <summary>
@@ -49,7 +64,8 @@ public sealed class FaultInjectingFileSystem : IFileSystem
             throw fault();
         }
 
-        if (_crashAfterBytes is not { } limit)
+        if (_crashAfterBytes is not { } limit
+            || (_crashFileName is { } name && !string.Equals(Path.GetFileName(path), name, StringComparison.Ordinal)))
         {
             _inner.WriteAllTextAtomic(path, text);
             WriteCount++;
@@ -57,6 +73,7 @@ public sealed class FaultInjectingFileSystem : IFileSystem
         }
 
         _crashAfterBytes = null;
+        _crashFileName = null;
         CrashCount++;
         var bytes = PhysicalFileSystem.Utf8NoBom.GetBytes(text);
         var temp = PhysicalFileSystem.TempPathFor(path);

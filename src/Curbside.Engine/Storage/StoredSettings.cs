@@ -10,7 +10,9 @@ namespace Curbside.Engine.Storage;
 /// <summary>
 /// The persistent key-value store: ints, floats and texts in one JSON file in the data folder.
 /// Changes live in memory until <see cref="Flush"/>, which replaces the file atomically, so a crash
-/// mid-flush leaves the last flushed state.
+/// mid-flush leaves the last flushed state. Inside a <see cref="BeginChange"/> every flush waits for
+/// the change to end, so one player action that sets many keys is one write of the file: a crash
+/// keeps all of it or none.
 /// </summary>
 /// <remarks>
 /// Each key holds one value of one type; setting it with another type replaces it. Reading with
@@ -53,6 +55,7 @@ public sealed class StoredSettings
     private readonly string _fileName;
     private readonly IClock _clock;
     private bool _dirty;
+    private int _changeDepth;
 
     public StoredSettings(AppFiles files, string fileName = DefaultFileName, IClock? clock = null)
     {
@@ -169,13 +172,52 @@ public sealed class StoredSettings
         }
     }
 
+    /// <summary>True while a <see cref="BeginChange"/> is open, so flushes wait for its end.</summary>
+    public bool InChange
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _changeDepth > 0;
+            }
+        }
+    }
+
     /// <summary>
-    /// Writes every value to disk atomically. Does nothing when nothing changed. Never throws: when
+    /// Opens a change: until it is disposed, <see cref="Flush"/> writes nothing, and disposing the
+    /// outermost change flushes once. Changes nest; only the outermost one writes.
+    /// </summary>
+    public Change BeginChange()
+    {
+        lock (_gate)
+        {
+            _changeDepth++;
+        }
+
+        return new Change(this);
+    }
+
+    /// <summary>
+    /// Writes every value to disk atomically, or, inside a <see cref="BeginChange"/>, leaves that to
+    /// the change's end and returns true. Does nothing when nothing changed. Never throws: when
     /// the write fails (full disk, read-only folder) the last flushed file stays, the failure is
     /// logged and reported through <see cref="AppFiles.WritesFailed"/>, the changes stay pending
     /// for the next flush, and the result is false.
     /// </summary>
     public bool Flush()
+    {
+        lock (_gate)
+        {
+            return _changeDepth > 0 || FlushNow();
+        }
+    }
+
+    /// <summary>
+    /// Writes every value now, even inside a change: for a caller that must have these values on
+    /// disk before it writes another file. Otherwise as <see cref="Flush"/>.
+    /// </summary>
+    public bool FlushNow()
     {
         lock (_gate)
         {
@@ -191,6 +233,36 @@ public sealed class StoredSettings
 
             _dirty = false;
             return true;
+        }
+    }
+
+    private void EndChange()
+    {
+        lock (_gate)
+        {
+            if (_changeDepth == 0)
+            {
+                return;
+            }
+
+            _changeDepth--;
+            if (_changeDepth == 0)
+            {
+                FlushNow();
+            }
+        }
+    }
+
+    /// <summary>An open change of <see cref="BeginChange"/>; disposing it ends the change once.</summary>
+    public sealed class Change : IDisposable
+    {
+        private StoredSettings? _owner;
+
+        internal Change(StoredSettings owner) => _owner = owner;
+
+        public void Dispose()
+        {
+            Interlocked.Exchange(ref _owner, null)?.EndChange();
         }
     }
 

@@ -1,3 +1,5 @@
+using Curbside.Engine.Storage;
+
 namespace Curbside.Engine.UI;
 
 /// <summary>
@@ -35,6 +37,8 @@ public sealed class Button : Selectable, IPointerClickHandler
             return;
         }
 
+        // One click is one action: what its handlers store is written together, once.
+        using var change = World.Services.TryGet<StoredSettings>()?.BeginChange();
         World.Ui.NotifyButtonClicked(this);
         OnClick.Invoke();
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using Curbside.Engine.Pictures;
 
 namespace Curbside.Game.Ads;
 
@@ -14,11 +15,22 @@ public static class AdPictureDownloader
 {
     private const int ReadBufferBytes = 16 * 1024;
 
+    /// <summary>Redirects followed for one picture; each must stay on http or https.</summary>
+    public const int MaxRedirects = 3;
+
+    // One outside picture decodes at a time: each holds tens of megabytes while it decodes, and a
+    // stream of ads would otherwise hold them all at once.
+    private static readonly SemaphoreSlim Decoding = new(1, 1);
+
+    // A picture this large leaves that much garbage behind it, on the large object heap, which is
+    // only swept by a full collection; one is asked for (in the background) once it is shrunk.
+    private const long CollectAfterBytes = 16L * 1024 * 1024;
+
     // One client for the run: sockets are pooled, and no per-client timeout (each request has its own).
+    // Redirects are followed here, not by the handler, which would follow one to any scheme.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
+        AllowAutoRedirect = false,
         AutomaticDecompression = DecompressionMethods.None,
         ConnectTimeout = TimeSpan.FromSeconds(5),
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
@@ -33,7 +45,8 @@ public static class AdPictureDownloader
     public static bool IsFetchable(string? url, out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    public static Task<AdPictureResult> Download(string url, AdDownloadLimits limits, CancellationToken cancel)
+    /// <param name="shown">The pixels the picture's view shows, if known: a larger picture is shrunk to about that once decoded.</param>
+    public static Task<AdPictureResult> Download(string url, AdDownloadLimits limits, CancellationToken cancel, (int Width, int Height)? shown = null)
     {
         url ??= "";
         if (!IsFetchable(url, out var uri))
@@ -41,10 +54,10 @@ public static class AdPictureDownloader
             return Task.FromResult(AdPictureResult.Failed(url, $"not an http or https address: \"{Shorten(url)}\""));
         }
 
-        return Task.Run(() => Fetch(url, uri!, limits, cancel), CancellationToken.None);
+        return Task.Run(() => Fetch(url, uri!, limits, cancel, shown), CancellationToken.None);
     }
 
-    private static async Task<AdPictureResult> Fetch(string url, Uri uri, AdDownloadLimits limits, CancellationToken cancel)
+    private static async Task<AdPictureResult> Fetch(string url, Uri uri, AdDownloadLimits limits, CancellationToken cancel, (int Width, int Height)? shown)
     {
         var clock = Stopwatch.StartNew();
         long read = 0;
@@ -52,7 +65,33 @@ public static class AdPictureDownloader
         timeout.CancelAfter(limits.Timeout);
         try
         {
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            for (var hops = 0; IsRedirect(response.StatusCode); hops++)
+            {
+                var location = response.Headers.Location;
+                var code = (int)response.StatusCode;
+                response.Dispose();
+                if (location is null)
+                {
+                    return AdPictureResult.Failed(url, $"HTTP {code} without a Location", 0, clock.Elapsed);
+                }
+
+                if (hops == MaxRedirects)
+                {
+                    return AdPictureResult.Failed(url, $"too many redirects (more than {MaxRedirects})", 0, clock.Elapsed);
+                }
+
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                {
+                    return AdPictureResult.Failed(url, $"redirected to a {next.Scheme} address; only http and https are followed", 0, clock.Elapsed);
+                }
+
+                uri = next;
+                response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            }
+
+            using var answered = response;
             if (!response.IsSuccessStatusCode)
             {
                 return AdPictureResult.Failed(url, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}", 0, clock.Elapsed);
@@ -81,9 +120,34 @@ public static class AdPictureDownloader
             }
 
             var bytes = body.ToArray();
-            if (!AdPictureDecoder.TryDecode(bytes, limits, "ad:" + uri.AbsolutePath, out var picture, out var error))
+
+            Picture? picture;
+            await Decoding.WaitAsync(timeout.Token).ConfigureAwait(false);
+            try
             {
-                return AdPictureResult.Failed(url, error, read, clock.Elapsed);
+                // The view may have gone while the body came or another picture decoded.
+                cancel.ThrowIfCancellationRequested();
+                if (!AdPictureDecoder.TryDecode(bytes, limits, "ad:" + uri.AbsolutePath, out picture, out var error))
+                {
+                    return AdPictureResult.Failed(url, error, read, clock.Elapsed);
+                }
+
+                picture!.FromOutside = true;
+                var decodedBytes = picture.Pixels.LongLength;
+                if (shown is { } view)
+                {
+                    // A 4096-pixel picture in a card a few hundred pixels wide would hold 32 MB for nothing.
+                    picture = PictureShrink.ToCover(picture, view.Width, view.Height);
+                }
+
+                if (decodedBytes >= CollectAfterBytes)
+                {
+                    GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+                }
+            }
+            finally
+            {
+                Decoding.Release();
             }
 
             return new AdPictureResult(url, picture, "", read, clock.Elapsed);
@@ -107,6 +171,10 @@ public static class AdPictureDownloader
             return AdPictureResult.Failed(url, e.GetType().Name + ": " + e.Message, read, clock.Elapsed);
         }
     }
+
+    private static bool IsRedirect(HttpStatusCode code) =>
+        code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "...";
 }

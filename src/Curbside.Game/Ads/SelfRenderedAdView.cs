@@ -206,7 +206,7 @@ public abstract class SelfRenderedAdView : Component
         var limits = World.Services.TryGet<AdDownloadLimits>() ?? AdDownloadLimits.Default;
         var cancel = new CancellationTokenSource();
         _downloads.Add(cancel);
-        var task = AdPictureDownloader.Download(url, limits, cancel.Token);
+        var task = AdPictureDownloader.Download(url, limits, cancel.Token, ShownPixels(target));
         StartRoutine(Await(task, cancel, target, _show));
     }
 
@@ -239,6 +239,18 @@ public abstract class SelfRenderedAdView : Component
     }
 
     protected override void OnDisable() => CancelDownloads();
+
+    // What the view can show in screen pixels; the whole screen while it is not laid out yet.
+    private (int Width, int Height) ShownPixels(Image target)
+    {
+        var size = target.Rect.ScreenRect.Size;
+        if (size.X < 1f || size.Y < 1f)
+        {
+            size = World.Ui.ScreenSize;
+        }
+
+        return ((int)MathF.Ceiling(Math.Max(size.X, 1f)), (int)MathF.Ceiling(Math.Max(size.Y, 1f)));
+    }
 
     protected override void OnDestroy() => CancelDownloads();
 

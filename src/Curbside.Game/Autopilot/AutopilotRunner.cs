@@ -17,12 +17,12 @@ public sealed class AutopilotRunner
 {
     public const float DefaultFrameDelta = 0.02f;
 
-    private readonly IReadOnlyList<LevelFile> _levels;
+    private readonly IReadOnlyList<LevelFile?> _levels;
 
-    public AutopilotRunner(HeadlessHost? host = null, IReadOnlyList<LevelFile>? levels = null)
+    public AutopilotRunner(HeadlessHost? host = null, IReadOnlyList<LevelFile?>? levels = null)
     {
         Host = host ?? new HeadlessHost(frameDelta: DefaultFrameDelta);
-        _levels = levels ?? LevelLibrary.Levels;
+        _levels = levels ?? LevelLibrary.Slots;
         var world = Host.World;
         if (world.Services.TryGet<Curbside.Engine.Hosting.INativeBridge>() is null)
         {

@@ -27,10 +27,10 @@ public static class LevelAutopilot
     /// Starts driving the current level of the running gameplay scene. Returns the follower, or
     /// null when no level is set up yet (no controller, no car, or no level file for its number).
     /// </summary>
-    public static PathFollower? Engage(World world, IReadOnlyList<LevelFile>? levels = null)
+    public static PathFollower? Engage(World world, IReadOnlyList<LevelFile?>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        levels ??= LevelLibrary.Levels;
+        levels ??= LevelLibrary.Slots;
         var controller = Tarn_GameController.instance;
         if (controller is null || controller.SelectedCar is not { } car || car.GetComponent<CarController>() is not { } driver)
         {
@@ -43,7 +43,11 @@ public static class LevelAutopilot
             return null;
         }
 
-        var level = levels[number - 1];
+        if (levels[number - 1] is not { } level)
+        {
+            // A closed level has no route to drive.
+            return null;
+        }
 
         // A level that opens on foot: the driver walks to the door first; the car's controls stay off till then.
         if (level.Walker is not null && controller.CurrentLevelData?.LevelObject?.GetComponentInChildren<PlayerControl>() is { } walker)

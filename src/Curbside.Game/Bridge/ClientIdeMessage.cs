@@ -29,6 +29,16 @@ public sealed class ClientIdeMessage : Component
     public Action<bool>? Action;
 
     public List<Action<Picture?>> ActionIMG = new();
+
+    // Picture answers taken off the queue, in the order they came, each with its decode on a
+    // worker: the frame never waits for a decode, and each request still gets its own answer.
+    private readonly Queue<(Task<(Picture? Picture, string? Error)> Decode, int Index, Action<Picture?> Callback)> _pictureAnswers = new();
+
+    /// <summary>Most pixels times passes a picture answer may take to decode on the frame itself: a screen's worth of PNG.</summary>
+    public const long FrameDecodeWork = 1280L * 1024;
+
+    /// <summary>Picture requests answered but not yet called back (a decode before them is still running).</summary>
+    public int PictureAnswersPending => _pictureAnswers.Count;
     public List<Action<ChannelObj>> ActionCh = new();
     public List<Action<bool>> ActionBool = new();
 
@@ -103,6 +113,8 @@ public sealed class ClientIdeMessage : Component
 
     protected override void OnDestroy()
     {
+        // Answers still decoding have no receiver left to land in.
+        _pictureAnswers.Clear();
         if (_subscribed)
         {
             World.Scenes.SceneLoaded -= OnSceneLoaded;
@@ -230,12 +242,22 @@ public sealed class ClientIdeMessage : Component
                 return;
             }
 
-            if (!PictureCodec.TryDecode(bytes[..written], out picture, out var error, "CustomizeImg" + index))
-            {
-                // Bytes that do not load give no picture; the request is still answered.
-                Log.Error($"callImgArr: image {index} does not decode: {error}");
-                picture = null;
-            }
+            var data = bytes[..written];
+            var name = "CustomizeImg" + index;
+            var waiting = ActionIMG[0];
+            ActionIMG.RemoveAt(0);
+            (Picture?, string?) Decode() => PictureCodec.TryDecode(data, out var decoded, out var error, name)
+                ? (MarkOutside(decoded), null)
+                : (null, error);
+
+            // A picture that decodes in a few milliseconds lands in this frame, as the screens
+            // asking for it expect; anything costlier decodes on a worker and lands later.
+            var decode = _pictureAnswers.Count == 0 && PictureHeader.DecodeWork(data) <= FrameDecodeWork
+                ? Task.FromResult(Decode())
+                : Task.Run(Decode);
+            _pictureAnswers.Enqueue((decode, index, waiting));
+            DeliverPictures();
+            return;
         }
         else
         {
@@ -257,7 +279,46 @@ public sealed class ClientIdeMessage : Component
 
         var callback = ActionIMG[0];
         ActionIMG.RemoveAt(0);
-        callback(picture);
+        Answer(picture, callback);
+    }
+
+    // Delivered in arrival order: a quick answer waits behind a slow decode before it.
+    private void DeliverPictures()
+    {
+        while (_pictureAnswers.TryPeek(out var head) && head.Decode.IsCompleted)
+        {
+            _pictureAnswers.Dequeue();
+            var (picture, error) = head.Decode.IsCompletedSuccessfully ? head.Decode.Result : (null, head.Decode.Exception?.GetBaseException().Message);
+            if (error is not null)
+            {
+                // Bytes that do not load give no picture; the request is still answered.
+                Log.Error($"callImgArr: image {head.Index} does not decode: {error}");
+            }
+
+            head.Callback(picture);
+        }
+    }
+
+    private void Answer(Picture? picture, Action<Picture?> callback)
+    {
+        if (_pictureAnswers.Count == 0)
+        {
+            callback(picture);
+        }
+        else
+        {
+            _pictureAnswers.Enqueue((Task.FromResult<(Picture?, string?)>((picture, null)), 0, callback));
+        }
+    }
+
+    private static Picture? MarkOutside(Picture? picture)
+    {
+        if (picture is not null)
+        {
+            picture.FromOutside = true;
+        }
+
+        return picture;
     }
 
     // A bad answer is still the answer to the oldest request: it gets no picture rather than
@@ -272,7 +333,7 @@ public sealed class ClientIdeMessage : Component
 
         var callback = ActionIMG[0];
         ActionIMG.RemoveAt(0);
-        callback(null);
+        Answer(null, callback);
     }
 
     public void callBool(string text)
@@ -498,6 +559,7 @@ public sealed class ClientIdeMessage : Component
     // consent scene) takes the same match.
     protected override void OnUpdate()
     {
+        DeliverPictures();
         if (!_inService)
         {
             return;

@@ -14,9 +14,11 @@ public static class LevelStart
     public static string? Refusal(int level)
     {
         var profile = BrawnManager.Instance;
-        if (!LevelRoster.Contains(level))
+
+        // A level that does not exist or whose file is damaged is refused before anything is spent.
+        if (LevelRoster.Refusal(level) is { } missing)
         {
-            return $"the game has levels 1 to {LevelRoster.Count}";
+            return missing;
         }
 
         if (level > profile.Levels)
@@ -42,11 +44,11 @@ public static class LevelStart
 
     /// <summary>
     /// Spends a brawn and makes <paramref name="level"/> the level the profile and the game manager
-    /// play next. False, changing nothing, when no brawn is left.
+    /// play next. False, changing nothing, when no brawn is left or the level cannot be played.
     /// </summary>
     public static bool Start(int level)
     {
-        if (!SpendBrawn())
+        if (LevelRoster.Refusal(level) is not null || !SpendBrawn())
         {
             return false;
         }

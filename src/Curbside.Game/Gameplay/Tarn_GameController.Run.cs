@@ -244,7 +244,7 @@ public sealed partial class Tarn_GameController
         }
         else
         {
-            UpdateLevel();
+            RecordWin();
             yield return Wait.Seconds(GameWinDelay);
             ShowCompletion();
             yield return Wait.Seconds(PanelSettleSeconds);
@@ -256,11 +256,43 @@ public sealed partial class Tarn_GameController
     /// <summary>Unlocks the next level in the save record when the newest one was won.</summary>
     public void UpdateLevel()
     {
-        if (currentLevel == SaveData.Instance.Level)
+        if (RaiseSavedLevel())
         {
-            SaveData.Instance.Level = currentLevel + 1;
             Tarn_SaveLoad.SaveProgress();
         }
+    }
+
+    /// <summary>
+    /// Pays the win (level won, star bar fill) to the profile when it is decided, through the
+    /// panel layer's payment; the win panel later shows what was paid. Unset, the panel pays when it shows.
+    /// </summary>
+    public Action<int, float>? WinPayer { get; set; }
+
+    /// <summary>
+    /// The whole win as one change, when it is decided: the save record's next level and
+    /// completion bonus and the profile's unlock, stars and coins are written together (the
+    /// settings first, carrying the record, then the save file), so no stop in the win's delay or
+    /// its panel's animation can keep the unlock without the coins.
+    /// </summary>
+    private void RecordWin()
+    {
+        using var change = Tarn_SaveLoad.BeginChange();
+        RaiseSavedLevel();
+        tempTimeBonus = CompletionBonus;
+        SaveData.Instance.AddCoins(tempTimeBonus);
+        WinPayer?.Invoke(GameManager.Instance.CurrentLevel, StarFill);
+        Tarn_SaveLoad.SaveWithSettings();
+    }
+
+    private bool RaiseSavedLevel()
+    {
+        if (currentLevel != SaveData.Instance.Level)
+        {
+            return false;
+        }
+
+        SaveData.Instance.Level = currentLevel + 1;
+        return true;
     }
 
     public void levelFail() => Lost?.Invoke();
@@ -422,9 +454,7 @@ public sealed partial class Tarn_GameController
             timeText.Text = Digits(TimeBonus);
         }
 
-        tempTimeBonus = CompletionBonus;
-        SaveData.Instance.AddCoins(tempTimeBonus);
-        Tarn_SaveLoad.SaveProgress();
+        // Credited when the win was decided (RecordWin); shown here.
         if (totalCoins is { } coins)
         {
             coins.Text = Digits(tempTimeBonus);

@@ -3,6 +3,7 @@ using Curbside.Engine.Device;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Game.Autopilot;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Content.Scenes;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
@@ -40,8 +41,12 @@ public static class GameLaunch
         ArgumentNullException.ThrowIfNull(world);
         var files = world.Services.Get<AppFiles>();
         var clock = world.Services.Get<IClock>();
-        BrawnManager.Configure(world.Services.Get<StoredSettings>(), clock);
-        Tarn_SaveLoad.Configure(files, clock);
+        var settings = world.Services.Get<StoredSettings>();
+        BrawnManager.Configure(settings, clock);
+        Tarn_SaveLoad.Configure(files, clock, settings);
+
+        // An action cut off between its two files is finished before anything reads them.
+        Tarn_SaveLoad.FinishPendingSave();
         SaveTroubleNotice.Attach(files);
     }
 
@@ -56,7 +61,7 @@ public static class GameLaunch
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(wishes);
         SceneBuildOrder.RegisterAll(world.Scenes.Catalog);
-        var bootScene = AddLevelBoot(world, wishes);
+        var bootScene = AddLevelBoot(world, wishes, requestStop);
         var firstScene = AddClassicBoot(world, wishes);
         bootScene = AddPanelBoot(world, wishes) ?? bootScene;
         if (bootScene is not null)
@@ -80,7 +85,7 @@ public static class GameLaunch
     }
 
     // With a level asked for: the boot scene that starts it for a brawn, or the main menu saying why not.
-    private static string? AddLevelBoot(World world, LaunchWishes wishes)
+    private static string? AddLevelBoot(World world, LaunchWishes wishes, Action<int> requestStop)
     {
         if (wishes.Level is not { } level)
         {
@@ -93,13 +98,19 @@ public static class GameLaunch
 
             // Straight into a level skips the main panel, which would set a first launch up.
             MainPanel.FirstLaunchSetUp(world);
-            if (wishes.Autoplay || StartLevel(level))
+            if (StartLevel(level, free: wishes.Autoplay))
             {
                 GameManager.Instance.CurrentLevel = level;
                 world.Scenes.Load(SceneNames.Gameplay);
             }
             else
             {
+                if (wishes.Autoplay)
+                {
+                    // An autoplay of a level that cannot start has nothing to play.
+                    requestStop(AutoplayFailedExitCode);
+                }
+
                 if (wishes.ShowPanel is { } refusedPanel)
                 {
                     // The panel asked for shows over the main menu instead.
@@ -155,6 +166,14 @@ public static class GameLaunch
     // A level asked for plays from there on; else the loop plays the front end's road.
     private static void StartAutoplay(World world, LaunchWishes wishes, Action<int> requestStop, TextWriter output)
     {
+        if (LevelLibrary.FolderProblem is { } noLevels)
+        {
+            // The autoplay would wait for levels that never come.
+            Log.Error($"--autoplay: {noLevels}; nothing to play");
+            requestStop(AutoplayFailedExitCode);
+            return;
+        }
+
         if (wishes.Level is not null)
         {
             var levels = new LevelAutoplay(world, wishes.ExitAfterLevels, output);
@@ -178,18 +197,19 @@ public static class GameLaunch
     }
 
     /// <summary>
-    /// Starts level <paramref name="level"/> as the level panel would: it must be open and it costs
-    /// one brawn. False, with the reason on the log, when it cannot start.
+    /// Starts level <paramref name="level"/> as the level panel would: it must exist, be playable
+    /// and open, and it costs one brawn; <paramref name="free"/> (the autoplay) skips the lock and
+    /// the brawn. False, with the reason on the log, when it cannot start.
     /// </summary>
-    public static bool StartLevel(int level)
+    public static bool StartLevel(int level, bool free = false)
     {
-        if (LevelStart.Refusal(level) is { } refusal)
+        if ((free ? LevelRoster.Refusal(level) : LevelStart.Refusal(level)) is { } refusal)
         {
-            Log.Warning($"--level {level}: {refusal}; opening the main menu instead");
+            Log.Warning($"--level {level}: {refusal}; {(free ? "nothing to play" : "opening the main menu instead")}");
             return false;
         }
 
-        return LevelStart.Start(level);
+        return free || LevelStart.Start(level);
     }
 
     // Without stored consent the run opens on the consent screen as any first launch does; once

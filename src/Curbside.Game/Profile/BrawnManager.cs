@@ -13,7 +13,8 @@ namespace Curbside.Game.Profile;
 /// Values are cached and loaded lazily: a cache holding its sentinel (coins 0, brawns -1, levels 1,
 /// refill text empty) loads the stored value on every read, so a stored sentinel is read again
 /// each time. Every change is written and flushed before the call returns (a flush that fails
-/// keeps the change pending for the next one). Sums saturate at the int limits rather than wrap,
+/// keeps the change pending for the next one), or, inside a <see cref="BeginChange"/>, with the
+/// rest of that change when it ends. Sums saturate at the int limits rather than wrap,
 /// and a stored level below 1 reads as 1. Main thread only.
 /// </remarks>
 public sealed class BrawnManager
@@ -84,6 +85,13 @@ public sealed class BrawnManager
             if (coins == CoinsSentinel)
             {
                 coins = Settings.GetInt(CoinsPPName);
+                if (coins < 0)
+                {
+                    // No price is paid from a balance below 0, so a stored one is not the game's own.
+                    Log.Warning($"Stored settings: dropped key '{CoinsPPName}' (coin balance {coins} is below 0); it reads as 0");
+                    Settings.DeleteKey(CoinsPPName);
+                    coins = 0;
+                }
             }
 
             return coins;
@@ -183,6 +191,12 @@ public sealed class BrawnManager
             WriteFloat(SoundPPName, value);
         }
     }
+
+    /// <summary>
+    /// Opens one change of the stored settings: the values set until it is disposed are written
+    /// together, once, so a player's action is kept whole or not at all.
+    /// </summary>
+    public StoredSettings.Change BeginChange() => Settings.BeginChange();
 
     /// <summary>Adds coins; the balance stops at the int limit rather than wrap negative.</summary>
     public void AddCoins(int coinsNum) => Coins = Saturating.Add(Coins, coinsNum);

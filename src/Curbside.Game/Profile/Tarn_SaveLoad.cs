@@ -20,6 +20,11 @@ namespace Curbside.Game.Profile;
 /// "SavedGame.json.corrupt-&lt;time&gt;" and then treated as modified. Nothing here throws for a
 /// disk that cannot be read or written: a failed save keeps the last good file and the next save
 /// tries again, so a level always starts with a record. Main thread only.
+/// An action that changes both the stored settings and the record (a win, the free spin) goes
+/// through <see cref="SaveWithSettings"/>: the settings file is written first, carrying the new
+/// record under <see cref="PendingSaveKey"/>, then the save file. A kill between the two leaves
+/// the record in the settings, and <see cref="FinishPendingSave"/> at the next start writes it,
+/// so the two files never keep half an action.
 /// </remarks>
 public static class Tarn_SaveLoad
 {
@@ -30,8 +35,16 @@ public static class Tarn_SaveLoad
 
     public const string NeverLoadedLine = "Save refused: the current record was never loaded, and saving it would replace the save file";
 
+    /// <summary>The stored-settings key holding a save file still to be written after its settings were.</summary>
+    public const string PendingSaveKey = "PendingSavedGame";
+
     private static AppFiles? _files;
     private static IClock? _clock;
+    private static StoredSettings? _settings;
+
+    // The settings file on disk may still hold a pending record that is already written; a later
+    // save of another record must clear it first, or the next start would put the old one back.
+    private static bool _pendingMayBeOnDisk;
 
     // The record the file was last loaded into or saved from: only that one may replace the file.
     private static SaveData? _bound;
@@ -41,11 +54,14 @@ public static class Tarn_SaveLoad
     /// Unbound, the first use takes the current world's <see cref="AppFiles"/> service, and fails
     /// when there is none, and its <see cref="IClock"/> service (else the system clock).
     /// </summary>
-    public static void Configure(AppFiles files, IClock? clock = null)
+    /// <param name="settings">The stored settings that actions touching both files commit with; unbound, the world's.</param>
+    public static void Configure(AppFiles files, IClock? clock = null, StoredSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(files);
         _files = files;
         _clock = clock ?? SystemClock.Instance;
+        _settings = settings;
+        _pendingMayBeOnDisk = settings?.HasKey(PendingSaveKey) == true;
     }
 
     /// <summary>Forgets the binding and makes a fresh default record current; for tests.</summary>
@@ -53,6 +69,8 @@ public static class Tarn_SaveLoad
     {
         _files = null;
         _clock = null;
+        _settings = null;
+        _pendingMayBeOnDisk = false;
         _bound = null;
         SaveData.Instance = new SaveData();
     }
@@ -64,6 +82,8 @@ public static class Tarn_SaveLoad
             $"The save file has no data folder: call {nameof(Tarn_SaveLoad)}.{nameof(Configure)} or provide an {nameof(AppFiles)} service before saving or loading");
 
     private static IClock Clock => _clock ??= World.Current?.Services.TryGet<IClock>() ?? SystemClock.Instance;
+
+    private static StoredSettings? Settings => _settings ??= World.Current?.Services.TryGet<StoredSettings>();
 
     /// <summary>Full path of the save file in the data folder.</summary>
     public static string GetSavePath() => Files.PathOf(SaveFileName);
@@ -94,21 +114,143 @@ public static class Tarn_SaveLoad
     /// </summary>
     public static bool SaveProgress()
     {
-        var current = SaveData.Instance;
-        if (!ReferenceEquals(current, _bound) && Files.Exists(SaveFileName))
+        if (!MayReplaceFile() || !DropPendingSave())
         {
-            Log.Warning(NeverLoadedLine);
             return false;
         }
 
-        current.hashOfSaveData = HashGenerator(SaveObjectJSON());
-        if (!Files.TryWriteAllText(SaveFileName, SaveRecordJson.Write(current, current.hashOfSaveData)))
+        var current = SaveData.Instance;
+        if (!Files.TryWriteAllText(SaveFileName, CurrentFileText()))
         {
             return false;
         }
 
         _bound = current;
         return true;
+    }
+
+    private static bool MayReplaceFile()
+    {
+        if (!ReferenceEquals(SaveData.Instance, _bound) && Files.Exists(SaveFileName))
+        {
+            Log.Warning(NeverLoadedLine);
+            return false;
+        }
+
+        return true;
+    }
+
+    // A record pending in the settings is older than what is about to be saved (or deleted): it
+    // goes first, or the next start would put it back.
+    private static bool DropPendingSave()
+    {
+        if (!_pendingMayBeOnDisk || Settings is not { } settings)
+        {
+            return true;
+        }
+
+        settings.DeleteKey(PendingSaveKey);
+        if (!settings.FlushNow())
+        {
+            return false;
+        }
+
+        _pendingMayBeOnDisk = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Commits the settings changes made so far together with the current record, for an action
+    /// that changes both: the settings file first, holding the record as well, then the save file.
+    /// Whatever kill falls between them, the next start finishes the save (<see cref="FinishPendingSave"/>).
+    /// Without stored settings it is <see cref="SaveProgress"/>. False when a file could not be written.
+    /// </summary>
+    public static bool SaveWithSettings()
+    {
+        if (Settings is not { } settings)
+        {
+            return SaveProgress();
+        }
+
+        if (!MayReplaceFile())
+        {
+            return false;
+        }
+
+        var current = SaveData.Instance;
+        var text = CurrentFileText();
+        settings.SetString(PendingSaveKey, text);
+
+        // From here the record may be on disk in the settings. It stays there once the save file
+        // matches (dropping it would cost a second write of the settings): the next start finds
+        // the two equal, and a save of another record clears it first.
+        _pendingMayBeOnDisk = true;
+        if (!settings.FlushNow())
+        {
+            // Not committed: the change stays pending with the record, and the save file keeps the old one.
+            return false;
+        }
+
+        if (!Files.TryWriteAllText(SaveFileName, text))
+        {
+            return false;
+        }
+
+        _bound = current;
+        return true;
+    }
+
+    /// <summary>Opens one change of the stored settings the record commits with (none without them).</summary>
+    public static StoredSettings.Change? BeginChange() => Settings?.BeginChange();
+
+    /// <summary>
+    /// At start: a record the settings hold as pending (its action was cut off between the two
+    /// writes) is written to the save file, and the key dropped. True when it had to be written.
+    /// </summary>
+    public static bool FinishPendingSave()
+    {
+        if (Settings is not { } settings || !settings.HasKey(PendingSaveKey))
+        {
+            return false;
+        }
+
+        var text = settings.GetString(PendingSaveKey);
+        var onDisk = ReadFileTextOrNull();
+        var written = false;
+        if (!string.Equals(onDisk, text, StringComparison.Ordinal))
+        {
+            if (!Files.TryWriteAllText(SaveFileName, text))
+            {
+                _pendingMayBeOnDisk = true;
+                return false;
+            }
+
+            Log.Warning($"The last action before the game stopped had saved its settings but not {SaveFileName}; it is saved now.");
+            written = true;
+        }
+
+        settings.DeleteKey(PendingSaveKey);
+        _pendingMayBeOnDisk = !settings.FlushNow();
+        return written;
+    }
+
+    private static string CurrentFileText()
+    {
+        var current = SaveData.Instance;
+        current.hashOfSaveData = HashGenerator(SaveObjectJSON());
+        return SaveRecordJson.Write(current, current.hashOfSaveData);
+    }
+
+    private static string? ReadFileTextOrNull()
+    {
+        try
+        {
+            return Files.Exists(SaveFileName) ? Utf8Text.DecodeStrict(Files.ReadAllBytes(SaveFileName, MaxFileBytes)) : null;
+        }
+        catch (Exception e) when (e is DecoderFallbackException || AppFiles.IsDiskTrouble(e))
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -169,6 +311,12 @@ public static class Tarn_SaveLoad
     /// <summary>Deletes the save file; a missing file is fine, and one that cannot be deleted is logged.</summary>
     public static void DeleteProgress()
     {
+        if (!DropPendingSave())
+        {
+            Log.Warning($"Cannot drop the record pending in the settings; {GetSavePath()} is kept.");
+            return;
+        }
+
         try
         {
             if (Files.Exists(SaveFileName))

@@ -1,6 +1,8 @@
 using Curbside.Engine.Core;
 using Curbside.Game.Bridge;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 
 namespace Curbside.Game.Screens;
@@ -32,6 +34,13 @@ public static class LevelExits
     /// </summary>
     public static bool PayForStart(int level)
     {
+        if (LevelRoster.Refusal(level) is { } refusal)
+        {
+            // A level that cannot start costs nothing.
+            LevelTroubleNotice.TellClosed(level, refusal);
+            return false;
+        }
+
         if (!LevelStart.Start(level))
         {
             PanelOpener.Show<BrawnPanel>();

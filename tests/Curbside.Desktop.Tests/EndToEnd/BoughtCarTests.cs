@@ -28,6 +28,7 @@ public class BoughtCarTests
         // A run of its own, longer than the fixture's usual runs allow.
         var data = Path.Combine(_window.Folder, "bought-car", "data");
         var png = Path.Combine(_window.Folder, "bought-car", "level-in-car-1.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         ProcessResult result;
         using (var game = GameProcess.Start(
             _window.Display, "--autoplay", "--exit-after", "2", "--buy-car", "1", "--lang", "en", "--data-dir", data,

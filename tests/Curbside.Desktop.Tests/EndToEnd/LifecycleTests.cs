@@ -123,4 +123,14 @@ public class LifecycleTests
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("could not open a window", result.Errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ADisplayWithNoServerIsNamedAndFails()
+    {
+        // No X server listens on this display number (the test displays are low numbers).
+        var result = GameProcess.Run(":4093", "--frames", "1", "--data-dir", DataDir("dead-display"));
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Errors}");
+        Assert.Contains("no X server answers on DISPLAY \":4093\"", result.Errors, StringComparison.Ordinal);
+    }
 }

@@ -34,6 +34,8 @@ public sealed class WindowFixture : IDisposable
 
             var run = Path.Combine(Folder, $"run{_shots.Count}");
             var png = Path.Combine(run, "shots", "window.png");
+            // The game writes into an existing folder only.
+            Directory.CreateDirectory(Path.GetDirectoryName(png)!);
             // Five frames unless the test asks for a later moment.
             var frames = options.Contains("--frames") ? Array.Empty<string>() : new[] { "--frames", "5" };
             var data = Path.Combine(run, "data");

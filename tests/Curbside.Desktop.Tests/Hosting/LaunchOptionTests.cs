@@ -6,7 +6,9 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game;
+using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Launch;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
@@ -22,6 +24,9 @@ namespace Curbside.Desktop.Tests.Hosting;
 public sealed class LaunchOptionTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-launch-").FullName;
+
+    // The exit code the run asked to stop with, if it did.
+    private int? _stopCode;
 
     public LaunchOptionTests() => GameStatics.Reset();
 
@@ -56,7 +61,7 @@ public sealed class LaunchOptionTests : IDisposable
         }
 
         var capture = Engine.Diagnostics.Log.Capture();
-        GameSetup.Configure(world, DesktopOptions.Parse([.. args, "--data-dir", files.Folder]), _ => { });
+        GameSetup.Configure(world, DesktopOptions.Parse([.. args, "--data-dir", files.Folder]), code => _stopCode ??= code);
         if (levelsOpen is not null || brawns is not null)
         {
             // A player who has been here before: no first-run set-up over these.
@@ -125,7 +130,7 @@ public sealed class LaunchOptionTests : IDisposable
     [InlineData(3, 2, 5, false, 5, "it is locked (levels 1 to 2 are open)")]
     [InlineData(2, 1, 5, false, 5, "it is locked (only level 1 is open)")]
     [InlineData(2, 2, 0, false, 0, "no brawn is left")]
-    [InlineData(999, 30, 5, false, 5, "the game has levels 1 to")]
+    [InlineData(999, 30, 5, false, 5, "there is no level 999 (the game has levels 1 to")]
     public void A_level_from_the_command_line_respects_its_lock_and_costs_a_brawn(int level, int open, int brawns, bool plays, int brawnsAfter, string? reason)
     {
         using var run = Start(consented: true, levelsOpen: open, brawns: brawns, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -143,6 +148,40 @@ public sealed class LaunchOptionTests : IDisposable
             Assert.Contains(run.Log.Messages(LogLevel.Warning), m => m.Contains($"--level {level}: {reason}", StringComparison.Ordinal));
             Assert.Null(Tarn_GameController.instance);
         }
+    }
+
+    [Theory]
+    [InlineData(25)]
+    [InlineData(100_000)]
+    public void An_autoplay_of_a_level_that_does_not_exist_says_so_and_stops_with_a_code(int level)
+    {
+        using var run = Start(consented: true, levelsOpen: 1, brawns: 5, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay");
+        run.Host.Step(10);
+
+        Assert.Equal(GameLaunch.AutoplayFailedExitCode, _stopCode);
+        Assert.Null(Tarn_GameController.instance);
+        Assert.Contains(run.Log.Messages(LogLevel.Warning), m => m.Contains($"--level {level}: there is no level {level} (the game has levels 1 to 24)", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_whose_file_is_damaged_costs_no_brawn_and_does_not_start(bool autoplay)
+    {
+        var levels = Path.Combine(_folder, "levels");
+        Directory.CreateDirectory(levels);
+        File.Copy(Path.Combine(LevelLibrary.DefaultDirectory, "level01.json"), Path.Combine(levels, "level01.json"));
+        File.WriteAllText(Path.Combine(levels, "level02.json"), "{ \"time\": 4");
+        LevelLibrary.UseFolder(levels);
+        string[] args = autoplay ? ["--level", "2", "--autoplay"] : ["--level", "2"];
+
+        using var run = Start(consented: true, levelsOpen: 2, brawns: 5, args);
+        run.Host.Step(10);
+
+        Assert.Equal(5, run.Profile.Brawns);
+        Assert.Null(Tarn_GameController.instance);
+        Assert.Equal(autoplay ? GameLaunch.AutoplayFailedExitCode : null, _stopCode);
+        Assert.Contains(run.Log.Messages(LogLevel.Warning), m => m.Contains("--level 2: level 2 cannot be played: level02.json", StringComparison.Ordinal));
     }
 
     [Fact]

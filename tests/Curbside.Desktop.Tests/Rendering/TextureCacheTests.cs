@@ -41,6 +41,56 @@ public class TextureCacheTests
     }
 
     [Fact]
+    public void OutsidePicturesAreHeldToACountTheLeastRecentlyDrawnGoingFirst()
+    {
+        var uploader = new CountingUploader();
+        var cache = new TextureCache<int>(uploader);
+        var own = new Picture(8, 8);
+        cache.Get(own);
+        var stream = new List<Picture>();
+        for (var i = 0; i < 40; i++)
+        {
+            var ad = new Picture(16, 16) { FromOutside = true };
+            stream.Add(ad);
+            cache.Get(ad);
+            cache.Get(stream[0]); // one picture drawn every frame
+            cache.Get(own);
+            cache.EndFrame();
+        }
+
+        Assert.Equal(TextureCache<int>.MaxOutsideTextures, cache.OutsideCount);
+        Assert.Equal(TextureCache<int>.MaxOutsideTextures + 1, cache.Count);
+        Assert.Equal(40 - TextureCache<int>.MaxOutsideTextures, uploader.Unloaded.Count);
+        Assert.DoesNotContain(1, uploader.Unloaded); // the game's own picture
+        Assert.DoesNotContain(2, uploader.Unloaded); // the outside one drawn all along
+    }
+
+    [Fact]
+    public void OutsidePicturesAreHeldToASizeAndLetGoSoonAfterTheirLastDraw()
+    {
+        var uploader = new CountingUploader();
+        var cache = new TextureCache<int>(uploader);
+        // 2048 x 2048 x 4 bytes = 16 MiB each: three fit in the bytes allowed, not four.
+        for (var i = 0; i < 4; i++)
+        {
+            cache.Get(new Picture(2048, 2048) { FromOutside = true });
+            cache.EndFrame();
+        }
+
+        Assert.True(cache.OutsideBytes <= TextureCache<int>.MaxOutsideBytes, $"{cache.OutsideBytes} bytes held");
+        Assert.Equal([1], uploader.Unloaded);
+
+        for (var frame = 0; frame < TextureCache<int>.OutsideKeepFrames + 31; frame++)
+        {
+            cache.EndFrame();
+        }
+
+        Assert.Equal(0, cache.OutsideCount);
+        Assert.Equal(0, cache.OutsideBytes);
+        Assert.Equal(0, cache.Count);
+    }
+
+    [Fact]
     public void EachPictureGetsItsOwnTextureEvenWhenTheyAreEqual()
     {
         var uploader = new CountingUploader();

@@ -26,6 +26,36 @@ public class JpegHeaderTests
         }
     }
 
+    [Theory]
+    [InlineData(1000, 1000, 10, true)]
+    [InlineData(4096, 2048, 16, true)]
+    [InlineData(4096, 2048, 17, false)]
+    [InlineData(64, 64, 20_000, true)]
+    [InlineData(64, 64, 40_000, false)]
+    public void A_progressive_jpeg_with_more_scans_than_its_size_allows_is_refused_before_decoding(int width, int height, int scans, bool decoded)
+    {
+        // A progressive frame header, then empty scans: only their count matters here.
+        byte[] start = [0xFF, 0xD8, 0xFF, 0xC2, 0x00, 0x0B, 0x08, (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width, 1, 1, 0x11, 0];
+        byte[] scan = [0xFF, 0xDA, 0x00, 0x08, 1, 1, 0x00, 0, 63, 0x00, 0x12, 0xFF, 0x00];
+        var bytes = new List<byte>(start);
+        for (var i = 0; i < scans; i++)
+        {
+            bytes.AddRange(scan);
+        }
+
+        bytes.AddRange([0xFF, 0xD9]);
+
+        var ok = PictureCodec.TryDecode([.. bytes], out _, out var error, "crafted", PictureLimits.Default);
+
+        // The crafted scans do not decode either way; a refusal names the scans and comes first.
+        Assert.False(ok);
+        Assert.Equal(decoded, !error.Contains("scans", StringComparison.Ordinal));
+        if (!decoded)
+        {
+            Assert.Contains("refused before decoding", error, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void A_jpeg_cut_before_its_frame_header_gives_none()
     {

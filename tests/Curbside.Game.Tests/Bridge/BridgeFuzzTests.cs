@@ -74,7 +74,8 @@ public class BridgeFuzzTests
         }
 
         AssertQueue(requests["channel"], receiver.ActionCh.Count);
-        AssertQueue(requests["image"], receiver.ActionIMG.Count);
+        // An image request answered with a picture waits for its decode before it is called back.
+        AssertQueue(requests["image"], receiver.ActionIMG.Count + receiver.PictureAnswersPending);
         AssertQueue(requests["shortcut"], receiver.ActionBool.Count);
 
         // Slots: only the latest request can still be waiting.

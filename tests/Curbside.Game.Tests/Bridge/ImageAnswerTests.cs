@@ -38,8 +38,31 @@ public class ImageAnswerTests
 
         rig.Deliver("callImgArr", "2_Vop_" + Convert.ToBase64String(bytes));
 
+        Assert.True(rig.StepUntil(() => got is not null));
         Assert.NotNull(got);
+        Assert.True(got.FromOutside);
         Assert.Equal((5, 3), (got.Width, got.Height));
+        Assert.Empty(rig.Receiver.ActionIMG);
+    }
+
+    [Fact]
+    public void A_picture_answer_is_decoded_off_the_frame_and_the_answers_after_it_keep_their_order()
+    {
+        var rig = NewRig();
+        // Small to send, slow to decode: a flat 4096 x 2048 picture inflates to 32 MB.
+        var png = PictureCodec.EncodePng(new Picture(4096, 2048));
+        var answers = new List<Picture?>();
+        ClientIdeSystem.Control("CustomizeImg", 1, (Picture? p) => answers.Add(p));
+        ClientIdeSystem.Control("CustomizeImg", 2, (Picture? p) => answers.Add(p));
+
+        rig.Android.Post("callImgArr", "1_Vop_" + Convert.ToBase64String(png));
+        rig.Android.Post("callImgArr", "2_Vop_");
+        rig.Host.Step();
+
+        Assert.Empty(answers);
+        Assert.True(rig.StepUntil(() => answers.Count == 2));
+        Assert.Equal((4096, 2048), (answers[0]!.Width, answers[0]!.Height));
+        Assert.Same(Second, answers[1]);
         Assert.Empty(rig.Receiver.ActionIMG);
     }
 
@@ -53,6 +76,7 @@ public class ImageAnswerTests
 
         rig.Deliver("callImgArr", "1_Vop_" + Convert.ToBase64String("not a picture"u8.ToArray()));
 
+        Assert.True(rig.StepUntil(() => answers.Count > 0));
         Assert.Equal(new Picture?[] { null }, answers);
         Assert.True(capture.Contains("does not decode"));
     }

@@ -66,6 +66,47 @@ public sealed class LevelPanelTests
     }
 
     [Fact]
+    public void A_damaged_level_stays_closed_costs_no_brawn_says_why_and_the_others_play()
+    {
+        var folder = Directory.CreateTempSubdirectory("curbside-damaged-levels-").FullName;
+        try
+        {
+            for (var n = 1; n <= 3; n++)
+            {
+                File.Copy(Path.Combine(LevelLibrary.DefaultDirectory, $"level{n:00}.json"), Path.Combine(folder, $"level{n:00}.json"));
+            }
+
+            File.WriteAllText(Path.Combine(folder, "level02.json"), "{ \"time\": ");
+            using var rig = new FrontRig();
+            LevelLibrary.UseFolder(folder);
+            var main = rig.LaunchToMainPanel();
+            rig.Profile.Levels = 3;
+            rig.Profile.Brawns = 5;
+            var levels = Open(rig, main);
+
+            Assert.True(levels.levelButtons[1].Placement.Children[LevelPanel.LockChildIndex].SceneObject.ActiveSelf, "level 2 shows closed");
+            Assert.Contains(rig.Android.CallsTo("ADShowAlert"), c => c.Text.Contains("Level 2 cannot be played", StringComparison.Ordinal));
+            levels.GetClickLevelID(2);
+            rig.Host.Step();
+            Assert.Equal(SceneNames.MainMenu, rig.ActiveScene);
+            Assert.Equal(5, rig.Profile.Brawns);
+
+            // Level 3 keeps its number and plays.
+            Assert.True(rig.Click(levels.levelButtons[2]));
+            Assert.Equal(4, rig.Profile.Brawns);
+            rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.Gameplay, 600);
+            rig.Host.Step(5);
+            Assert.Equal(3, Tarn_GameController.instance!.currentLevel);
+            Assert.NotNull(Tarn_GameController.instance.CurrentLevelData!.LevelObject);
+        }
+        finally
+        {
+            LevelLibrary.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Every_shipped_level_has_a_button_and_the_last_page_starts_the_last_level()
     {
         using var rig = new FrontRig();

@@ -62,6 +62,22 @@ public sealed class BrawnManagerTests : IDisposable
         Assert.Equal("2024-05-06T13:45:10", _profile.ReopenSettings().GetString("TestBrawnsTime"));
     }
 
+    [Theory]
+    [InlineData(-1, 0, true)]
+    [InlineData(int.MinValue, 0, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(250, 250, false)]
+    public void A_stored_coin_balance_below_zero_is_dropped_with_a_warning(int stored, int reads, bool dropped)
+    {
+        _profile.Settings.SetInt("TestCoins", stored);
+        using var capture = Log.Capture();
+
+        Assert.Equal(reads, Store.Coins);
+
+        Assert.Equal(dropped, capture.Contains($"dropped key 'TestCoins' (coin balance {stored} is below 0)"));
+        Assert.Equal(!dropped, _profile.Settings.HasKey("TestCoins"));
+    }
+
     // Each cache loads the stored value again only while it holds its sentinel.
     [Theory]
     [InlineData("TestCoins", 0, true)]

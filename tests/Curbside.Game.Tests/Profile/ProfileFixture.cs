@@ -28,7 +28,7 @@ internal sealed class ProfileFixture : IDisposable
         Settings = new StoredSettings(Files, clock: Clock);
         GameStatics.Reset();
         BrawnManager.Configure(Settings, Clock);
-        Tarn_SaveLoad.Configure(Files, Clock);
+        Tarn_SaveLoad.Configure(Files, Clock, Settings);
     }
 
     public string Folder { get; }

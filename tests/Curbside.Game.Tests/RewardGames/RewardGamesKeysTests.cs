@@ -19,8 +19,9 @@ public sealed class RewardGamesKeysTests
         wheel.RandomRange = Scripted(4, 3);
         Assert.Same(wheel.coinDrawBtn, rig.World.Ui.Focused);
 
+        // The price and the prize (sector 3, 200 coins) are one change at the press.
         Tap(rig, Key.Enter);
-        Assert.Equal(0, rig.Dialogs.Store.Coins);
+        Assert.Equal(200, rig.Dialogs.Store.Coins);
         rig.Dialogs.Host.RunFor(1f);
         Tap(rig, Key.Escape);
         rig.Dialogs.Host.RunFor(1f);

@@ -212,9 +212,10 @@ public sealed class TurnPanelTests
         wheel.PlayTurn();
         Assert.Equal(500, rig.Dialogs.Store.Coins);
 
+        // The watched video pays all five spins (sector 7, 400 coins each) at once; the wheel shows them after.
         rig.Dialogs.Android.Post("callMsg", "ok");
         Assert.True(rig.RunUntilTip());
-        Assert.Equal(900, rig.Dialogs.Store.Coins);
+        Assert.Equal(500 + (5 * 400), rig.Dialogs.Store.Coins);
         Assert.True(wheel.isFiveDraw);
     }
 

@@ -28,6 +28,24 @@ public sealed class BridgeRig
 
     public ClientIdeMessage Receiver => ClientIdeMessage.Instance ?? throw new InvalidOperationException("no receiver in service");
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds (work done on workers lands on a later frame); false after ten seconds.</summary>
+    public bool StepUntil(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(10))
+            {
+                return false;
+            }
+
+            Thread.Sleep(1);
+            Host.Step();
+        }
+
+        return true;
+    }
+
     /// <summary>Posts one message and runs the frame that delivers it.</summary>
     public void Deliver(string handler, string text)
     {

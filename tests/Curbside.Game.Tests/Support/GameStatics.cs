@@ -5,6 +5,8 @@ using Curbside.Game.Languages;
 using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Classic;
+using Curbside.Game.Screens.Front;
+using Curbside.Game.Screens.InGame;
 using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.UI;
 
@@ -31,8 +33,11 @@ public sealed class GameStatics
         UIManager.Reset();
         GameManager.Reset();
         LevelRoster.Reset();
+        LevelLibrary.Reset();
+        LevelTroubleNotice.Reset();
         BKMusic.Instance = null;
         Tarn_GameController.instance = null;
+        WinPanel.ForgetPayment();
         ParkingAnimation.instance = null;
         PanelOpener.Override = null;
         ClassicRoute.Reset();

@@ -114,5 +114,8 @@ public static class FrontScenes
         {
             RegisterPanelTemplates(world.Resources);
         }
+
+        // The first screen says so when the game has no levels to offer.
+        LevelTroubleNotice.TellIfFolderMissing();
     }
 }

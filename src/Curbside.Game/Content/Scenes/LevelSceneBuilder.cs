@@ -34,10 +34,10 @@ public static class LevelSceneBuilder
         }
     }
 
-    public static void Build(Scene scene) => Build(scene, LevelLibrary.Levels);
+    public static void Build(Scene scene) => Build(scene, LevelLibrary.Slots);
 
-    /// <summary>Builds the scene from <paramref name="levels"/> (level n at index n - 1).</summary>
-    public static void Build(Scene scene, IReadOnlyList<LevelFile> levels)
+    /// <summary>Builds the scene from <paramref name="levels"/> (level n at index n - 1; null for a level that cannot be played, which gets an empty record).</summary>
+    public static void Build(Scene scene, IReadOnlyList<LevelFile?> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
         var world = World.Require();
@@ -50,8 +50,15 @@ public static class LevelSceneBuilder
         var walkers = new SceneObject?[levels.Count];
         for (var i = 0; i < levels.Count; i++)
         {
-            records[i] = LevelRecordBuilder.Build(levelsRoot, levels[i], i + 1, chinese, out walkers[i]);
-            bonuses[i] = levels[i].LevelBonus;
+            if (levels[i] is not { } level)
+            {
+                // Nothing starts a closed level; its empty record only keeps the later ones at their numbers.
+                records[i] = new Level_Data();
+                continue;
+            }
+
+            records[i] = LevelRecordBuilder.Build(levelsRoot, level, i + 1, chinese, out walkers[i]);
+            bonuses[i] = level.LevelBonus;
         }
 
         // Sounds.

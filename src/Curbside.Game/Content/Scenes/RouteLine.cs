@@ -42,7 +42,7 @@ public sealed class RouteLine : Component
     public SceneObject? Car { get; set; }
 
     /// <summary>The levels the scene was built from (level n at index n - 1).</summary>
-    public IReadOnlyList<LevelFile> Levels { get; set; } = [];
+    public IReadOnlyList<LevelFile?> Levels { get; set; } = [];
 
     /// <summary>The way drawn now, from the car to the goal; empty when none is.</summary>
     public IReadOnlyList<Vector2> Way => _way;
@@ -148,7 +148,7 @@ public sealed class RouteLine : Component
         if (number != _routeLevel)
         {
             _routeLevel = number;
-            _route = number >= 1 && number <= Levels.Count ? LevelRoute.Of(Levels[number - 1]) : null;
+            _route = number >= 1 && number <= Levels.Count && Levels[number - 1] is { } level ? LevelRoute.Of(level) : null;
         }
 
         return _route;

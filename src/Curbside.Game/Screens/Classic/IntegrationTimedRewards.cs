@@ -40,18 +40,19 @@ public sealed class IntegrationTimedRewards : Component
         Log.Debug(prize.Unit);
         Log.Debug(prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var settings = World.Services.Get<StoredSettings>();
-        var previous = settings.GetInt(RewardKey);
-        SaveData.Instance.AddCoins(prize.Amount);
+        using (settings.BeginChange())
+        {
+            // The claim (in the settings), the running total and the classic coins (in the save
+            // file) are one change: written now, settings first, carrying the record.
+            settings.SetInt(RewardKey, Saturating.Add(settings.GetInt(RewardKey), prize.Amount));
+            SaveData.Instance.AddCoins(prize.Amount);
+            Tarn_SaveLoad.SaveWithSettings();
+        }
 
-        // Written now: a player who quits before the next save must keep the prize.
-        Tarn_SaveLoad.SaveProgress();
         Log.Debug($"Free spin prize: {prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture)} classic coins");
         if (Tarn_MainMenu.instance is { IsDestroyed: false } menu)
         {
             menu.checkCoins();
         }
-
-        settings.SetInt(RewardKey, Saturating.Add(previous, prize.Amount));
-        settings.Flush();
     }
 }

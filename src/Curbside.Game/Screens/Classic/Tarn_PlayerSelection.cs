@@ -192,12 +192,18 @@ public sealed class Tarn_PlayerSelection : Component
             return;
         }
 
-        profile.DelCoins(car.CoinsRequired);
+        // The coins (settings) and the car (save file) go as one change: the settings first,
+        // carrying the record, so a stop between the two writes still ends with both.
+        using (profile.BeginChange())
+        {
+            profile.DelCoins(car.CoinsRequired);
+            FitCarList();
+            SaveData.Instance.Cars![current].unlocked = true;
+            CarOwnership.MarkOwnedInGarage(World.Services.Get<StoredSettings>(), current);
+            Tarn_SaveLoad.SaveWithSettings();
+        }
+
         checkCoins();
-        FitCarList();
-        SaveData.Instance.Cars![current].unlocked = true;
-        Tarn_SaveLoad.SaveProgress();
-        CarOwnership.MarkOwnedInGarage(World.Services.Get<StoredSettings>(), current);
         GetPlayerInfo();
     }
 

@@ -143,6 +143,8 @@ public sealed class TimedReward : Component
 
     public void OnSpinCompleted(int index)
     {
+        // The claim and its prize are one change of the stored settings.
+        using var change = World.Services.TryGet<StoredSettings>()?.BeginChange();
         _spinning = false;
         _pulse?.Kill();
         _pulse = null;

@@ -1,5 +1,4 @@
 using Curbside.Engine.Core;
-using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
@@ -93,10 +92,10 @@ public sealed class LevelPanel : BasePanel
     /// <summary>Starts level <paramref name="levelID"/> for one brawn; with none left the free-brawns panel opens.</summary>
     public void GetClickLevelID(int levelID)
     {
-        if (!LevelRoster.Contains(levelID))
+        if (LevelRoster.Refusal(levelID) is { } refusal)
         {
-            // The records end there: a level outside them would have nothing to play.
-            Log.Warning($"Level {levelID} is not among the {LevelRoster.Count} levels; nothing starts");
+            // Outside the records or with a damaged file there is nothing to play: no brawn goes.
+            LevelTroubleNotice.TellClosed(levelID, refusal);
             return;
         }
 
@@ -126,14 +125,23 @@ public sealed class LevelPanel : BasePanel
         }
     }
 
-    /// <summary>Levels 1 to the highest unlocked one open.</summary>
+    /// <summary>Levels 1 to the highest unlocked one open, but for those whose file is missing or damaged.</summary>
     public void SetUnLockingStatus()
     {
         var levels = BrawnManager.Instance.Levels;
+        var closed = new List<(int Level, string Refusal)>();
         for (var i = 0; i < levels && i < levelButtons.Length; i++)
         {
-            SetLocked(levelButtons[i], locked: false);
+            var refusal = LevelRoster.Refusal(i + 1);
+            SetLocked(levelButtons[i], locked: refusal is not null);
+            if (refusal is not null)
+            {
+                closed.Add((i + 1, refusal));
+            }
         }
+
+        // The player would otherwise see unlocked levels locked again, without a word why.
+        LevelTroubleNotice.TellClosedOnce(closed);
     }
 
     /// <summary>Whether there is another page to turn to (the turns wrap round).</summary>

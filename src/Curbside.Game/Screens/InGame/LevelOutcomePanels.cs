@@ -13,6 +13,8 @@ public static class LevelOutcomePanels
     public static void Attach(Tarn_GameController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
+        // A win is paid when the level decides it, in the change that records it; the panel shows it.
+        controller.WinPayer = WinPanel.PayFor;
         controller.Won += () => UIManager.Instance.ShowPanel<WinPanel>();
         controller.Lost += () => UIManager.Instance.ShowPanel<LostPanel>();
         controller.Paused += () => UIManager.Instance.ShowPanel<PausePanel>();

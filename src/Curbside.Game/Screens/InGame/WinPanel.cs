@@ -6,6 +6,7 @@ using Curbside.Game.Bridge;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
+using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.Offers;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.Texts;
@@ -13,8 +14,9 @@ using static Curbside.Game.UI.Texts;
 namespace Curbside.Game.Screens.InGame;
 
 /// <summary>
-/// Shown when a level is won: unlocks the next level when the newest one was won, pays
-/// 200 coins per unlocked level, and offers next level, restart (one brawn each) or home.
+/// Shown when a level is won: shows the next level unlocked when the newest one was won and
+/// the 200 coins per unlocked level paid (by <see cref="Pay"/>, in the change that records the
+/// win), and offers next level, restart (one brawn each) or home.
 /// Its template is <see cref="InGamePanelTemplates.WinPanelTemplate"/>, beside it.
 /// </summary>
 /// <remarks>
@@ -27,6 +29,9 @@ public sealed class WinPanel : BasePanel
     public const int CoinsPerLevel = 200;
     public const int WinJinglePreset = 2;
     public const int OperatePoint = 3;
+
+    // Paid by the level controller when the win was decided, not yet shown.
+    private static WinPayment? _paid;
 
     public Button? nextBtn;
     public Button? restartBtn;
@@ -78,31 +83,63 @@ public sealed class WinPanel : BasePanel
         base.ShowPanel();
         PlayJingle();
 
-        var profile = BrawnManager.Instance;
         LevelWon = GameManager.Instance.CurrentLevel;
-        if (profile.tempLevelId != LevelWon)
+
+        // The level controller pays a win in the change that records it; shown without one (or
+        // before it paid), the panel pays here.
+        var payment = TakePayment(LevelWon) ?? Pay(LevelWon, Tarn_GameController.instance is { IsDestroyed: false } controller ? controller.StarFill : 1f);
+        Unlocked = payment.Unlocked;
+        StarsEarned = payment.Stars;
+        CoinsPaid = payment.Coins;
+        var shown = Tarn_GameController.instance is { IsDestroyed: false } c ? c : null;
+        starGuide?.ShowResult((int)(shown?.OriginalTime ?? 0f), shown?.isTimerEnabled ?? false, shown?.LevelTime ?? 0f, StarsEarned);
+
+        AdShow.AdWin();
+        ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
+        Refresh();
+    }
+
+    /// <summary>
+    /// Pays the win of <paramref name="levelWon"/> to the profile, as the panel then shows it: the
+    /// next level opens when the newest was won (unless it was the last level there is), the
+    /// stars of <paramref name="fill"/> are kept when they beat the best, and 200 coins per
+    /// unlocked level. The next show of the panel for that level shows this payment.
+    /// </summary>
+    public static WinPayment Pay(int levelWon, float fill)
+    {
+        var profile = BrawnManager.Instance;
+        using var change = profile.BeginChange();
+        if (profile.tempLevelId != levelWon)
         {
-            Log.Debug($"Level id {profile.tempLevelId} follows the level played, {LevelWon}");
-            profile.tempLevelId = LevelWon;
+            Log.Debug($"Level id {profile.tempLevelId} follows the level played, {levelWon}");
+            profile.tempLevelId = levelWon;
         }
 
-        // The newest level opens the next one, unless it was the last level there is.
-        Unlocked = profile.tempLevelId >= profile.Levels && profile.Levels < LevelRoster.Count;
-        if (Unlocked)
+        var unlocked = profile.tempLevelId >= profile.Levels && profile.Levels < LevelRoster.Count;
+        if (unlocked)
         {
             profile.NextLevel();
         }
 
-        var controller = Tarn_GameController.instance is { IsDestroyed: false } c ? c : null;
-        StarsEarned = StarRule.StarsFor(controller?.StarFill ?? 1f);
-        profile.RecordStars(LevelWon, StarsEarned);
-        starGuide?.ShowResult((int)(controller?.OriginalTime ?? 0f), controller?.isTimerEnabled ?? false, controller?.LevelTime ?? 0f, StarsEarned);
+        var stars = StarRule.StarsFor(fill);
+        profile.RecordStars(levelWon, stars);
+        var coins = Saturating.Multiply(CoinsPerLevel, profile.Levels);
+        profile.AddCoins(coins);
+        _paid = new WinPayment(levelWon, unlocked, stars, coins);
+        return _paid.Value;
+    }
 
-        AdShow.AdWin();
-        CoinsPaid = Saturating.Multiply(CoinsPerLevel, profile.Levels);
-        profile.AddCoins(CoinsPaid);
-        ClientIdeSystem.Control(ClientIde.ReqOperate, OperatePoint);
-        Refresh();
+    /// <summary><see cref="Pay"/> for the level controller's hook.</summary>
+    public static void PayFor(int levelWon, float fill) => Pay(levelWon, fill);
+
+    /// <summary>Forgets a payment no panel showed; for tests.</summary>
+    public static void ForgetPayment() => _paid = null;
+
+    private static WinPayment? TakePayment(int level)
+    {
+        var paid = _paid;
+        _paid = null;
+        return paid is { } p && p.Level == level ? p : null;
     }
 
     public override void HidePanel(Action? cellBack)
@@ -127,6 +164,13 @@ public sealed class WinPanel : BasePanel
         }
 
         var next = (LevelWon > 0 ? LevelWon : GameManager.Instance.CurrentLevel) + 1;
+        if (LevelRoster.Refusal(next) is { } refusal)
+        {
+            LevelTroubleNotice.TellClosed(next, refusal);
+            GoHome();
+            return;
+        }
+
         if (!LevelStart.Start(next))
         {
             PanelOpener.Show<BrawnPanel>();

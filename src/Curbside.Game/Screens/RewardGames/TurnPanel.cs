@@ -16,8 +16,10 @@ namespace Curbside.Game.Screens.RewardGames;
 
 /// <summary>
 /// The lottery wheel: eight prize sectors, one spin for coins or five in a row for a watched
-/// video. Each spin turns the wheel to a sector drawn beforehand, credits its prize when the wheel
-/// stops and shows it in the reward tip; every button stays locked until the prize is taken.
+/// video. Each spin's sector is drawn, and its prize credited, in the change that takes its price
+/// (the coins, or the watched video for all five); the wheel then turns to it and the reward tip
+/// shows the prize when it stops, so a close or a crash mid-turn loses nothing. Every button stays
+/// locked until the prize is taken.
 /// Its template is <see cref="TurnPanelTemplate"/>, beside it.
 /// </summary>
 public sealed class TurnPanel : BasePanel
@@ -65,6 +67,9 @@ public sealed class TurnPanel : BasePanel
     private bool videoWaiting;
     private bool hiding;
     private bool seriesOwed;
+
+    // The series' spins, drawn and paid when the video was watched, still to be shown.
+    private Queue<Spin> owedSpins = new();
 
     /// <summary>Uniform integer in [min, max): the seam through which spins are drawn, so tests can seed them.</summary>
     public Func<int, int, int> RandomRange { get; set; } = Random.Shared.Next;
@@ -137,6 +142,7 @@ public sealed class TurnPanel : BasePanel
             return;
         }
 
+        using var change = profile.BeginChange();
         profile.DelCoins(drawPrice);
         PanelRefresh.MainCoins();
         isFiveDraw = false;
@@ -157,9 +163,10 @@ public sealed class TurnPanel : BasePanel
         ClientIdeSystem.Control(ClientIde.Video, VideoTag, true, OnVideoAnswer);
     }
 
-    /// <summary>One spin: buttons locked, a sector drawn, the wheel turned to it.</summary>
+    /// <summary>One spin: buttons locked, a sector drawn and paid (or the series' next one taken), the wheel turned to it.</summary>
     public void PlayDraw()
     {
+        var spin = owedSpins.Count > 0 ? owedSpins.Dequeue() : DrawAndPay(1)[0];
         SetButtons(Drawflag);
         if (sequence is { IsActive: true } running)
         {
@@ -173,10 +180,9 @@ public sealed class TurnPanel : BasePanel
             return;
         }
 
-        var turns = RandomRange(4, 6);
-        dwId = RandomRange(1, SectorCount);
+        dwId = spin.Sector;
         var z = wheel.Placement.LocalEulerAngles.Z;
-        var angle = TurnAngle(turns, dwId, z);
+        var angle = TurnAngle(spin.Turns, dwId, z);
         var turn = wheel.Placement.RotateBy(new Vector3(0f, 0f, -angle), TurnSeconds).SetEase(Ease.Linear);
         sequence = World.Tweens.Sequence()
             .Append(turn)
@@ -191,13 +197,12 @@ public sealed class TurnPanel : BasePanel
     {
     }
 
-    /// <summary>The wheel has stopped: the drawn sector's prize is credited at once and shown in the tip.</summary>
+    /// <summary>The wheel has stopped: the drawn sector's prize, paid when it was drawn, shows in the tip.</summary>
     public void OnTurnFinished()
     {
         sequence = null;
         Log.Debug(PrizeIdLine + dwId.ToString(CultureInfo.InvariantCulture));
         var prize = PrizeOf(dwId);
-        prize.Credit();
         prizeWaiting = true;
         var tip = UIManager.Instance.ShowPanel<TipsPanel>();
         tip.UpdateContext(prize.Kind, prize.Amount, TakePrize);
@@ -231,28 +236,34 @@ public sealed class TurnPanel : BasePanel
             return;
         }
 
+        // The video is the price of all five: they are drawn and paid now, and only shown after.
+        var spins = new Queue<Spin>(DrawAndPay(SeriesSpins));
         if (IsDestroyed || SceneObject.IsDestroyPending)
         {
-            ReopenWithSeries();
+            ReopenWithSeries(spins);
         }
         else if (hiding)
         {
             seriesOwed = true;
+            owedSpins = spins;
         }
         else
         {
-            StartSeries();
+            StartSeries(spins);
         }
     }
 
-    private static void ReopenWithSeries()
+    private void ReopenWithSeries() => ReopenWithSeries(owedSpins);
+
+    private static void ReopenWithSeries(Queue<Spin> spins)
     {
         Log.Debug("TurnPanel: the wheel opens again for the five spins of a watched video");
-        UIManager.Instance.ShowPanel<TurnPanel>().StartSeries();
+        UIManager.Instance.ShowPanel<TurnPanel>().StartSeries(spins);
     }
 
-    private void StartSeries()
+    private void StartSeries(Queue<Spin> spins)
     {
+        owedSpins = spins;
         isFiveDraw = true;
         seriesRunning = true;
         StartRoutine(PlayFiveDraw());
@@ -278,6 +289,22 @@ public sealed class TurnPanel : BasePanel
         seriesRunning = false;
     }
 
+    // Draws count spins and credits their prizes in one change of the stored settings.
+    private List<Spin> DrawAndPay(int count)
+    {
+        var spins = new List<Spin>(count);
+        using var change = BrawnManager.Instance.BeginChange();
+        for (var i = 0; i < count; i++)
+        {
+            var turns = RandomRange(4, 6);
+            var spin = new Spin(turns, RandomRange(1, SectorCount));
+            PrizeOf(spin.Sector).Credit();
+            spins.Add(spin);
+        }
+
+        return spins;
+    }
+
     private void SetButtons(bool interactable)
     {
         SetDrawButtons(interactable);
@@ -297,4 +324,6 @@ public sealed class TurnPanel : BasePanel
             button.Interactable = interactable;
         }
     }
+
+    private readonly record struct Spin(int Turns, int Sector);
 }
