@@ -66,7 +66,8 @@ internal sealed class FocusNavigator
         _flash = MathF.Max(0f, _flash - realDelta);
         var previousTop = TopScope;
         TopScope = FindTopScope();
-        if (!ReferenceEquals(previousTop, TopScope))
+        var topChanged = !ReferenceEquals(previousTop, TopScope);
+        if (topChanged)
         {
             _flash = 0f;
             _heldDirection = null;
@@ -81,7 +82,7 @@ internal sealed class FocusNavigator
 
         if (top.Navigable)
         {
-            EnsureFocus(top);
+            EnsureFocus(top, announce: topChanged);
             FollowPointer(top);
             if (StepRepeat(HeldDirection(input), PressedDirection(input), realDelta) is { } move && !Move(top, move))
             {
@@ -184,11 +185,19 @@ internal sealed class FocusNavigator
         scope.RememberedAt = button.Rect.ScreenRect.Center;
     }
 
-    private void EnsureFocus(FocusScope top)
+    /// <param name="announce">The scope has just come on top: a focus it kept from before is logged too.</param>
+    private void EnsureFocus(FocusScope top, bool announce = false)
     {
         if (top.Remembered is Button current && IsCandidate(top, current))
         {
             top.RememberedAt = current.Rect.ScreenRect.Center;
+            if (announce)
+            {
+                // The keys moved back from the scope that went (a closed event or dialog) to this
+                // one's button: that is a change of focus like any other, and the log says so.
+                Log.Debug($"UI focus: {current.SceneObject.Name}");
+            }
+
             return;
         }
 

@@ -16,6 +16,7 @@ public sealed class KeyboardOnlyTests : IDisposable
     private readonly XDisplay _display = new("2600x1500x24");
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-keys-").FullName;
     private static readonly string[] Interruptions = ["UI focus: AdCloseIcon\n", "UI focus: OpenButton\n"];
+    private const string MenuRequestLine = "Cell: onReqOperate , parame: 1 ";
 
     private int _seen;
     private int _adSeen;
@@ -40,6 +41,9 @@ public sealed class KeyboardOnlyTests : IDisposable
 
         Log(game, "Scene loaded: MainMenu");
         Focus(game, "PlayButton");
+        // The menu asks for its operation half a second of game time in; waiting for it makes the
+        // next visit's request the desktop channel's second, the one its event answers.
+        Assert.True(WaitForCount(game, MenuRequestLine, 1), $"the menu sent no operation request\n{game.Errors[_seen..]}");
         Tap(X11Window.KeyReturn);
         Focus(game, "Level1");
         Tap(X11Window.KeyReturn);
@@ -82,20 +86,19 @@ public sealed class KeyboardOnlyTests : IDisposable
         Log(game, "Scene loaded: LoadHomeScene");
         Log(game, "Scene loaded: MainMenu");
         Focus(game, "PlayButton");
-        // The desktop channel's one event of a run comes on this second visit to the main menu,
-        // a second in: a lucky bag, which Esc closes once its close button shows.
-        if (TryLog(game, "接收到类型", TimeSpan.FromSeconds(4)))
+        // The desktop channel's one event of a run answers this second menu request: a lucky bag,
+        // which Esc closes once its close button shows, and the keys go back to Play.
+        Assert.True(WaitForCount(game, MenuRequestLine, 2), $"the second visit sent no operation request\n{game.Errors[_seen..]}");
+        Assert.True(WaitForCount(game, "接收到类型", 1), $"the desktop channel sent no event\n{game.Errors[_seen..]}");
+        Focus(game, "OpenButton");
+        var closed = false;
+        for (var attempt = 0; attempt < 10 && !closed; attempt++)
         {
-            var closed = false;
-            for (var attempt = 0; attempt < 10 && !closed; attempt++)
-            {
-                // The focus goes back to Play, which it had before, so no focus line comes: the event's panel going is the sign.
-                Tap(X11Window.KeyEscape);
-                closed = TryLog(game, UIManager.PanelRemovedLine, TimeSpan.FromSeconds(3));
-            }
-
-            Assert.True(closed, $"Esc did not close the event\n--- the last 40 lines of the game's log ---\n{WindowSteps.Tail(game.Errors, 40)}");
+            Tap(X11Window.KeyEscape);
+            closed = TryLog(game, "UI focus: PlayButton\n", TimeSpan.FromSeconds(3));
         }
+
+        Assert.True(closed, $"Esc did not close the event\n--- the last 40 lines of the game's log ---\n{WindowSteps.Tail(game.Errors, 40)}");
 
         Settle(game, TimeSpan.FromSeconds(1));
 
@@ -183,6 +186,35 @@ public sealed class KeyboardOnlyTests : IDisposable
         {
             _adSeen = first.At + first.Length;
             Tap(X11Window.KeyEscape);
+        }
+    }
+
+    // Waits until the whole log holds the text at least this many times, wherever it came
+    // (a request may land in the same frame as the focus line before it), closing what comes up.
+    private bool WaitForCount(GameProcess game, string fragment, int count)
+    {
+        var deadline = DateTime.UtcNow + GameProcess.Timeout;
+        while (true)
+        {
+            var errors = game.Errors;
+            DismissAdCard(errors);
+            var found = 0;
+            for (var at = errors.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = errors.IndexOf(fragment, at + fragment.Length, StringComparison.Ordinal))
+            {
+                found++;
+            }
+
+            if (found >= count)
+            {
+                return true;
+            }
+
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            Thread.Sleep(20);
         }
     }
 

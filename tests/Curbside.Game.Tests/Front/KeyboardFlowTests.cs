@@ -1,11 +1,14 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Input;
+using Curbside.Game.Bridge;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Dialogs;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
+using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Front;
@@ -235,6 +238,62 @@ public sealed class KeyboardFlowTests
         rig.Host.RunFor(0.7f);
         Assert.Null(rig.Panel<SettingPanel>());
         Assert.Same(main.settingBtn, rig.World.Ui.Focused);
+    }
+
+    [Fact]
+    public void A_lucky_bag_on_the_second_menu_visit_closed_by_esc_gives_the_keys_back_to_play_and_says_so()
+    {
+        using var rig = new FrontRig();
+        // As the desktop channel does: the one event of the run answers the second menu visit's request.
+        var menuRequests = 0;
+        rig.Android.OnCall(ClientIde.ReqOperate, point =>
+        {
+            if (point == MenuScene.OperatePoint.ToString(System.Globalization.CultureInfo.InvariantCulture) && ++menuRequests == 2)
+            {
+                rig.Android.Post(nameof(ClientIdeMessage.callAcceptOperate), JOperate.RP);
+            }
+        });
+
+        // A level and back home through the pause panel, by keys: the pause leaves the clock stopped.
+        EnterLevelOne(rig);
+        Tap(rig, Key.Escape);
+        rig.Host.RunFor(0.6f);
+        Tap(rig, Key.Escape);
+        Assert.Equal("ResumeButton", Focused(rig));
+        Tap(rig, Key.Down);
+        Tap(rig, Key.Down);
+        Assert.Equal("HomeButton", Focused(rig));
+        Tap(rig, Key.Enter);
+        rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MainMenu && rig.Panel<FDPanel>() is { IsActiveAndEnabled: true }, 3000);
+        var main = rig.Panel<MainPanel>()!;
+        var bag = rig.Panel<FDPanel>()!;
+        rig.Host.Step(2);
+        Assert.Same(bag.openBtn, rig.World.Ui.Focused);
+        Assert.Equal(0f, rig.World.Time.Scale);
+
+        // Esc does nothing until the close button has come, then closes the bag.
+        Tap(rig, Key.Escape);
+        rig.Host.RunFor(0.6f);
+        Assert.Same(bag, rig.Panel<FDPanel>());
+        Assert.False(bag.IsHiding);
+        rig.Host.RunUntil(() => bag.closeBtn!.IsInteractable(), 600);
+        using var capture = Log.Capture();
+        Tap(rig, Key.Escape);
+        rig.Host.RunUntil(() => rig.Panel<FDPanel>() is null, 600);
+
+        Assert.Same(main.playOneBtn, rig.World.Ui.Focused);
+        var lines = capture.Entries.Select(e => e.Message).ToList();
+        var closed = lines.IndexOf("UI focus: CloseButton");
+        Assert.True(closed >= 0 && lines.IndexOf("UI focus: PlayButton", closed) > closed, "the focus going back to Play is not logged:\n" + string.Join("\n", lines));
+        Assert.Equal(1f, rig.World.Time.Scale);
+
+        // The menu goes on: the keys reach Settings and open them.
+        Tap(rig, Key.Up);
+        Tap(rig, Key.Right);
+        Assert.Same(main.settingBtn, rig.World.Ui.Focused);
+        Tap(rig, Key.Enter);
+        rig.Host.RunFor(0.5f);
+        Assert.True(rig.Panel<SettingPanel>() is { IsActiveAndEnabled: true });
     }
 
     private static void GameObjectIs(FrontRig rig, LevelPanel panel, int level) =>
