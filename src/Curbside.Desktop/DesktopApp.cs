@@ -77,6 +77,16 @@ public sealed class DesktopApp
     {
         Language = WorldServices.LanguageFor(_options.Language);
         DataDirectory = DataFolder.Resolve(_options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(DataDirectory, out var inUse);
+        if (inUse)
+        {
+            // Two copies on one folder would each save over the other's progress: this one leaves
+            // everything as it is, and says why rather than just vanishing.
+            Console.Error.WriteLine($"curbside: {AlreadyRunningNotice.Text(Language, DataDirectory)}");
+            AlreadyRunningNotice.Show(Language, DataDirectory, WindowTitle);
+            return 0;
+        }
+
         var files = new AppFiles(DataDirectory);
 
         // A full or read-only data folder costs the log file, never the run.
@@ -144,13 +154,16 @@ public sealed class DesktopApp
         FontLocator.StartSearch(chineseNow: Language.IsChinese);
         var audioOpening = AudioDevice.OpenInBackground();
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        var stored = _options.SizeGiven ? null : WindowPlacement.Load(settings);
+        Raylib.InitWindow(stored?.Width ?? _options.Width, stored?.Height ?? _options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Desktop: could not open a window (is there a display?)");
             audioOpening.GetAwaiter().GetResult().Dispose();
             return 1;
         }
+
+        PlaceWindow(stored);
 
         var renderer = GraphicsRenderer.Current();
         Log.Debug($"Desktop: GL renderer {renderer ?? "unknown"}, antialiasing {AntialiasingChoice.NameOf(antialiasing)}, {(Multisampled ? "multisampling" : SmoothEdges ? "edge smoothing" : "none")}");
@@ -178,6 +191,7 @@ public sealed class DesktopApp
             }
         }
 
+        RememberWindow(settings, capturing);
         Raylib.CloseWindow();
         Log.Debug($"Desktop: closed with exit code {exitCode}");
         return exitCode;
@@ -241,10 +255,22 @@ public sealed class DesktopApp
         var clock = Stopwatch.StartNew();
         var frameLimit = _options.FrameLimit;
         var capturing = _options.ScreenshotPath is not null;
-        var input = new InputFeeder(_options.Clicks);
+        var input = new InputFeeder(_options.Clicks, followFocus: !_options.Autoplay && !capturing);
         var frames = 0;
+        var settings = world.Services.TryGet<StoredSettings>();
+        var quietUnfocused = sound is not null && (settings is null || DesktopSettings.IsOn(settings, DesktopSettings.QuietUnfocusedKey));
+        var quiet = false;
         while (!_stopRequested && !Raylib.WindowShouldClose())
         {
+            // raylib's own master volume, under the game's: muting in the game stays as it was.
+            var unfocused = quietUnfocused && !world.Input.WindowFocused;
+            if (unfocused != quiet)
+            {
+                quiet = unfocused;
+                Raylib.SetMasterVolume(quiet ? DesktopSettings.UnfocusedVolume : 1f);
+                Log.Debug($"Desktop: sound {(quiet ? "lowered, the window has no focus" : "back up")}");
+            }
+
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 // Borderless full screen keeps the desktop's video mode, so switching is instant.
@@ -257,6 +283,7 @@ public sealed class DesktopApp
                 Log.Debug($"Desktop: window now {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             }
 
+            TrackWindow();
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
             world.Ui.ScreenSize = new Vector2(width, height);
@@ -297,6 +324,85 @@ public sealed class DesktopApp
         }
 
         return _stopExitCode;
+    }
+
+    // The window as a window: kept while it is neither maximised nor full screen, so leaving those
+    // next time gives this back.
+    private WindowPlacement? _windowed;
+
+    private void PlaceWindow(WindowPlacement? stored)
+    {
+        var fullScreen = _options.FullScreen ?? stored?.FullScreen ?? false;
+        if (stored is not null)
+        {
+            var screens = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+            {
+                var at = Raylib.GetMonitorPosition(m);
+                return new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            }).ToList();
+            var fitted = stored.FitTo(screens);
+            if (fitted.Width != stored.Width || fitted.Height != stored.Height)
+            {
+                Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            }
+
+            if (fitted.HasPosition)
+            {
+                Raylib.SetWindowPosition(fitted.X, fitted.Y);
+            }
+
+            Log.Debug($"Desktop: window restored at {fitted.X},{fitted.Y}, {fitted.Width}x{fitted.Height}{(fitted.Maximized ? ", maximised" : "")}{(fitted.FullScreen ? ", full screen" : "")}");
+            if (fitted.Maximized && _options.FullScreen is null)
+            {
+                Raylib.MaximizeWindow();
+            }
+        }
+
+        TrackWindow();
+        if (fullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void TrackWindow()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowState(ConfigFlags.MaximizedWindow) || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var at = Raylib.GetWindowPosition();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (_windowed is { } known && known.X == (int)at.X && known.Y == (int)at.Y && known.Width == width && known.Height == height)
+        {
+            return;
+        }
+
+        _windowed = new WindowPlacement((int)at.X, (int)at.Y, width, height, false, false);
+    }
+
+    // A run whose window the command line set, or a screenshot run, leaves the stored one as it was.
+    private void RememberWindow(StoredSettings settings, bool capturing)
+    {
+        if (_options.WindowOverridden || capturing || _windowed is null)
+        {
+            return;
+        }
+
+        var placement = _windowed with
+        {
+            Maximized = Raylib.IsWindowState(ConfigFlags.MaximizedWindow),
+            FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode),
+        };
+        placement.Save(settings);
+        if (settings.HasUnflushedChanges)
+        {
+            settings.Flush();
+        }
+
+        Log.Debug($"Desktop: window kept at {placement.X},{placement.Y}, {placement.Width}x{placement.Height}{(placement.Maximized ? ", maximised" : "")}{(placement.FullScreen ? ", full screen" : "")}");
     }
 
     /// <summary>Ends the run after the current frame, with <paramref name="exitCode"/> (0 when it ended as asked).</summary>

@@ -21,6 +21,15 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>--width or --height was given: this run's size, not the one stored.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>--fullscreen (true) or --windowed (false) for this run; null keeps the stored state.</summary>
+    public bool? FullScreen { get; init; }
+
+    /// <summary>The command line sets the window for this run, so the window is not remembered from it.</summary>
+    public bool WindowOverridden => SizeGiven || FullScreen is not null;
+
     /// <summary>"en" or "zh" when given; null means take the system locale.</summary>
     public string? Language { get; init; }
 
@@ -69,6 +78,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>--write-icons DIR: paint the game's icon at the usual sizes into DIR and exit.</summary>
+    public string? WriteIconsDir { get; init; }
+
     /// <summary>--antialiasing when given; null leaves it to the stored setting.</summary>
     public Rendering.AntialiasingMode? Antialiasing { get; init; }
 
@@ -82,7 +94,10 @@ public sealed record DesktopOptions
         "  --data-dir DIR      keep settings and saves in DIR (default: $XDG_DATA_HOME/curbside",
         "                      or ~/.local/share/curbside)",
         "  --width N           window width in pixels (default 1280)",
-        "  --height N          window height in pixels (default 720)",
+        "  --height N          window height in pixels (default 720); without these the",
+        "                      window opens as it was last closed",
+        "  --fullscreen        start full screen, this run only",
+        "  --windowed          start in a window (not maximised), this run only",
         "  --lang en|zh        language of the game (default: from the system locale)",
         "  --screenshot FILE   save a PNG of the window after the frames given by --frames,",
         $"                      then exit (default {DefaultScreenshotFrames} frames)",
@@ -108,6 +123,8 @@ public sealed record DesktopOptions
         "                      GL renderer, where shape outlines keep the edges clear)",
         "  --console           let F12 open the tester console (every message the Android",
         "                      side can send the game, with an editable text)",
+        "  --write-icons DIR   paint the icon at the usual sizes into DIR (an icon theme's",
+        "                      NxN/apps/curbside.png) and exit",
         "  --help              show this help and exit",
         "");
 
@@ -165,10 +182,19 @@ public sealed record DesktopOptions
                     options = options with { DataDir = Path.GetFullPath(NonEmpty(arg, Value())) };
                     break;
                 case "--width":
-                    options = options with { Width = Integer(arg, Value(), 320, 7680) };
+                    options = options with { Width = Integer(arg, Value(), 320, 7680), SizeGiven = true };
                     break;
                 case "--height":
-                    options = options with { Height = Integer(arg, Value(), 240, 4320) };
+                    options = options with { Height = Integer(arg, Value(), 240, 4320), SizeGiven = true };
+                    break;
+                case "--fullscreen" or "--windowed":
+                    NoValue();
+                    if (options.FullScreen is not null)
+                    {
+                        throw new DesktopOptionsException("--fullscreen and --windowed cannot both be given");
+                    }
+
+                    options = options with { FullScreen = arg == "--fullscreen" };
                     break;
                 case "--lang":
                     var lang = Value().ToLowerInvariant();
@@ -263,6 +289,9 @@ public sealed record DesktopOptions
                 case "--console":
                     NoValue();
                     options = options with { Console = true };
+                    break;
+                case "--write-icons":
+                    options = options with { WriteIconsDir = Path.GetFullPath(NonEmpty(arg, Value())) };
                     break;
                 case "--help":
                     NoValue();

@@ -36,6 +36,11 @@ public static class Program
             return 0;
         }
 
+        if (options.WriteIconsDir is { } iconsDir)
+        {
+            return AndroidSide.DesktopLauncher.WriteIconTheme(iconsDir) ? 0 : 1;
+        }
+
         var verbose = Environment.GetEnvironmentVariable("CURBSIDE_DEBUG") is { Length: > 0 };
         Log.AddSink(new StderrLogSink(verbose ? LogLevel.Debug : LogLevel.Warning));
         if (options.Showcase)

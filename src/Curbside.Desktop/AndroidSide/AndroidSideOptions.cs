@@ -34,6 +34,9 @@ public sealed record AndroidSideOptions
 
     public bool EffectiveHouseAds => HouseAds ?? !Autoplay;
 
+    /// <summary>Where the game's vibrations go on the desktop; null drops them.</summary>
+    public Input.GamepadRumble? Rumble { get; init; }
+
     /// <summary>Stamps the ad log's lines.</summary>
     public IClock Clock { get; init; } = SystemClock.Instance;
 

@@ -181,8 +181,14 @@ public sealed class DesktopAndroidSide : INativeBridge, IDisposable
                 }
 
                 break;
+            case ClientIde.vibShort:
+                _options.Rumble?.Short();
+                break;
+            case ClientIde.vibLong:
+                _options.Rumble?.Long();
+                break;
             default:
-                // Ad points, reports, vibration, the audio relay and the rest only go to the ad log.
+                // Ad points, reports, the audio relay and the rest only go to the ad log.
                 break;
         }
     }

@@ -74,6 +74,30 @@ public sealed class DesktopLauncher
         return [process];
     }
 
+    /// <summary>The sizes an icon theme usually holds, in pixels.</summary>
+    public static readonly IReadOnlyList<int> ThemeIconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The launcher's icon, painted at each theme size as "NxN/apps/curbside.png" under <paramref name="themeFolder"/>.</summary>
+    public static bool WriteIconTheme(string themeFolder)
+    {
+        try
+        {
+            foreach (var size in ThemeIconSizes)
+            {
+                var folder = Path.Combine(themeFolder, $"{size}x{size}", "apps");
+                Directory.CreateDirectory(folder);
+                File.WriteAllBytes(Path.Combine(folder, IconFileName), PictureCodec.EncodePng(Icons.Car(size)));
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"curbside: cannot write the icons into {themeFolder}: {e.Message}");
+            return false;
+        }
+    }
+
     public bool IsInstalled() => File.Exists(FilePath);
 
     /// <summary>Writes the launcher (and its icon); false when it cannot be written.</summary>

@@ -10,11 +10,23 @@ namespace Curbside.Desktop.Input;
 /// <summary>Reads the mouse, keyboard and first gamepad from raylib into a world's input each frame, before it steps.</summary>
 public sealed class InputFeeder
 {
-    private const int Pad = 0;
+    /// <summary>The gamepad read, and rumbled: the first one.</summary>
+    public const int Pad = 0;
     private readonly IReadOnlyList<ScriptedClick> _clicks;
     private bool _hadFocus = true;
 
-    public InputFeeder(IReadOnlyList<ScriptedClick>? clicks = null) => _clicks = clicks ?? [];
+    private readonly bool _followFocus;
+
+    /// <param name="followFocus">
+    /// Whether the game is told when the window loses the focus (and pauses a level). Not when
+    /// nobody plays (the autopilot, a screenshot run): another window taking the focus must not
+    /// stop those.
+    /// </param>
+    public InputFeeder(IReadOnlyList<ScriptedClick>? clicks = null, bool followFocus = true)
+    {
+        _clicks = clicks ?? [];
+        _followFocus = followFocus;
+    }
 
     /// <summary>The devices, then any scripted click of frame <paramref name="frame"/> (1 for the first) over them.</summary>
     public void Feed(InputState input, int frame = 0)
@@ -50,7 +62,9 @@ public sealed class InputFeeder
 
     private void FeedDevices(InputState input, bool mouseButtons)
     {
-        if (!Raylib.IsWindowFocused())
+        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        input.WindowFocused = focused || !_followFocus;
+        if (!focused)
         {
             // Keys released while another window has focus never reach us: let go of everything.
             if (_hadFocus)

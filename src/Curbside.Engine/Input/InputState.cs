@@ -47,6 +47,12 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>
+    /// Whether the window has the keyboard focus (false too while it is minimised); the host sets
+    /// it every frame. A running game may stop itself while the player is elsewhere.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Stick deflections below this count as zero.</summary>
     public float StickDeadZone { get; set; } = 0.15f;
 

@@ -51,6 +51,11 @@ public sealed class StoredSettings
 
     private readonly object _gate = new();
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    // The file as this store last read or wrote it, and the keys changed here since: at a flush,
+    // what another process wrote meanwhile to keys not changed here is kept, not overwritten.
+    private readonly Dictionary<string, StoredValue> _base = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _touched = new(StringComparer.Ordinal);
+    private bool _clearedAll;
     private readonly AppFiles _files;
     private readonly string _fileName;
     private readonly IClock _clock;
@@ -155,6 +160,7 @@ public sealed class StoredSettings
         {
             if (_values.Remove(key))
             {
+                _touched.Add(key);
                 _dirty = true;
             }
         }
@@ -167,6 +173,7 @@ public sealed class StoredSettings
             if (_values.Count > 0)
             {
                 _values.Clear();
+                _clearedAll = true;
                 _dirty = true;
             }
         }
@@ -226,12 +233,14 @@ public sealed class StoredSettings
                 return true;
             }
 
+            TakeOtherWriters();
             if (!_files.TryWriteAllText(_fileName, Serialize()))
             {
                 return false;
             }
 
             _dirty = false;
+            Rebase();
             return true;
         }
     }
@@ -277,8 +286,59 @@ public sealed class StoredSettings
             }
 
             _values[key] = value;
+            _touched.Add(key);
             _dirty = true;
         }
+    }
+
+    // Keys this store left alone but the file now holds otherwise (another copy of the game, or
+    // a tool, wrote them since this store read the file) take the file's value, or go when the
+    // file dropped them. A file that cannot be read now is not another writer's work to keep.
+    private void TakeOtherWriters()
+    {
+        if (_clearedAll || !_files.Exists(_fileName))
+        {
+            return;
+        }
+
+        var disk = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        try
+        {
+            var text = Decode(_files.ReadAllBytes(_fileName, MaxFileBytes), out _);
+            Parse(text, disk, []);
+        }
+        catch (Exception e) when (AppFiles.IsDiskTrouble(e) || e is JsonException or FormatException)
+        {
+            return;
+        }
+
+        foreach (var (key, value) in disk)
+        {
+            if (!_touched.Contains(key) && !(_base.TryGetValue(key, out var was) && was.SameAs(value)))
+            {
+                _values[key] = value;
+            }
+        }
+
+        foreach (var key in _base.Keys)
+        {
+            if (!_touched.Contains(key) && !disk.ContainsKey(key))
+            {
+                _values.Remove(key);
+            }
+        }
+    }
+
+    private void Rebase()
+    {
+        _base.Clear();
+        foreach (var (key, value) in _values)
+        {
+            _base[key] = value;
+        }
+
+        _touched.Clear();
+        _clearedAll = false;
     }
 
     private void Load()
@@ -306,6 +366,7 @@ public sealed class StoredSettings
         try
         {
             Parse(text, _values, dropped);
+            Rebase();
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {

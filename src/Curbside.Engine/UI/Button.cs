@@ -11,6 +11,12 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>
+    /// Asked before the focus leaves this button by a direction key or the gamepad's pad; true
+    /// keeps the focus here (a slider's row turns left and right into its own steps).
+    /// </summary>
+    public Func<FocusDirection, bool>? OnFocusMove { get; set; }
+
     /// <summary>The first label on the button or below it.</summary>
     public Label? Label => SceneObject.GetComponentInChildren<Label>(includeInactive: true);
 

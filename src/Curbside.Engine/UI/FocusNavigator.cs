@@ -264,6 +264,11 @@ internal sealed class FocusNavigator
             return false;
         }
 
+        if (from.OnFocusMove?.Invoke(direction) == true)
+        {
+            return true;
+        }
+
         Collect(top, _candidates);
         var a = from.Rect.ScreenRect;
         Button? best = null;

@@ -16,6 +16,9 @@ public sealed class Tarn_Fail : Component
     /// <summary>What this hazard is (a hazard kind of the level file), named on the loss panel.</summary>
     public string? Kind { get; set; }
 
+    /// <summary>The car touched a hazard and that touch lost the level; with the hazard's kind.</summary>
+    public static event Action<string?>? PlayerStruck;
+
     /// <summary>True for a hazard that stands still: the driver on foot bumps into it instead of losing.</summary>
     public bool BumpsWalkers { get; set; }
 
@@ -76,7 +79,13 @@ public sealed class Tarn_Fail : Component
             return;
         }
 
-        GameManager.Instance.GameLoose(0, LossReason.Struck(Kind));
+        var game = GameManager.Instance;
+        var wasLost = game.IsLost;
+        game.GameLoose(0, LossReason.Struck(Kind));
+        if (!wasLost && game.IsLost)
+        {
+            PlayerStruck?.Invoke(Kind);
+        }
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -28,7 +28,14 @@ public sealed class GameScene : Component
     /// <summary>The opening message is still up, holding the car and the countdown.</summary>
     public bool NoticeHolding => _notice is not null;
 
-    protected override void OnCreate() => UIManager.Instance.ShowPanel<GamePanel>();
+    /// <summary>The script of the game scene now loaded, if any.</summary>
+    public static GameScene? Current { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Current = this;
+        UIManager.Instance.ShowPanel<GamePanel>();
+    }
 
     protected override void OnStart()
     {
@@ -63,7 +70,14 @@ public sealed class GameScene : Component
         }
     }
 
-    protected override void OnDestroy() => Release();
+    protected override void OnDestroy()
+    {
+        Release();
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+    }
 
     private void Hold()
     {

@@ -159,6 +159,15 @@ public sealed class BKMusic : Component
         }
     }
 
+    /// <summary>The music playing now takes the stored music volume at once (a settings slider moved).</summary>
+    public void ApplyMusicVolume()
+    {
+        if (bgmSource is not null)
+        {
+            bgmSource.Volume = Profile.MusicValue;
+        }
+    }
+
     /// <summary>Global mute: master volume 0, both stored volumes 0, voices and effects cleared.</summary>
     public void StopSounds()
     {

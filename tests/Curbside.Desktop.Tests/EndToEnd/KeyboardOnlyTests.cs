@@ -103,7 +103,11 @@ public sealed class KeyboardOnlyTests : IDisposable
         Focus(game, "SettingButton");
         Tap(X11Window.KeyReturn);
         Focus(game, "MusicCloseButton");
+        // Past the two volume rows, where left and right would step the volume instead.
         Tap(X11Window.KeyDown);
+        Focus(game, "MusicVolumeRow");
+        Tap(X11Window.KeyDown);
+        Focus(game, "SoundVolumeRow");
         Tap(X11Window.KeyDown);
         Tap(X11Window.KeyLeft);
         Focus(game, "ExitButton");

@@ -1,3 +1,5 @@
+using Curbside.Desktop.Platform;
+
 namespace Curbside.Desktop.Tests.EndToEnd;
 
 [Collection(WindowCollection.Name)]
@@ -24,6 +26,7 @@ public class LifecycleTests
     [InlineData("--width abc", "--width needs a whole number")]
     [InlineData("--lang fr", "--lang must be one of en, zh")]
     [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--fullscreen --windowed", "cannot both be given")]
     public void ABadCommandLineExitsTwoWithUsage(string commandLine, string message)
     {
         var result = GameProcess.Run(null, commandLine.Split(' '));
@@ -133,4 +136,48 @@ public class LifecycleTests
         Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Errors}");
         Assert.Contains("no X server answers on DISPLAY \":4093\"", result.Errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderSaysSoAndLeavesTheFilesAlone()
+    {
+        var data = DataDir("two-copies");
+        using var first = GameProcess.Start(_window.Display, "--quit-after", "120", "--data-dir", data);
+        first.WaitForLog("first frame drawn");
+        var before = FilesOf(data);
+
+        var second = GameProcess.Run(_window.Display, "--data-dir", data, "--quit-after", "60");
+
+        Assert.True(second.ExitCode == 0, second.Errors);
+        Assert.Contains("already running on the data folder", second.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("first frame drawn", second.Errors, StringComparison.Ordinal);
+        Assert.Equal(before, FilesOf(data));
+
+        // The first copy plays on and still saves on its way out.
+        first.SendTerminate();
+        Assert.Equal(0, first.WaitForExit().ExitCode);
+    }
+
+    [Fact]
+    public void AKilledCopyLeavesNoLockBehind()
+    {
+        var data = DataDir("killed-copy");
+        using (var first = GameProcess.Start(_window.Display, "--quit-after", "120", "--data-dir", data))
+        {
+            first.WaitForLog("first frame drawn");
+            // Dispose kills it outright: no clean-up code of the game runs.
+        }
+
+        var next = GameProcess.Run(_window.Display, "--frames", "2", "--data-dir", data);
+
+        Assert.True(next.ExitCode == 0, next.Errors);
+        Assert.Contains("first frame drawn", next.Errors, StringComparison.Ordinal);
+    }
+
+    // Every file with what it holds, but the logs (the first copy writes those as it goes) and the
+    // lock file, which stays empty and cannot be opened while held.
+    private static string FilesOf(string folder) => string.Join('\n', Directory.GetFiles(folder)
+        .Where(f => !f.EndsWith(".log", StringComparison.Ordinal) && !Path.GetFileName(f).StartsWith("ad-log", StringComparison.Ordinal)
+            && Path.GetFileName(f) != DataFolderLock.FileName)
+        .Order(StringComparer.Ordinal)
+        .Select(f => $"{Path.GetFileName(f)} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}"));
 }

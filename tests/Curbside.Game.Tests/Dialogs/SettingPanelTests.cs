@@ -1,3 +1,4 @@
+using Curbside.Engine.Input;
 using Curbside.Game.Bridge;
 using Curbside.Game.Languages;
 using Curbside.Game.Screens.Dialogs;
@@ -14,7 +15,7 @@ public sealed class SettingPanelTests
     [InlineData(0f, 1f)]
     [InlineData(1f, 0f)]
     [InlineData(0.5f, 1f)]
-    public void Each_pair_shows_the_button_that_turns_the_stored_state_over(float music, float sound)
+    public void The_pair_shows_the_button_that_turns_the_stored_state_over_and_the_sliders_the_volumes(float music, float sound)
     {
         using var rig = new DialogRig();
         rig.Store.MusicValue = music;
@@ -24,8 +25,10 @@ public sealed class SettingPanelTests
 
         Assert.Equal(music == 0f, panel.musicOpenBtn.IsShown());
         Assert.Equal(music != 0f, panel.musicCloseBtn.IsShown());
-        Assert.Equal(sound == 0f, panel.soundOpenBtn.IsShown());
-        Assert.Equal(sound != 0f, panel.soundCloseBtn.IsShown());
+        Assert.Equal(music, panel.musicSlider!.Value);
+        Assert.Equal(sound, panel.soundSlider!.Value);
+        Assert.Equal($"{music * 100:0}%", panel.musicPercent!.Text);
+        Assert.Equal($"{sound * 100:0}%", panel.soundPercent!.Text);
     }
 
     [Fact]
@@ -65,33 +68,90 @@ public sealed class SettingPanelTests
     }
 
     [Fact]
-    public void The_sound_pair_takes_no_clicks()
+    public void Left_and_right_on_a_focused_volume_row_step_its_stored_volume_and_up_and_down_leave_it()
     {
         using var rig = new DialogRig();
         var panel = rig.Show<SettingPanel>();
+        rig.World.Input.PointerPresent = false;
+        rig.Host.RunFor(1f);
+        Assert.Same(panel.musicCloseBtn, rig.World.Ui.Focused);
 
-        rig.Press(panel.soundCloseBtn);
+        Tap(rig, Key.Down);
+        Assert.Same(panel.musicRow, rig.World.Ui.Focused);
+        Tap(rig, Key.Left);
+        Tap(rig, Key.Left);
+        Tap(rig, Key.Left);
+        Assert.Same(panel.musicRow, rig.World.Ui.Focused);
+        Assert.Equal(0.7f, rig.Store.MusicValue, 3);
+        Assert.Equal(0.7f, rig.Profile.ReopenSettings().GetFloat(rig.Store.MusicPPName), 3);
+        Assert.Equal("70%", panel.musicPercent!.Text);
 
-        Assert.Equal(1f, rig.Store.SoundValue);
-        Assert.True(panel.soundCloseBtn.IsShown());
+        // The gamepad's pad does the same on the effects row, and the ends hold.
+        TapPad(rig, GamepadButton.DPadDown);
+        Assert.Same(panel.soundRow, rig.World.Ui.Focused);
+        TapPad(rig, GamepadButton.DPadRight);
+        TapPad(rig, GamepadButton.DPadLeft);
+        Assert.Equal(0.9f, rig.Store.SoundValue, 3);
+        Assert.Equal(0.9f, rig.Profile.ReopenSettings().GetFloat(rig.Store.SoundPPName), 3);
+        Assert.Equal(0.7f, rig.Store.MusicValue, 3);
+        // The master switch is left as it was.
         Assert.Equal(1f, rig.Mixer.Volume);
     }
 
     [Fact]
-    public void The_sound_pair_is_drawn_as_a_status_the_pointer_and_the_keys_pass_over()
+    public void Dragging_a_slider_with_the_mouse_sets_the_volume_and_the_music_playing_follows()
     {
         using var rig = new DialogRig();
         var panel = rig.Show<SettingPanel>();
         rig.Host.RunFor(1f);
+        var track = panel.musicSlider!.TrackRect!.ScreenRect;
+        var y = track.Y + (track.Height / 2f);
 
-        var status = panel.soundCloseBtn!;
-        var rect = status.Rect.ScreenRect;
-        var hit = rig.World.Ui.ElementAt(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        rig.World.Input.SetPointer(new System.Numerics.Vector2(track.X + (track.Width * 0.25f), y), true);
+        rig.Host.Step();
+        rig.World.Input.SetPointer(new System.Numerics.Vector2(track.X + (track.Width * 0.4f), y), true);
+        rig.Host.Step();
+        rig.World.Input.SetPointer(new System.Numerics.Vector2(track.X + (track.Width * 0.4f), y), false);
+        rig.Host.Step();
 
-        Assert.True(status.IsShown());
-        Assert.False(hit is { } h && (h == status.SceneObject || h.Placement.IsChildOf(status.Placement)), $"the pointer lands on {hit?.Name}");
-        Assert.DoesNotContain(status, rig.World.Ui.FocusReachable());
-        Assert.Contains(panel.musicCloseBtn!, rig.World.Ui.FocusReachable());
+        Assert.Equal(0.4f, rig.Store.MusicValue, 2);
+        Assert.Equal(0.4f, rig.Profile.ReopenSettings().GetFloat(rig.Store.MusicPPName), 2);
+        Assert.Equal(0.4f, rig.Player.bgmSource!.Volume, 2);
+        Assert.Equal(1f, rig.Store.SoundValue);
+    }
+
+    [Fact]
+    public void The_all_sound_switch_stays_the_master_and_the_sliders_show_what_it_did()
+    {
+        using var rig = new DialogRig();
+        var panel = rig.Show<SettingPanel>();
+        panel.soundSlider!.Value = 0.3f;
+
+        rig.Press(panel.musicCloseBtn);
+        Assert.Equal(0f, panel.soundSlider.Value);
+        Assert.Equal(0f, panel.musicSlider!.Value);
+        Assert.Equal(0f, rig.Mixer.Volume);
+
+        rig.Press(panel.musicOpenBtn);
+        Assert.Equal(1f, panel.soundSlider.Value);
+        Assert.Equal(1f, rig.Store.SoundValue);
+        Assert.Equal(1f, rig.Mixer.Volume);
+    }
+
+    private static void Tap(DialogRig rig, Key key)
+    {
+        rig.World.Input.SetKey(key, true);
+        rig.Host.Step();
+        rig.World.Input.SetKey(key, false);
+        rig.Host.Step();
+    }
+
+    private static void TapPad(DialogRig rig, GamepadButton button)
+    {
+        rig.World.Input.SetGamepadButton(button, true);
+        rig.Host.Step();
+        rig.World.Input.SetGamepadButton(button, false);
+        rig.Host.Step();
     }
 
     [Theory]
@@ -100,14 +160,14 @@ public sealed class SettingPanelTests
     [InlineData("{\"channelName\":\"oppo_o_rpk\"}", true)]
     [InlineData("{\"channelName\":\"vivo\"}", false)]
     [InlineData("{}", false)]
-    public void Oppo_channels_hide_all_four_switch_buttons(string channel, bool hidden)
+    public void Oppo_channels_hide_the_switch_and_the_volumes(string channel, bool hidden)
     {
         using var rig = new DialogRig { ChannelJson = channel };
 
         var panel = rig.Show<SettingPanel>();
 
-        var shown = new[] { panel.musicOpenBtn, panel.musicCloseBtn, panel.soundOpenBtn, panel.soundCloseBtn }.Count(b => b.IsShown());
-        Assert.Equal(hidden ? 0 : 2, shown);
+        var shown = new[] { panel.musicOpenBtn, panel.musicCloseBtn, panel.musicRow, panel.soundRow }.Count(b => b.IsShown());
+        Assert.Equal(hidden ? 0 : 3, shown);
     }
 
     [Fact]
@@ -121,7 +181,7 @@ public sealed class SettingPanelTests
         var again = rig.Show<SettingPanel>();
 
         Assert.Same(panel, again);
-        Assert.DoesNotContain(new[] { again.musicOpenBtn, again.musicCloseBtn, again.soundOpenBtn, again.soundCloseBtn }, b => b.IsShown());
+        Assert.DoesNotContain(new[] { again.musicOpenBtn, again.musicCloseBtn, again.musicRow, again.soundRow }, b => b.IsShown());
     }
 
     [Theory]

@@ -137,6 +137,42 @@ public sealed class KeyboardFlowTests
     }
 
     [Fact]
+    public void Losing_the_window_focus_pauses_a_running_level_and_resume_goes_on()
+    {
+        using var rig = new FrontRig();
+        var controller = EnterLevelOne(rig);
+
+        // Under the opening notice nothing runs, so nothing pauses.
+        rig.World.Input.WindowFocused = false;
+        rig.Host.RunFor(0.5f);
+        Assert.Null(rig.Panel<PausePanel>());
+        rig.World.Input.WindowFocused = true;
+        Tap(rig, Key.Enter);
+        rig.Host.RunFor(0.6f);
+        Assert.Null(OpeningNoticeShown(rig));
+
+        rig.World.Input.WindowFocused = false;
+        rig.Host.Step();
+        var clock = controller.LevelTime;
+        rig.Host.RunFor(3f);
+
+        var panel = rig.Panel<PausePanel>();
+        Assert.True(panel is { IsActiveAndEnabled: true });
+        Assert.Equal(0f, rig.World.Time.Scale);
+        Assert.Equal(clock, controller.LevelTime);
+
+        // Back in the window: still paused until the player resumes.
+        rig.World.Input.WindowFocused = true;
+        rig.Host.RunFor(1f);
+        Assert.True(rig.Panel<PausePanel>() is { IsActiveAndEnabled: true });
+        Tap(rig, Key.Enter);
+        rig.Host.RunFor(2.5f);
+        Assert.Null(rig.Panel<PausePanel>());
+        Assert.Equal(1f, rig.World.Time.Scale);
+        Assert.True(controller.LevelTime < clock - 1f, $"the clock should run again: {controller.LevelTime} of {clock}");
+    }
+
+    [Fact]
     public void The_arrows_walk_the_open_levels_and_the_page_keys_turn_pages()
     {
         using var rig = new FrontRig();

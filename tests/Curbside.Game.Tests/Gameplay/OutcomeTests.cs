@@ -84,6 +84,9 @@ public sealed class OutcomeTests
         rig.Hazard(root, "ConeA", new System.Numerics.Vector3(0f, 0f, 3f));
         rig.Hazard(root, "ConeB", new System.Numerics.Vector3(0f, 0f, 6f));
         using var capture = Log.Capture();
+        var struck = new List<string?>();
+        void OnStruck(string? kind) => struck.Add(kind);
+        Tarn_Fail.PlayerStruck += OnStruck;
 
         // Fast enough to reach the second cone after the loss has put the brakes on.
         rig.Drive(new System.Numerics.Vector3(0f, 0f, 40f));
@@ -94,6 +97,9 @@ public sealed class OutcomeTests
         rig.Host.RunUntil(() => rig.World.Time.Scale == 0f, 300);
         Assert.True(rig.PanelShown<LostPanel>());
         Assert.Equal(1, rig.CallCount("TestADShowNative", "104"));
+        // One hit, the one that lost the level, is told on (the desktop rumbles for it).
+        Tarn_Fail.PlayerStruck -= OnStruck;
+        Assert.Single(struck);
     }
 
     [Theory]

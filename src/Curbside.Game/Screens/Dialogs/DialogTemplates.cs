@@ -16,6 +16,8 @@ public static class DialogTemplates
 {
     public const float SwitchWidth = 180f;
     public const float RowHeight = 84f;
+    public const float SliderWidth = 300f;
+    public const float SliderRowHeight = 64f;
     public const float MessageHeight = 60f;
 
     public static ObjectTemplate SettingPanelTemplate => PanelKit.PanelTemplate<SettingPanel>(T("设置", "Settings"), 720f, 500f, BuildSettings);
@@ -98,9 +100,12 @@ public static class DialogTemplates
 
         // The music switch turns music, effects and the master volume on and off together.
         (panel.musicCloseBtn, panel.musicOpenBtn) = SwitchRow(body, "Music", 0f, T("全部声音", "All Sound"));
-        (panel.soundCloseBtn, panel.soundOpenBtn) = StatusRow(body, "Sound", -(RowHeight + 16f), T("音效", "Effects"), T("随全部声音", "follows All Sound"));
+        // Under it, how loud each is; left and right step a focused one.
+        const float rowGap = 8f;
+        (panel.musicRow, panel.musicSlider, panel.musicPercent) = SliderRow(body, "MusicVolume", -(RowHeight + rowGap), T("音乐", "Music"));
+        (panel.soundRow, panel.soundSlider, panel.soundPercent) = SliderRow(body, "SoundVolume", -(RowHeight + SliderRowHeight + (2f * rowGap)), T("音效", "Effects"));
 
-        panel.email = body.SmallText("Email", Place.At(Anchor.Top, 0f, -2f * (RowHeight + 16f), 600f, 36f), SettingPanel.MailPrefixEnglish);
+        panel.email = body.SmallText("Email", Place.At(Anchor.Top, 0f, -(RowHeight + (2f * SliderRowHeight) + (3f * rowGap)), 600f, 32f), SettingPanel.MailPrefixEnglish);
         panel.email.SceneObject.SetActive(false);
 
         // Room between the pair, even while one of them pops in a little larger.
@@ -128,35 +133,24 @@ public static class DialogTemplates
     }
 
     /// <summary>
-    /// A row whose "on" and "off" pair only reports the state: drawn as a lit or dim word with a
-    /// dot, flat on the row, with nothing to press.
+    /// A row with its name, a volume slider and the volume in per cent. The row is the button
+    /// the keys and the gamepad focus; the slider inside it takes the mouse.
     /// </summary>
-    private static (Button On, Button Off) StatusRow(SceneObject body, string name, float y, string caption, string note)
+    private static (Button Row, Slider Slider, Label Percent) SliderRow(SceneObject body, string name, float y, string caption)
     {
-        var row = body.CreatePanel(name + "Row", Place.TopStrip(RowHeight, -y), Palette.Inset, PanelStyle.ButtonRadius);
-        row.OutlineColor = Palette.InsetEdge;
-        row.RaycastTarget = false;
-        row.SceneObject.BodyText("Caption", Place.Stretch(28f, 6f, SwitchWidth + 40f, 34f), caption, TextAlignment.MiddleLeft).Bold = true;
-        var hint = row.SceneObject.SmallText("Note", Place.Stretch(28f, 44f, SwitchWidth + 40f, 4f), note);
-        hint.Alignment = TextAlignment.MiddleLeft;
-        hint.Color = Palette.TextMuted;
+        var row = body.CreateButton(name + "Row", Place.TopStrip(SliderRowHeight, -y), "", background: Palette.Inset);
+        row.Label!.Outlined();
+        if (row.TargetGraphic is Image image)
+        {
+            image.CornerRadius = PanelStyle.ButtonRadius;
+            image.OutlineColor = Palette.InsetEdge;
+        }
 
-        var place = Place.At(Anchor.Right, -14f, 0f, SwitchWidth, RowHeight - 20f);
-        var on = Status(row.SceneObject, name + "CloseButton", place, T("● 开", "● On"), Palette.Confirm);
-        var off = Status(row.SceneObject, name + "OpenButton", place, T("● 关", "● Off"), Palette.TextMuted);
-        return (on, off);
-    }
-
-    private static Button Status(SceneObject row, string name, Place place, string text, Color color)
-    {
-        var status = row.CreateButton(name, place, text, background: Color.FromHex("#00000000"), fontSize: PanelStyle.BodySize, textColor: color);
-        status.Tint = ColorTint.None;
-        status.TargetGraphic!.RaycastTarget = false;
-        status.Navigable = false;
-        status.Label!.Bold = true;
-        status.Label.Outlined();
-        status.Label.Alignment = TextAlignment.MiddleRight;
-        return status;
+        row.SceneObject.BodyText("Caption", Place.Stretch(28f, 0f, SliderWidth + 150f, 0f), caption, TextAlignment.MiddleLeft).Bold = true;
+        var slider = row.SceneObject.CreateSlider(name + "Slider", Place.At(Anchor.Right, -120f, 0f, SliderWidth, 26f), 1f);
+        var percent = row.SceneObject.BodyText("Percent", Place.At(Anchor.Right, -14f, 0f, 96f, SliderRowHeight - 12f), "100%", TextAlignment.MiddleRight);
+        percent.Bold = true;
+        return (row, slider, percent);
     }
 
     private static Label Question(PanelForm form, string text)
