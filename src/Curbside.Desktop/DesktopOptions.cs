@@ -137,178 +137,165 @@ public sealed record DesktopOptions
     {
         var options = new DesktopOptions();
         var given = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
+        var reader = new ArgumentReader(args);
+        while (reader.Next() is { } arg)
         {
-            var arg = args[i];
-            string? inlineValue = null;
-            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.Contains('=', StringComparison.Ordinal))
-            {
-                inlineValue = arg[(arg.IndexOf('=', StringComparison.Ordinal) + 1)..];
-                arg = arg[..arg.IndexOf('=', StringComparison.Ordinal)];
-            }
-
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
-            {
-                throw new DesktopOptionsException($"unexpected argument '{arg}'");
-            }
-
             if (!given.Add(arg))
             {
                 throw new DesktopOptionsException($"{arg} given twice");
             }
 
-            string Value()
-            {
-                if (inlineValue is not null)
-                {
-                    return inlineValue;
-                }
-
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new DesktopOptionsException($"{arg} needs a value");
-                }
-
-                return args[++i];
-            }
-
-            void NoValue()
-            {
-                if (inlineValue is not null)
-                {
-                    throw new DesktopOptionsException($"{arg} takes no value");
-                }
-            }
-
-            switch (arg)
-            {
-                case "--data-dir":
-                    options = options with { DataDir = Path.GetFullPath(NonEmpty(arg, Value())) };
-                    break;
-                case "--width":
-                    options = options with { Width = Integer(arg, Value(), 320, 7680), SizeGiven = true };
-                    break;
-                case "--height":
-                    options = options with { Height = Integer(arg, Value(), 240, 4320), SizeGiven = true };
-                    break;
-                case "--fullscreen" or "--windowed":
-                    NoValue();
-                    if (options.FullScreen is not null)
-                    {
-                        throw new DesktopOptionsException("--fullscreen and --windowed cannot both be given");
-                    }
-
-                    options = options with { FullScreen = arg == "--fullscreen" };
-                    break;
-                case "--lang":
-                    var lang = Value().ToLowerInvariant();
-                    if (!Languages.Contains(lang))
-                    {
-                        throw new DesktopOptionsException($"--lang must be one of {string.Join(", ", Languages)}, not '{lang}'");
-                    }
-
-                    options = options with { Language = lang };
-                    break;
-                case "--screenshot":
-                    var file = NonEmpty(arg, Value());
-                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    {
-                        throw new DesktopOptionsException($"--screenshot must name a .png file, not '{file}'");
-                    }
-
-                    options = options with { ScreenshotPath = Path.GetFullPath(file) };
-                    break;
-                case "--frames":
-                    options = options with { Frames = Integer(arg, Value(), 1, 1_000_000) };
-                    break;
-                case "--autoplay":
-                    NoValue();
-                    options = options with { Autoplay = true };
-                    break;
-                case "--level":
-                    options = options with { Level = Integer(arg, Value(), 1, 100_000) };
-                    break;
-                case "--exit-after":
-                    options = options with { ExitAfterLevels = Integer(arg, Value(), 1, 100_000) };
-                    break;
-                case "--buy-car":
-                    options = options with { BuyCar = Integer(arg, Value(), 0, CarCatalog.Count - 1) };
-                    break;
-                case "--quit-after":
-                    options = options with { QuitAfterSeconds = Seconds(arg, Value()) };
-                    break;
-                case "--show-dialog":
-                    var dialog = Value().ToLowerInvariant();
-                    if (!Dialogs.Contains(dialog))
-                    {
-                        throw new DesktopOptionsException($"--show-dialog must be one of {string.Join(", ", Dialogs)}, not '{dialog}'");
-                    }
-
-                    options = options with { ShowDialog = dialog };
-                    break;
-                case "--classic":
-                    var screen = NonEmpty(arg, Value());
-                    if (!ClassicScreens.Contains(screen))
-                    {
-                        throw new DesktopOptionsException($"--classic must be one of {string.Join(", ", ClassicScreens)}, not '{screen}'");
-                    }
-
-                    options = options with { Classic = screen };
-                    break;
-                case "--show-panel":
-                    var panel = NonEmpty(arg, Value());
-                    if (PanelShow.Find(panel) is null)
-                    {
-                        throw new DesktopOptionsException($"--show-panel: no panel class '{panel}'; the panels are {string.Join(", ", PanelShow.Names)}");
-                    }
-
-                    options = options with { ShowPanel = panel };
-                    break;
-                case "--clicks":
-                    try
-                    {
-                        options = options with { Clicks = Input.ScriptedClick.ParseList(Value()) };
-                    }
-                    catch (FormatException e)
-                    {
-                        throw new DesktopOptionsException("--clicks: " + e.Message);
-                    }
-
-                    break;
-                case "--showcase":
-                    NoValue();
-                    options = options with { Showcase = true };
-                    break;
-                case "--channel":
-                    options = options with { Channel = NonEmpty(arg, Value()) };
-                    break;
-                case "--antialiasing":
-                    var mode = Value();
-                    options = options with
-                    {
-                        Antialiasing = Rendering.AntialiasingChoice.Parse(mode)
-                            ?? throw new DesktopOptionsException($"--antialiasing must be one of {string.Join(", ", Rendering.AntialiasingChoice.Names)}, not '{mode}'"),
-                    };
-                    break;
-                case "--frame-log":
-                    options = options with { FrameLogPath = Path.GetFullPath(NonEmpty(arg, Value())) };
-                    break;
-                case "--console":
-                    NoValue();
-                    options = options with { Console = true };
-                    break;
-                case "--write-icons":
-                    options = options with { WriteIconsDir = Path.GetFullPath(NonEmpty(arg, Value())) };
-                    break;
-                case "--help":
-                    NoValue();
-                    options = options with { ShowHelp = true };
-                    break;
-                default:
-                    throw new DesktopOptionsException($"unknown option '{arg}'");
-            }
+            options = WindowOption(arg, reader, options)
+                ?? GameOption(arg, reader, options)
+                ?? RunOption(arg, reader, options)
+                ?? ToolOption(arg, reader, options)
+                ?? throw new DesktopOptionsException($"unknown option '{arg}'");
         }
 
+        CheckCombinations(options);
+        return options;
+    }
+
+    // Each group answers null for an option that is not one of its own.
+    private static DesktopOptions? WindowOption(string arg, ArgumentReader reader, DesktopOptions options)
+    {
+        switch (arg)
+        {
+            case "--width":
+                return options with { Width = Integer(arg, reader.Value(), 320, 7680), SizeGiven = true };
+            case "--height":
+                return options with { Height = Integer(arg, reader.Value(), 240, 4320), SizeGiven = true };
+            case "--fullscreen" or "--windowed":
+                reader.NoValue();
+                if (options.FullScreen is not null)
+                {
+                    throw new DesktopOptionsException("--fullscreen and --windowed cannot both be given");
+                }
+
+                return options with { FullScreen = arg == "--fullscreen" };
+            case "--antialiasing":
+                var mode = reader.Value();
+                return options with
+                {
+                    Antialiasing = Rendering.AntialiasingChoice.Parse(mode)
+                        ?? throw new DesktopOptionsException($"--antialiasing must be one of {string.Join(", ", Rendering.AntialiasingChoice.Names)}, not '{mode}'"),
+                };
+            default:
+                return null;
+        }
+    }
+
+    private static DesktopOptions? GameOption(string arg, ArgumentReader reader, DesktopOptions options)
+    {
+        switch (arg)
+        {
+            case "--data-dir":
+                return options with { DataDir = Path.GetFullPath(NonEmpty(arg, reader.Value())) };
+            case "--lang":
+                var lang = reader.Value().ToLowerInvariant();
+                if (!Languages.Contains(lang))
+                {
+                    throw new DesktopOptionsException($"--lang must be one of {string.Join(", ", Languages)}, not '{lang}'");
+                }
+
+                return options with { Language = lang };
+            case "--channel":
+                return options with { Channel = NonEmpty(arg, reader.Value()) };
+            default:
+                return null;
+        }
+    }
+
+    // The options of a run that plays, pictures and ends by itself.
+    private static DesktopOptions? RunOption(string arg, ArgumentReader reader, DesktopOptions options)
+    {
+        switch (arg)
+        {
+            case "--screenshot":
+                var file = NonEmpty(arg, reader.Value());
+                if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    throw new DesktopOptionsException($"--screenshot must name a .png file, not '{file}'");
+                }
+
+                return options with { ScreenshotPath = Path.GetFullPath(file) };
+            case "--frames":
+                return options with { Frames = Integer(arg, reader.Value(), 1, 1_000_000) };
+            case "--autoplay":
+                reader.NoValue();
+                return options with { Autoplay = true };
+            case "--level":
+                return options with { Level = Integer(arg, reader.Value(), 1, 100_000) };
+            case "--exit-after":
+                return options with { ExitAfterLevels = Integer(arg, reader.Value(), 1, 100_000) };
+            case "--buy-car":
+                return options with { BuyCar = Integer(arg, reader.Value(), 0, CarCatalog.Count - 1) };
+            case "--quit-after":
+                return options with { QuitAfterSeconds = Seconds(arg, reader.Value()) };
+            case "--frame-log":
+                return options with { FrameLogPath = Path.GetFullPath(NonEmpty(arg, reader.Value())) };
+            case "--clicks":
+                try
+                {
+                    return options with { Clicks = Input.ScriptedClick.ParseList(reader.Value()) };
+                }
+                catch (FormatException e)
+                {
+                    throw new DesktopOptionsException("--clicks: " + e.Message);
+                }
+
+            default:
+                return null;
+        }
+    }
+
+    // The options for looking at one part of the game, and the ones that do something else than play.
+    private static DesktopOptions? ToolOption(string arg, ArgumentReader reader, DesktopOptions options)
+    {
+        switch (arg)
+        {
+            case "--show-dialog":
+                var dialog = reader.Value().ToLowerInvariant();
+                if (!Dialogs.Contains(dialog))
+                {
+                    throw new DesktopOptionsException($"--show-dialog must be one of {string.Join(", ", Dialogs)}, not '{dialog}'");
+                }
+
+                return options with { ShowDialog = dialog };
+            case "--classic":
+                var screen = NonEmpty(arg, reader.Value());
+                if (!ClassicScreens.Contains(screen))
+                {
+                    throw new DesktopOptionsException($"--classic must be one of {string.Join(", ", ClassicScreens)}, not '{screen}'");
+                }
+
+                return options with { Classic = screen };
+            case "--show-panel":
+                var panel = NonEmpty(arg, reader.Value());
+                if (PanelShow.Find(panel) is null)
+                {
+                    throw new DesktopOptionsException($"--show-panel: no panel class '{panel}'; the panels are {string.Join(", ", PanelShow.Names)}");
+                }
+
+                return options with { ShowPanel = panel };
+            case "--showcase":
+                reader.NoValue();
+                return options with { Showcase = true };
+            case "--console":
+                reader.NoValue();
+                return options with { Console = true };
+            case "--write-icons":
+                return options with { WriteIconsDir = Path.GetFullPath(NonEmpty(arg, reader.Value())) };
+            case "--help":
+                reader.NoValue();
+                return options with { ShowHelp = true };
+            default:
+                return null;
+        }
+    }
+
+    private static void CheckCombinations(DesktopOptions options)
+    {
         // The picture goes where it is asked to or nowhere: a mistyped folder is not made.
         if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(shot) is { Length: > 0 } shotFolder && !Directory.Exists(shotFolder))
         {
@@ -319,8 +306,6 @@ public sealed record DesktopOptions
         {
             throw new DesktopOptionsException("--buy-car needs --autoplay and goes through the menus, so not with --level");
         }
-
-        return options;
     }
 
     private static string NonEmpty(string option, string value) =>
@@ -350,5 +335,60 @@ public sealed record DesktopOptions
         }
 
         return seconds;
+    }
+
+    /// <summary>The words of the command line, an option at a time; its value is after "=" or the next word.</summary>
+    private sealed class ArgumentReader(IReadOnlyList<string> args)
+    {
+        private int next;
+        private string arg = "";
+        private string? inlineValue;
+
+        /// <summary>The next option's name, or null at the end.</summary>
+        public string? Next()
+        {
+            if (next >= args.Count)
+            {
+                return null;
+            }
+
+            arg = args[next++];
+            inlineValue = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.Contains('=', StringComparison.Ordinal))
+            {
+                inlineValue = arg[(arg.IndexOf('=', StringComparison.Ordinal) + 1)..];
+                arg = arg[..arg.IndexOf('=', StringComparison.Ordinal)];
+            }
+
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new DesktopOptionsException($"unexpected argument '{arg}'");
+            }
+
+            return arg;
+        }
+
+        public string Value()
+        {
+            if (inlineValue is not null)
+            {
+                return inlineValue;
+            }
+
+            if (next >= args.Count || args[next].StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new DesktopOptionsException($"{arg} needs a value");
+            }
+
+            return args[next++];
+        }
+
+        public void NoValue()
+        {
+            if (inlineValue is not null)
+            {
+                throw new DesktopOptionsException($"{arg} takes no value");
+            }
+        }
     }
 }

@@ -41,8 +41,21 @@ public static class LevelSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(levels);
         var world = World.Require();
+        var shipped = BuildLevels(levels);
+        var sounds = BuildSounds();
+        var camera = BuildCamera();
+        var (cars, selected) = BuildCars(camera.Follow);
+        var hud = BuildHud(world);
+        var arrow = BuildArrow();
+        var controllerObject = SceneObject.Create(ControllerName);
+        controllerObject.Tag = GameManager.ControllerTag;
+        var controller = AddController(controllerObject, shipped, sounds, camera, cars, hud);
+        hud.Parts.ChangeControls.OnClick.AddListener(controller.changeControls);
+        AddLevelHelpers(controllerObject, controller, levels, shipped.Walkers, camera, cars[selected], arrow, hud);
+    }
 
-        // Levels.
+    private static ShippedLevels BuildLevels(IReadOnlyList<LevelFile?> levels)
+    {
         var levelsRoot = SceneObject.Create("Levels");
         var chinese = LanguageManager.mLanguage == Language.Chinese;
         var records = new Level_Data[levels.Count];
@@ -61,7 +74,11 @@ public static class LevelSceneBuilder
             bonuses[i] = level.LevelBonus;
         }
 
-        // Sounds.
+        return new ShippedLevels(records, bonuses, walkers);
+    }
+
+    private static LevelSounds BuildSounds()
+    {
         var sfx = SceneObject.Create(Tarn_GameController.SfxControllerName);
         var music = sfx.CreateChild("Music");
         // The piece itself comes from the start-up worker (LevelMusic sets it).
@@ -79,14 +96,21 @@ public static class LevelSceneBuilder
             s.PlayOnEnable = true;
         });
         countDown.SetActive(false);
+        return new LevelSounds(music, countDown);
+    }
 
-        // Camera.
+    private static CarCamera BuildCamera()
+    {
         var cameraObject = SceneObject.Create("CarCamera");
         cameraObject.AddComponent<CameraView>(c => c.Priority = 10);
         var follow = cameraObject.AddComponent<FollowCamera>();
         cameraObject.SetActive(false);
+        return new CarCamera(cameraObject, follow);
+    }
 
-        // Cars: the selected one is built last, so its parking scene is the one registered last.
+    // The selected car is built last, so its parking scene is the one registered last.
+    private static (SceneObject[] Cars, int Selected) BuildCars(FollowCamera follow)
+    {
         var passengers = PassengerFigures.BuildAll(SceneObject.Create("Passengers"));
         var carsRoot = SceneObject.Create("Cars");
         var selected = Math.Clamp(GameManager.Instance.CurrentPlayer, 0, CarCatalog.Count - 1);
@@ -104,7 +128,11 @@ public static class LevelSceneBuilder
             }
         }
 
-        // HUD and controls.
+        return (cars, selected);
+    }
+
+    private static LevelHudParts BuildHud(World world)
+    {
         var hud = world.CreateCanvas("GameplayHud", sortOrder: 5);
         hud.SceneObject.AddComponent<AdShield>();
         var safeArea = hud.SceneObject.CreateElement(LevelHud.SafeAreaName, Place.Fill).SceneObject;
@@ -113,24 +141,25 @@ public static class LevelSceneBuilder
         // The level controller binds the ad point and the side card to these controls (its carController).
         controls.Visible = false;
         LevelHud.SideCardPlace.ApplyTo(controls.SideCardButton.SceneObject.GetComponent<LayoutRect>()!);
-        var parts = LevelHud.Build(hud.SceneObject, safeArea);
+        return new LevelHudParts(controls, LevelHud.Build(hud.SceneObject, safeArea));
+    }
 
-        var arrow = BuildArrow();
-        var controllerObject = SceneObject.Create(ControllerName);
-        controllerObject.Tag = GameManager.ControllerTag;
+    private static Tarn_GameController AddController(SceneObject controllerObject, ShippedLevels shipped, LevelSounds sounds, CarCamera camera, SceneObject[] cars, LevelHudParts hud)
+    {
         var steering = ControlPictures.SteeringWheel;
-        var controller = controllerObject.AddComponent<Tarn_GameController>(c =>
+        var parts = hud.Parts;
+        return controllerObject.AddComponent<Tarn_GameController>(c =>
         {
             LevelOutcomePanels.Attach(c);
             c.PreviousScene = Gameplay.Scenes.MainMenu;
             c.NextScene = Gameplay.Scenes.Gameplay;
-            c.PlayableLevels = levels.Count;
-            c.Levels = records;
-            c.LevelBonus = bonuses;
+            c.PlayableLevels = shipped.Records.Length;
+            c.Levels = shipped.Records;
+            c.LevelBonus = shipped.Bonuses;
             c.playableCars = cars;
-            c.carCamera = cameraObject;
-            c.carController = controls.SceneObject;
-            c.playerSteering = controls.SteeringWheel.SceneObject;
+            c.carCamera = camera.Object;
+            c.carController = hud.Controls.SceneObject;
+            c.playerSteering = hud.Controls.SteeringWheel.SceneObject;
             c.playableSteerings = [steering, steering, steering];
             c.Fader = parts.Fader;
             c.ParkingImage = parts.Ring;
@@ -141,17 +170,23 @@ public static class LevelSceneBuilder
             c.totalCoins = parts.TotalCoins;
             c.SFX_Elements = new SFX_Objects
             {
-                BGMusicLoops = [music],
+                BGMusicLoops = [sounds.Music],
                 // The win and loss panels play the outcome's sting; a second copy here would echo it.
                 LevelCompleteSFX = null,
                 LevelFailedSFX = null,
-                CountDown = countDown,
+                CountDown = sounds.CountDown,
             };
             c.Game_Elements = parts.Dialogues;
             c.GameLooseDelay = CrashImpact.LossDelay;
         });
+    }
 
-        parts.ChangeControls.OnClick.AddListener(controller.changeControls);
+    // What runs beside the controller: the start, the route and its arrow, the crash, the camera switch,
+    // the walking opening, the nitro, the instruction fit and the speed readout.
+    private static void AddLevelHelpers(SceneObject controllerObject, Tarn_GameController controller, IReadOnlyList<LevelFile?> levels, SceneObject?[] walkers, CarCamera camera, SceneObject car, SceneObject arrow, LevelHudParts hud)
+    {
+        var follow = camera.Follow;
+        var parts = hud.Parts;
         controllerObject.AddComponent<CarStarter>(s =>
         {
             s.Controller = controller;
@@ -160,20 +195,20 @@ public static class LevelSceneBuilder
         var route = SceneObject.Create("Route").AddComponent<RouteLine>(r =>
         {
             r.Controller = controller;
-            r.Car = cars[selected];
+            r.Car = car;
             r.Levels = levels;
         });
         var guide = controllerObject.AddComponent<GuideArrow>(g =>
         {
             g.Route = route;
-            g.Car = cars[selected];
+            g.Car = car;
             g.Arrow = arrow;
-            g.View = cameraObject;
+            g.View = camera.Object;
         });
         controllerObject.AddComponent<BayFraming>(f =>
         {
             f.Camera = follow;
-            f.FieldOfView = cameraObject.GetComponent<CameraView>()!.FieldOfView;
+            f.FieldOfView = camera.Object.GetComponent<CameraView>()!.FieldOfView;
         });
         var burst = SceneObject.Create("CrashBurst");
         var debris = burst.AddComponent<ParticleEmitter>(e => e.Settings = CrashImpact.BurstLook());
@@ -198,8 +233,8 @@ public static class LevelSceneBuilder
             w.Speed = parts.Speed.SceneObject;
             w.Switch = cameraSwitch;
         });
-        var nitro = cars[selected].GetComponent<NitroVelk>()!;
-        var (_, gauge) = NitroButton.Build(controls.SceneObject, nitro);
+        var nitro = car.GetComponent<NitroVelk>()!;
+        var (_, gauge) = NitroButton.Build(hud.Controls.SceneObject, nitro);
         controllerObject.AddComponent<NitroControl>(n =>
         {
             n.Nitro = nitro;
@@ -213,7 +248,7 @@ public static class LevelSceneBuilder
         });
         controllerObject.AddComponent<SpeedReadout>(r =>
         {
-            r.Car = cars[selected].GetComponent<CarController>();
+            r.Car = car.GetComponent<CarController>();
             r.Label = parts.Speed;
         });
     }
@@ -266,4 +301,12 @@ public static class LevelSceneBuilder
         arrow.SetActive(false);
         return arrow;
     }
+
+    private sealed record ShippedLevels(Level_Data[] Records, int[] Bonuses, SceneObject?[] Walkers);
+
+    private sealed record LevelSounds(SceneObject Music, SceneObject CountDown);
+
+    private sealed record CarCamera(SceneObject Object, FollowCamera Follow);
+
+    private sealed record LevelHudParts(VehicleControlsUi Controls, LevelHud.Parts Parts);
 }
