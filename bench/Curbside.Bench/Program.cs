@@ -15,6 +15,7 @@ public static class Program
         ["level-render"] = LevelRender.LevelRenderBench.Run,
         ["startup"] = Startup.StartupBench.Run,
         ["startup-bare"] = Startup.StartupBench.RunBare,
+        ["frames"] = Frames.FrameBench.Run,
         ["ads"] = Ads.AdDownloadBench.Run,
         ["house-flood"] = Ads.HouseServerFloodBench.Run,
         ["ad-stream"] = Ads.AdStreamBench.Run,
@@ -34,6 +35,13 @@ public static class Program
         if (args.Length == 1 && args[0] == "all")
         {
             return RunAll();
+        }
+
+        // The frames bench's bare window, run as its child.
+        if (args is [Frames.FrameBench.BareMode, var log, var count])
+        {
+            Frames.FrameBench.RunBare(log, int.Parse(count, System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
         }
 
         if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))

@@ -253,9 +253,33 @@ public sealed class DesktopApp
     private int Loop(World world, TextRenderer text, SceneRenderer scene, UiRenderer ui, PictureCameraPass pictures, RaylibSoundOutput? sound)
     {
         var clock = Stopwatch.StartNew();
+        var input = new InputFeeder(_options.Clicks, followFocus: !_options.Autoplay && _options.ScreenshotPath is null);
+        var frameLog = _options.FrameLogPath is null ? null : new FrameTimeLog();
+        frameLog?.Start();
+        try
+        {
+            return LoopFrames(world, text, scene, ui, pictures, sound, clock, input, frameLog);
+        }
+        finally
+        {
+            if (frameLog is not null && _options.FrameLogPath is { } logPath)
+            {
+                try
+                {
+                    frameLog.Write(logPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"Desktop: could not write the frame log {logPath}: {e.Message}");
+                }
+            }
+        }
+    }
+
+    private int LoopFrames(World world, TextRenderer text, SceneRenderer scene, UiRenderer ui, PictureCameraPass pictures, RaylibSoundOutput? sound, Stopwatch clock, InputFeeder input, FrameTimeLog? frameLog)
+    {
         var frameLimit = _options.FrameLimit;
         var capturing = _options.ScreenshotPath is not null;
-        var input = new InputFeeder(_options.Clicks, followFocus: !_options.Autoplay && !capturing);
         var frames = 0;
         var settings = world.Services.TryGet<StoredSettings>();
         var quietUnfocused = sound is not null && (settings is null || DesktopSettings.IsOn(settings, DesktopSettings.QuietUnfocusedKey));
@@ -305,6 +329,7 @@ public sealed class DesktopApp
             }
 
             Raylib.EndDrawing();
+            frameLog?.FrameEnded();
             if (frames == 1)
             {
                 Log.Debug("Desktop: first frame drawn");

@@ -78,6 +78,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Absolute path where every frame's time is written when the run ends (--frame-log), or null.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>--write-icons DIR: paint the game's icon at the usual sizes into DIR and exit.</summary>
     public string? WriteIconsDir { get; init; }
 
@@ -121,6 +124,7 @@ public sealed record DesktopOptions
         "  --antialiasing M    auto, on (multisampling), off or smooth (one smoothing pass);",
         "                      kept for later runs (default auto: on, but off on a software",
         "                      GL renderer, where shape outlines keep the edges clear)",
+        "  --frame-log FILE    when the run ends, write every frame's time (ms, one a line) to FILE",
         "  --console           let F12 open the tester console (every message the Android",
         "                      side can send the game, with an editable text)",
         "  --write-icons DIR   paint the icon at the usual sizes into DIR (an icon theme's",
@@ -285,6 +289,9 @@ public sealed record DesktopOptions
                         Antialiasing = Rendering.AntialiasingChoice.Parse(mode)
                             ?? throw new DesktopOptionsException($"--antialiasing must be one of {string.Join(", ", Rendering.AntialiasingChoice.Names)}, not '{mode}'"),
                     };
+                    break;
+                case "--frame-log":
+                    options = options with { FrameLogPath = Path.GetFullPath(NonEmpty(arg, Value())) };
                     break;
                 case "--console":
                     NoValue();

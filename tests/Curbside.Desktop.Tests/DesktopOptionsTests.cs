@@ -37,6 +37,7 @@ public class DesktopOptionsTests
     [InlineData("--antialiasing off", "Antialiasing", "Off")]
     [InlineData("--antialiasing=ON", "Antialiasing", "On")]
     [InlineData("--help", "ShowHelp", "True")]
+    [InlineData("--frame-log /tmp/frames.log", "FrameLogPath", "/tmp/frames.log")]
     public void ParsesEachOption(string commandLine, string property, string expected)
     {
         var options = DesktopOptions.Parse(commandLine.Split(' '));
@@ -117,7 +118,7 @@ public class DesktopOptionsTests
     public void UsageNamesEveryOption()
     {
         foreach (var option in new[] { "--data-dir", "--width", "--height", "--lang", "--screenshot", "--frames",
-                     "--autoplay", "--level", "--exit-after", "--show-panel", "--quit-after", "--showcase", "--channel", "--clicks", "--help" })
+                     "--autoplay", "--level", "--exit-after", "--show-panel", "--quit-after", "--showcase", "--channel", "--clicks", "--frame-log", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage, StringComparison.Ordinal);
         }

@@ -202,7 +202,7 @@ public static partial class StartupBench
     }
 
     /// <summary>BENCH_GAME names another build of the game (a published one, say); else the Release build of the solution.</summary>
-    private static string? GameExecutable()
+    internal static string? GameExecutable()
     {
         if (Environment.GetEnvironmentVariable("BENCH_GAME") is { Length: > 0 } given)
         {

@@ -9,6 +9,7 @@ using Curbside.Game.Profile;
 using Curbside.Game.Screens;
 using Curbside.Game.Screens.Front;
 using Curbside.Game.Screens.InGame;
+using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.Screens.Shop;
 using Curbside.Game.UI;
 
@@ -154,6 +155,8 @@ public sealed class LoopAutoplay : Component
             yield return Until("the main menu after the last level", () => World.Scenes.Active.Name == SceneNames.MainMenu && MainPanelShown());
         }
 
+        // The events answered during the levels open now, on the menu; a player plays them out.
+        yield return Until("the waiting lucky-bag events to be played", () => WaitingEvents.Pending(World) == 0 && !EventAutoplay.EventShown());
         Finished = true;
     }
 

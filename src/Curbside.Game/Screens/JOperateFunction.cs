@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Bridge;
 using Curbside.Game.Screens.InGame;
+using Curbside.Game.Screens.LuckyBags;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Screens;
@@ -9,9 +10,15 @@ namespace Curbside.Game.Screens;
 /// <summary>
 /// Opens the operation event the Android side answered a request with: a copy of the matching
 /// template as a child of this object, whose component shows the event's panel. The match is exact.
+/// Every answer is logged when it comes; its event waits in <see cref="WaitingEvents"/> until the
+/// player is between plays (never in a level, never over a dialog), and events open one at a time
+/// in the order their answers came.
 /// </summary>
 public sealed class JOperateFunction : Component, IOperateReceiver
 {
+    public const string WaitLine = "Operation event waits until the player is free: ";
+    public const string OpenLine = "Operation event opens: ";
+
     /// <summary>The lucky-bag rain.</summary>
     public ObjectTemplate? LBR;
 
@@ -27,23 +34,47 @@ public sealed class JOperateFunction : Component, IOperateReceiver
         if (type == JOperate.LBR)
         {
             Log.Debug("福袋雨事件处理");
-            Open(LBR);
+            Wait(LBR, type);
         }
         else if (type == JOperate.RP)
         {
             Log.Debug("随机道具事件处理");
 
-            // A lost level gets the gentler bag: a lower goal, as a consolation.
-            Open(Apology is not null && LostPanelShown() ? Apology : RP);
+            // A lost level gets the gentler bag: a lower goal, as a consolation. Chosen now, while
+            // the loss is on screen, though the bag itself opens later.
+            Wait(Apology is not null && LostPanelShown() ? Apology : RP, type);
         }
     }
 
-    private void Open(ObjectTemplate? template)
+    protected override void OnUpdate() => OpenNextIfFree();
+
+    private void Wait(ObjectTemplate? template, string type)
     {
-        if (template is not null)
+        if (template is null)
         {
-            World.Instantiate(template, SceneObject);
+            return;
         }
+
+        var waiting = WaitingEvents.Of(World);
+        waiting.Add(template, type);
+        OpenNextIfFree();
+        if (waiting.Count > 0)
+        {
+            Log.Debug(WaitLine + type);
+        }
+    }
+
+    // One event at a time: the next opens once the last one's object has gone.
+    private bool OpenNextIfFree()
+    {
+        if (!WaitingEvents.PlayerIsFree(World) || !WaitingEvents.Of(World).TryTake(out var template, out var type))
+        {
+            return false;
+        }
+
+        Log.Debug(OpenLine + type);
+        World.Instantiate(template, SceneObject);
+        return true;
     }
 
     private static bool LostPanelShown() =>

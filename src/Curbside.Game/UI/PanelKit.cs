@@ -146,9 +146,14 @@ public static class PanelKit
         if (icon is not null)
         {
             var side = MathF.Max(16f, button.Rect.Height - 20f);
-            var image = button.SceneObject.CreateImage("Icon", Place.At(Anchor.Left, 14f, 0f, side, side), icon, preserveAspect: true);
+            // An icon alone sits in the middle; beside a text it takes the left end and the text the rest.
+            var iconOnly = text.Length == 0;
+            var image = button.SceneObject.CreateImage("Icon", iconOnly ? Place.Centered(side, side) : Place.At(Anchor.Left, 14f, 0f, side, side), icon, preserveAspect: true);
             image.RaycastTarget = false;
-            label.Rect.Apply(Place.Stretch(14f + side + 6f, 4f, 14f, 4f));
+            if (!iconOnly)
+            {
+                label.Rect.Apply(Place.Stretch(14f + side + 6f, 4f, 14f, 4f));
+            }
         }
 
         label.FitOneLine();

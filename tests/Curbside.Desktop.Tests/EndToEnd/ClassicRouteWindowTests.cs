@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Curbside.Game.Screens.Classic;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop.Tests.EndToEnd;
 
@@ -88,7 +89,7 @@ public sealed partial class ClassicRouteWindowTests : IDisposable
 
         // Esc closes the opening notice, then pauses; Home is two rows under Resume.
         Tap(X11Window.KeyEscape);
-        Thread.Sleep(1500);
+        Log(game, UIManager.PanelRemovedLine);
         PressUntil(game, X11Window.KeyEscape, "UI focus: ResumeButton\n");
         PressUntil(game, X11Window.KeyDown, "UI focus: HomeButton\n");
         Tap(X11Window.KeyReturn);
@@ -159,7 +160,7 @@ public sealed partial class ClassicRouteWindowTests : IDisposable
             }
         }
 
-        throw new TimeoutException($"the game did not log '{fragment.Trim()}' after what came before\n{game.Errors[_seen..]}");
+        throw new TimeoutException($"the game did not log '{fragment.Trim()}' after what came before\n--- the last 40 lines of the game's log ---\n{WindowSteps.Tail(game.Errors, 40)}");
     }
 
     private void Focus(GameProcess game, string button) => Log(game, "UI focus: " + button + "\n");
@@ -169,7 +170,7 @@ public sealed partial class ClassicRouteWindowTests : IDisposable
     {
         if (!TryLog(game, fragment, GameProcess.Timeout))
         {
-            throw new TimeoutException($"the game did not log '{fragment.Trim()}' after what came before\n{game.Errors[_seen..]}");
+            throw new TimeoutException($"the game did not log '{fragment.Trim()}' after what came before\n--- the last 40 lines of the game's log ---\n{WindowSteps.Tail(game.Errors, 40)}");
         }
     }
 

@@ -24,6 +24,8 @@ public sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
+    public bool HasExited => _process.HasExited;
+
     public static GameProcess Start(string? display, params string[] args)
     {
         var start = new ProcessStartInfo(DesktopExecutable.Path)

@@ -1,3 +1,5 @@
+using Curbside.Game.UI;
+
 namespace Curbside.Desktop.Tests.EndToEnd;
 
 /// <summary>
@@ -29,7 +31,6 @@ public sealed class KeyboardOnlyTests : IDisposable
         // until the consent is taken (an Enter more on the health advice or the start screen does nothing).
         for (var attempt = 0; ; attempt++)
         {
-            Thread.Sleep(500);
             Tap(X11Window.KeyReturn);
             if (TryLog(game, "Scene loaded: StartScene", TimeSpan.FromSeconds(8)) || attempt == 3)
             {
@@ -60,10 +61,10 @@ public sealed class KeyboardOnlyTests : IDisposable
         Tap(X11Window.KeyReturn);
         Log(game, "Scene loaded: Gameplay");
         Focus(game, "OkButton");
-        // Esc closes the notice. A second into this level the desktop channel may open an event
-        // (a lucky bag), which Esc closes too; then Esc pauses. Home is two rows down.
+        // Esc closes the notice (its panel is removed). Should an event (a lucky bag) come up, Esc
+        // closes it too; then Esc pauses. Home is two rows down.
         Tap(X11Window.KeyEscape);
-        Thread.Sleep(2500);
+        Log(game, UIManager.PanelRemovedLine);
         var paused = false;
         // An event's close button may only show after some seconds, so Esc is tried for a while.
         for (var attempt = 0; attempt < 10 && !paused; attempt++)
@@ -72,7 +73,7 @@ public sealed class KeyboardOnlyTests : IDisposable
             paused = TryLog(game, "UI focus: ResumeButton\n", TimeSpan.FromSeconds(3));
         }
 
-        Assert.True(paused, $"Esc did not pause level 2\n{game.Errors[_seen..]}");
+        Assert.True(paused, $"Esc did not pause level 2\n--- the last 40 lines of the game's log ---\n{WindowSteps.Tail(game.Errors, 40)}");
         Tap(X11Window.KeyDown);
         Focus(game, "RestartButton");
         Tap(X11Window.KeyDown);
@@ -88,11 +89,12 @@ public sealed class KeyboardOnlyTests : IDisposable
             var closed = false;
             for (var attempt = 0; attempt < 10 && !closed; attempt++)
             {
+                // The focus goes back to Play, which it had before, so no focus line comes: the event's panel going is the sign.
                 Tap(X11Window.KeyEscape);
-                closed = TryLog(game, "UI focus: PlayButton\n", TimeSpan.FromSeconds(3));
+                closed = TryLog(game, UIManager.PanelRemovedLine, TimeSpan.FromSeconds(3));
             }
 
-            Assert.True(closed, $"Esc did not close the event\n{game.Errors[_seen..]}");
+            Assert.True(closed, $"Esc did not close the event\n--- the last 40 lines of the game's log ---\n{WindowSteps.Tail(game.Errors, 40)}");
         }
 
         Settle(game, TimeSpan.FromSeconds(1));
@@ -140,7 +142,7 @@ public sealed class KeyboardOnlyTests : IDisposable
     {
         if (!TryLog(game, fragment, timeout ?? GameProcess.Timeout))
         {
-            throw new TimeoutException($"the game did not log '{fragment.Trim()}' after what came before\n{game.Errors[_seen..]}");
+            throw new TimeoutException($"the game did not log '{fragment.Trim()}' after what came before\n--- the last 40 lines of the game's log ---\n{WindowSteps.Tail(game.Errors, 40)}");
         }
     }
 

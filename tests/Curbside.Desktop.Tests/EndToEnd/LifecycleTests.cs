@@ -51,6 +51,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void TheFrameLogHoldsOneTimeForEveryFrameDrawn()
+    {
+        var log = Path.Combine(_window.Folder, "frame-log", "frames.log");
+
+        var result = GameProcess.Run(_window.Display, "--frames", "12", "--frame-log", log, "--data-dir", DataDir("frame-log"));
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var frames = Curbside.Desktop.Platform.FrameTimeLog.Read(log);
+        Assert.Equal(12, frames.Count);
+        Assert.All(frames, ms => Assert.InRange(ms, 0.01f, 60_000f));
+    }
+
+    [Fact]
     public void ExitAfterEndsTheRunByItself()
     {
         var result = GameProcess.Run(_window.Display, "--quit-after", "0.3", "--data-dir", DataDir("exit-after"));

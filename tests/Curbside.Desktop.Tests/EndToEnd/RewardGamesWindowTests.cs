@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Curbside.Game.UI;
 
 namespace Curbside.Desktop.Tests.EndToEnd;
 
@@ -33,29 +34,21 @@ public partial class RewardGamesWindowTests
             """);
 
         using var game = GameProcess.Start(_window.Display, "--quit-after", "120", "--data-dir", data, "--lang", "en");
-        game.WaitForLog("Scene loaded: MainMenu");
-        Thread.Sleep(1500);
+        var steps = new WindowSteps(game);
+        steps.Wait("the main menu loads", "Scene loaded: MainMenu");
+        steps.Wait("the main panel takes the keys", "UI focus: PlayButton\n");
 
-        Click(1120, 260); // Lucky wheel
-        WaitFor(game, "parame: 108", 1);
-        Thread.Sleep(1500);
-        Click(883, 306); // Spin, 500 coins
-        WaitFor(game, "奖牌ID:", 1);
-        WaitFor(game, "parame: 101", 1);
-        Thread.Sleep(1000);
-        Click(640, 540); // Collect
-        Thread.Sleep(1500);
-        Click(1068, 98); // close the wheel
-        Thread.Sleep(1500);
+        steps.Act("open the lucky wheel", () => Click(1120, 260), "parame: 108");
+        steps.Wait("the wheel takes the keys", "UI focus: CoinDrawButton\n");
+        steps.Act("spin for 500 coins", () => Click(883, 306), "奖牌ID:");
+        steps.Wait("the wheel's prize shows", "UI focus: GetButton\n");
+        steps.Act("collect the wheel's prize", () => Click(640, 540), UIManager.PanelRemovedLine);
+        steps.Act("close the wheel", () => Click(1068, 98), UIManager.PanelRemovedLine);
 
-        Click(1120, 360); // Lucky grid
-        WaitFor(game, "parame: 108", 2);
-        Thread.Sleep(1500);
-        Click(893, 440); // Free draw
-        WaitFor(game, "parame: 101", 2);
-        Thread.Sleep(1000);
-        Click(640, 540); // Collect
-        Thread.Sleep(1500);
+        steps.Act("open the lucky grid", () => Click(1120, 360), "parame: 108");
+        steps.Wait("the grid takes the keys", "UI focus: FreeDrawButton\n");
+        steps.Act("draw a free box", () => Click(893, 440), "UI focus: GetButton\n");
+        steps.Act("collect the grid's prize", () => Click(640, 540), UIManager.PanelRemovedLine);
         game.SendTerminate();
         var result = game.WaitForExit();
 
@@ -78,30 +71,4 @@ public partial class RewardGamesWindowTests
     private static partial Regex PrizeLine();
 
     private void Click(int x, int y) => X11Window.Click(_window.Display, Left + x, Top + y);
-
-    /// <summary>Waits until the game has logged <paramref name="fragment"/> at least <paramref name="times"/> times.</summary>
-    private static void WaitFor(GameProcess game, string fragment, int times)
-    {
-        var until = DateTime.UtcNow + GameProcess.Timeout;
-        while (Count(game.Errors, fragment) < times)
-        {
-            if (DateTime.UtcNow > until)
-            {
-                throw new TimeoutException($"the game did not log '{fragment}' {times} times\n{game.Errors}");
-            }
-
-            Thread.Sleep(50);
-        }
-    }
-
-    private static int Count(string text, string fragment)
-    {
-        var count = 0;
-        for (var at = text.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = text.IndexOf(fragment, at + fragment.Length, StringComparison.Ordinal))
-        {
-            count++;
-        }
-
-        return count;
-    }
 }

@@ -3,27 +3,19 @@ using System.Diagnostics;
 namespace Curbside.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// The X display the window tests draw on: the session's own when there is one, else a private
-/// Xvfb server. Xvfb picks a free display number itself (-displayfd), so parallel test runs on one
-/// machine never fight over a number, and the game is our direct child, so it can be signalled.
+/// The X display a window test draws on: always a private Xvfb server of its own, whatever
+/// DISPLAY says, so a run from a desktop neither shares one display among the fixtures nor puts
+/// windows on the user's screen. Xvfb picks a free display number itself (-displayfd), so parallel
+/// test runs on one machine never fight over a number, and the game is our direct child, so it can
+/// be signalled.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
     private readonly Process? _server;
 
-    /// <param name="screen">
-    /// A screen size ("2600x1500x24") to have a private server of that size even when the session
-    /// has a display; null takes the session's display, else a 1920x1080 server.
-    /// </param>
+    /// <param name="screen">The server's screen ("2600x1500x24"); null for 1920x1080.</param>
     public XDisplay(string? screen = null)
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (screen is null && !string.IsNullOrEmpty(existing))
-        {
-            Name = existing;
-            return;
-        }
-
         var start = new ProcessStartInfo("Xvfb")
         {
             RedirectStandardOutput = true,
@@ -41,7 +33,7 @@ public sealed class XDisplay : IDisposable
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            throw new InvalidOperationException("no DISPLAY and no Xvfb: install the xvfb package (.ci/run does)", e);
+            throw new InvalidOperationException("no Xvfb: install the xvfb package (.ci/run does)", e);
         }
 
         _server.ErrorDataReceived += (_, _) => { };

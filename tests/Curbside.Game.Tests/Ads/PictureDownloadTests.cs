@@ -111,6 +111,29 @@ public class PictureDownloadTests
         Assert.True(result.Bytes > 0);
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public async Task A_picture_is_followed_through_at_most_three_redirects(int redirects, bool fetched)
+    {
+        using var server = new LoopbackPictureServer();
+        server.Serve("/hop0", AdRig.Png(8, 8));
+        for (var i = 1; i <= redirects; i++)
+        {
+            var next = server.Url("/hop" + (i - 1));
+            server.Route("/hop" + i, (s, t) => s.WriteAsync(System.Text.Encoding.ASCII.GetBytes(
+                $"HTTP/1.1 302 Found\r\nLocation: {next}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), t).AsTask());
+        }
+
+        var result = await AdPictureDownloader.Download(server.Url("/hop" + redirects), AdDownloadLimits.Default, CancellationToken.None);
+
+        Assert.Equal(fetched, result.Ok);
+        if (!fetched)
+        {
+            Assert.Contains("redirect", result.Error, StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
     private static string Arrange(AdRig rig, string kind)
     {
         var server = rig.Server;

@@ -103,6 +103,28 @@ public sealed class ParkingAnimationTests
         Assert.False(ParkingAnimation.instance!.parkingViewCamera!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_pick_up_scene_fires_the_common_ad_point_and_the_drop_scene_does_not(bool pickUp, int adCalls)
+    {
+        var rig = new BridgeRig();
+        var scene = rig.World.CreateObject("Car").AddComponent<ParkingAnimation>();
+        rig.Host.Step();
+        rig.Android.Calls.Clear();
+
+        if (pickUp)
+        {
+            scene.ShowPickUpAnimation();
+        }
+        else
+        {
+            scene.ShowDropAnimation();
+        }
+
+        Assert.Equal(adCalls, rig.Android.Calls.Count(c => c == ("ADShowNative", "101")));
+    }
+
     [Fact]
     public void Only_the_selected_car_is_active_and_its_parking_scene_is_current()
     {

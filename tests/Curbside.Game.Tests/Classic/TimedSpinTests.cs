@@ -142,14 +142,20 @@ public sealed class TimedSpinTests
         Assert.Equal(coins + won, SaveData.Instance.Coins);
     }
 
-    [Fact]
-    public void The_wheel_turns_about_its_centre_and_the_prize_won_is_the_one_shown_under_the_pointer()
+    // Seeded spin lengths: each seed rests the wheel well inside a slice, never on a boundary (that tie has its own case).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2024)]
+    public void The_wheel_turns_about_its_centre_and_the_prize_won_is_the_one_shown_under_the_pointer(int seed)
     {
         using var rig = new FrontRig();
         var timed = OpenMenu(rig);
         Tarn_MainMenu.instance!.ShowReward();
         rig.Host.Step(2);
-        var wheel = ((RotatingSpin)timed.spin!).Circle!;
+        var spin = (RotatingSpin)timed.spin!;
+        spin.Random = new Random(seed);
+        var wheel = spin.Circle!;
         var centre = Centre(wheel);
         var won = -1;
         timed.timedRewards!.PrizeClaimed += index => won = index;
@@ -163,6 +169,37 @@ public sealed class TimedSpinTests
         var labels = Enumerable.Range(0, 5).Select(i => wheel.SceneObject.FindChild("Prize" + i)!.GetComponent<LayoutRect>()!).ToList();
         var top = labels.IndexOf(labels.MinBy(l => Centre(l).Y)!);
         Assert.Equal(won, top);
+    }
+
+    // A wheel held still on a boundary: the two labels either side are equally near the pointer, and the prize is slice 0.
+    [Theory]
+    [InlineData(72f, 0, 1)]
+    [InlineData(144f, 1, 2)]
+    [InlineData(288f, 3, 4)]
+    public void A_wheel_resting_on_a_boundary_between_two_labels_pays_slice_0(float boundary, int left, int right)
+    {
+        using var rig = new FrontRig();
+        var timed = OpenMenu(rig);
+        Tarn_MainMenu.instance!.ShowReward();
+        rig.Host.Step(2);
+        var spin = (RotatingSpin)timed.spin!;
+        spin.Random = new Random(1);
+        spin.currentSpeed = 0f;
+        spin.acceleration = 0f;
+        var wheel = spin.Circle!;
+        wheel.Rotation = boundary;
+        var won = -1;
+        timed.timedRewards!.PrizeClaimed += index => won = index;
+
+        timed.SpinButton!.OnClick.Invoke();
+        rig.Host.RunFor(8f);
+
+        Assert.Equal(boundary, wheel.Rotation);
+        var heights = Enumerable.Range(0, 5).Select(i => Centre(wheel.SceneObject.FindChild("Prize" + i)!.GetComponent<LayoutRect>()!).Y).ToList();
+        var nearest = heights.Select((y, i) => (y, i)).OrderBy(p => p.y).Take(2).Select(p => p.i).Order().ToArray();
+        Assert.Equal([left, right], nearest);
+        Assert.Equal(heights[left], heights[right], 1);
+        Assert.Equal(0, won);
     }
 
     [Fact]

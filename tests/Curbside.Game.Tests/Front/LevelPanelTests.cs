@@ -139,10 +139,11 @@ public sealed class LevelPanelTests
         Assert.Equal(30, levels.levelButtons.Length);
         var before = rig.Android.CallsTo("ADShowNative").Count(c => c.Text == "101");
 
-        levels.PagePrev();
+        // Through the arrows a player presses: back from the first page shows the last, on from the last the first.
+        Assert.True(rig.Click(levels.prevBtn!));
         Assert.Equal(2, levels.PageIndex);
         Assert.Equal(new[] { false, false, true }, levels.pages.Select(p => p.ActiveSelf).ToArray());
-        levels.PageNext();
+        Assert.True(rig.Click(levels.nextBtn!));
         Assert.Equal(0, levels.PageIndex);
         Assert.Equal(new[] { true, false, false }, levels.pages.Select(p => p.ActiveSelf).ToArray());
 

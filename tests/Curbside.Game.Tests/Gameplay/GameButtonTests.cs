@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.UI;
 using Curbside.Game.Gameplay;
@@ -47,13 +48,23 @@ public sealed class GameButtonTests
         host.World.Ui.ScreenSize = new Vector2(1280f, 720f);
         var canvas = host.World.CreateCanvas("Hud", sortOrder: 1);
         var image = canvas.SceneObject.CreatePanel("Nitro", Place.Centered(200f, 200f), Color.White);
-        image.SceneObject.AddComponent<GameButton>();
+        var button = image.SceneObject.AddComponent<GameButton>();
+        using var capture = Log.Capture();
 
+        // Enter, press and let go with nothing wired: no handler fails, nothing is logged.
         host.World.Input.SetPointer(new Vector2(640f, 360f), down: true);
         host.Step();
         host.World.Input.SetPointer(new Vector2(640f, 360f), down: false);
         host.Step();
 
         Assert.Equal(image.SceneObject, host.World.Ui.HoveredElement);
+        Assert.DoesNotContain(capture.Entries, e => e.Level >= LogLevel.Warning);
+
+        // The lists are live: an action wired afterwards runs on the next press.
+        var downs = 0;
+        button.onPointerDown.AddListener(() => downs++);
+        host.World.Input.SetPointer(new Vector2(640f, 360f), down: true);
+        host.Step();
+        Assert.Equal(1, downs);
     }
 }

@@ -223,6 +223,58 @@ public sealed class OutcomeTests
         Assert.Equal(few, many);
     }
 
+    // An allowance of 1000 s makes the seconds left read as tenths of a per cent.
+    [Theory]
+    [InlineData(376f, 0, 37, true)]
+    [InlineData(376f, 38, 100, false)]
+    [InlineData(500f, 40, 50, true)]
+    [InlineData(500f, 50, 60, true)]
+    [InlineData(509f, 40, 50, true)]
+    [InlineData(510f, 40, 50, false)]
+    public void A_reward_band_holds_the_share_of_time_left_with_its_fraction_dropped_and_both_bounds_in(float secondsLeft, int min, int max, bool matches)
+    {
+        using var rig = new GameplayRig().AddLevel((_, level) =>
+        {
+            level.Minutes = 16;
+            level.Seconds = 40;
+            level.Objectives = [new Objectives_Info { Instruction = "Go" }];
+            level.GiveReward = true;
+            level.RewardLevels = [new Reward_Data { MinTime = min, MaxTime = max, RewardInfo = [new Reward_Info { RewardType = RewardTypes.Coins, RewardAmount = 77 }] }];
+        });
+        rig.Start();
+        rig.Controller.LevelTime = secondsLeft;
+        using var capture = Log.Capture();
+
+        rig.Controller.CalculateRewardAmount(0);
+
+        Assert.Equal(matches, capture.Contains("Reward # 0-> 77 Coins"));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_rewarded_level_without_reward_bands_says_so_at_set_up_and_at_the_win(bool giveReward, bool said)
+    {
+        using var capture = Log.Capture();
+        using var rig = new GameplayRig().AddLevel((_, level) =>
+        {
+            level.Minutes = 1;
+            level.Objectives = [new Objectives_Info { Instruction = "Go" }];
+            level.GiveReward = giveReward;
+            level.RewardLevels = [];
+        });
+        rig.Start();
+        var atSetUp = capture.Entries.Where(e => e.Message == "No Rewards have been defined in the inspector !").ToList();
+
+        GameplayRig.Game.TaskComplete();
+        var atWin = capture.Entries.Where(e => e.Message == "No rewards have been defined in the inspector !").ToList();
+
+        Assert.Equal(said ? 1 : 0, atSetUp.Count);
+        Assert.Equal(said ? 1 : 0, atWin.Count);
+        Assert.All(atSetUp.Concat(atWin), e => Assert.Equal(LogLevel.Error, e.Level));
+        Assert.True(rig.Controller.OutcomeStarted);
+    }
+
     [Fact]
     public void Next_level_on_the_last_playable_level_does_nothing()
     {

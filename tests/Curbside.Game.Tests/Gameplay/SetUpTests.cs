@@ -91,6 +91,23 @@ public sealed class SetUpTests
         Assert.Equal(2, Curbside.Game.Profile.SaveData.Instance.Level);
     }
 
+    // No level controller in the scene, so nothing ends the level and guards the count but the rule itself.
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    public void A_task_completion_takes_one_objective_off_and_never_goes_below_zero(int before, int after)
+    {
+        using var rig = new GameplayRig();
+        GameplayRig.Game.Objectives = before;
+
+        GameplayRig.Game.TaskComplete();
+
+        Assert.Equal(after, GameplayRig.Game.Objectives);
+        GameplayRig.Game.TaskComplete();
+        Assert.Equal(Math.Max(0, after - 1), GameplayRig.Game.Objectives);
+    }
+
     [Fact]
     public void Two_objectives_are_shown_one_after_the_other()
     {

@@ -49,7 +49,8 @@ public sealed class LuckyBagEventTests
         t.Operate.AcceptOperate(JOperate.LBR);
         t.Operate.AcceptOperate(JOperate.LBR);
         t.Rig.Host.Step(3);
-        Assert.Equal(2, t.World.FindAllWithTag(LuckyBagTemplates.RainTag).Count);
+        Assert.Single(t.World.FindAllWithTag(LuckyBagTemplates.RainTag));
+        Assert.Equal(1, WaitingEvents.Of(t.World).Count);
         var first = t.Rig.Ui.GetPanel<FDYPanel>();
 
         t.Rig.Host.RunFor(6f);

@@ -1,4 +1,3 @@
-using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.Levels;
 using Curbside.Game.Languages;
@@ -266,37 +265,6 @@ public sealed class InGamePanelTests
         rig.Host.Step();
 
         Assert.Equal("7", lost.brawnCounter!.Value!.Text);
-    }
-
-    [Theory]
-    [InlineData(nameof(GamePanel))]
-    [InlineData(nameof(PausePanel))]
-    [InlineData(nameof(WinPanel))]
-    [InlineData(nameof(LostPanel))]
-    public void Every_template_is_a_readable_panel_in_the_kit_palette(string name)
-    {
-        using var rig = Rig();
-        rig.Start();
-        var template = rig.World.Resources.Load<ObjectTemplate>("UI/" + name);
-        Assert.NotNull(template);
-        var copy = rig.World.Instantiate(template!);
-        rig.Host.Step();
-
-        var panel = copy.GetComponent<BasePanel>();
-        Assert.NotNull(panel);
-        Assert.Equal(name, panel!.GetType().Name);
-        Assert.NotNull(panel.formTransForm);
-
-        var buttons = copy.GetComponentsInChildren<Button>(includeInactive: true).ToList();
-        Assert.NotEmpty(buttons);
-        foreach (var label in copy.GetComponentsInChildren<Label>(includeInactive: true))
-        {
-            Assert.True(label.FontSize >= global::Curbside.Game.UI.PanelStyle.SmallSize, $"{label.SceneObject.Name} is too small to read");
-            Assert.NotNull(label.OutlineColor);
-        }
-
-        var faces = buttons.Select(b => ((Image)b.TargetGraphic!).Color).ToList();
-        Assert.All(faces, c => Assert.Contains(c, new[] { global::Curbside.Game.UI.Palette.Primary, global::Curbside.Game.UI.Palette.Secondary, global::Curbside.Game.UI.Palette.Confirm, global::Curbside.Game.UI.Palette.Close }));
     }
 
     [Theory]

@@ -170,7 +170,7 @@ public static class InGamePanelTemplates
     {
         root.AddComponent<LayoutRect>().Stretch();
         root.Backdrop();
-        var form = root.Form(T("恭喜过关", "Level Complete!"), 760f, 650f);
+        var form = root.Form(T("恭喜过关", "Level Complete!"), 800f, 650f);
         var body = form.Body.SceneObject;
 
         var level = body.BodyText("Level", Place.At(Anchor.Top, 0f, 0f, 600f, 40f), string.Empty);
@@ -193,7 +193,7 @@ public static class InGamePanelTemplates
         unlock.Bold = true;
 
         // Wide enough for restart's price tag beside its label.
-        const float width = 224f;
+        const float width = 236f;
         const float gap = 16f;
         const float textSize = 26f;
         var home = body.ActionButton("HomeButton", Place.At(Anchor.Bottom, -(width + gap), 0f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back, fontSize: textSize);

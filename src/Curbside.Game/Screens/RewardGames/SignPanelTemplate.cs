@@ -93,8 +93,8 @@ public static class SignPanelTemplate
         badge.RaycastTarget = false;
         var badgeText = badge.SceneObject.SmallText("Text", Place.Fill, T("今天", "Today"));
         badgeText.Bold = true;
-        badgeText.Color = Palette.TextOutline;
-        badgeText.OutlineColor = null;
+        badgeText.Color = Palette.Text;
+        badgeText.Outlined();
         badgeText.RaycastTarget = false;
         var sign = today.ActionButton("SignButton", Place.At(Anchor.Bottom, 0f, 8f, 160f, 52f), T("签到", "Check in"), ButtonKind.Primary, fontSize: 24f);
         sign.OnClickWithSound(() => panel.Sign(id));
