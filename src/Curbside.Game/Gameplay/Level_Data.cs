@@ -28,4 +28,10 @@ public sealed class Level_Data
     /// <summary>Bands of time left (per cent), each with its rewards.</summary>
     public Reward_Data[]? RewardLevels;
 
+    /// <summary>The driver starts on foot and walks to the car.</summary>
+    public bool StartsOnFoot;
+
+    /// <summary>The way out needs the nitro's boost somewhere.</summary>
+    public bool UsesNitro;
+
 }

@@ -87,7 +87,7 @@ public sealed class PlayerControl : Component
             h = input.GetAxis(InputState.HorizontalAxis);
 
             // Running lasts while the key is held, not just in the frame it went down.
-            running = input.ShiftHeld || input.IsGamepadButtonHeld(GamepadButton.RightBumper);
+            running = Controls.Run.Held(input);
         }
 
         speed = running ? walk * run : walk;

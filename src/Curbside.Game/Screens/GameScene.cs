@@ -97,6 +97,7 @@ public sealed class GameScene : Component
         if (!_starNeedsShown && _notice is { } notice && controller.CurrentLevelData is { } level)
         {
             notice.ShowStarNeeds((level.Minutes * 60) + level.Seconds, level.isTimeBased);
+            notice.ShowControls(Controls.NeededMost(level.StartsOnFoot, level.UsesNitro));
             _starNeedsShown = true;
         }
 

@@ -1,5 +1,4 @@
 using Curbside.Engine.Core;
-using Curbside.Engine.Input;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
@@ -14,9 +13,6 @@ namespace Curbside.Game.Content.Scenes;
 /// </summary>
 public sealed class CameraSwitch : Component
 {
-    public const Key CycleKey = Key.C;
-    public const GamepadButton CycleButton = GamepadButton.North;
-
     public FollowCamera? Camera { get; set; }
 
     /// <summary>The HUD button that cycles the views too and names the one shown.</summary>
@@ -63,7 +59,7 @@ public sealed class CameraSwitch : Component
         }
 
         var input = World.Input;
-        if (input.WasKeyPressed(CycleKey) || input.WasGamepadButtonPressed(CycleButton))
+        if (Controls.Camera.Pressed(input))
         {
             Cycle();
         }

@@ -92,6 +92,8 @@ public static class LevelRecordBuilder
             Minutes = time.Minutes,
             Seconds = time.Seconds,
             GiveReward = level.Rewards is { Count: > 0 },
+            StartsOnFoot = level.Walker is not null,
+            UsesNitro = level.Solution?.Exists(p => p.Nitro) == true,
             RewardLevels = (level.Rewards ?? []).Select(band => new Reward_Data
             {
                 MinTime = band.MinTime,

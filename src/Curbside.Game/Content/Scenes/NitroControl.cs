@@ -24,7 +24,7 @@ public sealed class NitroControl : Component
     public static bool KeyHeld(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        return input.ShiftHeld || input.IsGamepadButtonHeld(GamepadButton.RightBumper);
+        return Controls.Nitro.Held(input);
     }
 
     protected override void OnUpdate()
@@ -40,11 +40,11 @@ public sealed class NitroControl : Component
         {
             nitro.usingNitro = false;
         }
-        else if (input.WasKeyPressed(Key.LeftShift) || input.WasKeyPressed(Key.RightShift) || input.WasGamepadButtonPressed(GamepadButton.RightBumper))
+        else if (Controls.Nitro.Pressed(input))
         {
             nitro.usingNitro = true;
         }
-        else if ((input.WasKeyReleased(Key.LeftShift) || input.WasKeyReleased(Key.RightShift) || input.WasGamepadButtonReleased(GamepadButton.RightBumper)) && !KeyHeld(input))
+        else if (Controls.Nitro.Released(input) && !KeyHeld(input))
         {
             nitro.usingNitro = false;
         }

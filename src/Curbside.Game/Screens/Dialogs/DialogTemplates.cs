@@ -38,11 +38,12 @@ public static class DialogTemplates
 
     // Room under the message for a level's star guide, which its opener may show; no taller than
     // the top of the screen's toasts allows.
-    public static ObjectTemplate MsgPanelTemplate => PanelKit.PanelTemplate<MsgPanel>(T("提示", "Notice"), 700f, 420f, (form, panel) =>
+    public static ObjectTemplate MsgPanelTemplate => PanelKit.PanelTemplate<MsgPanel>(T("提示", "Notice"), 700f, 464f, (form, panel) =>
     {
         panel.message = form.Body.BodyText("Message", Place.TopStrip(MessageHeight), string.Empty);
         panel.message.WordWrap = true;
         panel.starGuide = InGamePanelTemplates.StarGuideRow(form.Body.SceneObject, -(MessageHeight + 6f));
+        panel.controlsLine = InGamePanelTemplates.ControlGuideLine(form.Body.SceneObject, -(MessageHeight + 6f + InGamePanelTemplates.StarGuideHeight + 6f), 700f - (2f * PanelStyle.Padding));
         panel.okBtm = form.Body.ConfirmButton("OkButton", BottomCentre(), T("确定", "OK"));
         panel.PopIn(panel.okBtm);
     });

@@ -1,5 +1,6 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.InGame;
 using Curbside.Game.UI;
 
@@ -27,6 +28,19 @@ public sealed class MsgPanel : BasePanel
         }
     }
 
+    /// <summary>The controls a level needs most, under the star guide; hidden unless the opener shows them.</summary>
+    public ControlGuideLine? controlsLine;
+
+    /// <summary>Shows under the star guide the keys and pad buttons of <paramref name="controls"/>.</summary>
+    public void ShowControls(IReadOnlyList<ControlBinding> controls)
+    {
+        if (controlsLine is { } line)
+        {
+            line.SceneObject.SetActive(true);
+            line.Show(controls);
+        }
+    }
+
     public override void Init()
     {
         okBtm.OnClickWithSound(() => UIManager.Instance.HidePanel<MsgPanel>());
@@ -37,6 +51,7 @@ public sealed class MsgPanel : BasePanel
     public override void ShowPanel()
     {
         starGuide?.SceneObject.SetActive(false);
+        controlsLine?.SceneObject.SetActive(false);
         base.ShowPanel();
         AdShow.AdInGame();
     }

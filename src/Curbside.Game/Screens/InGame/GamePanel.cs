@@ -1,4 +1,3 @@
-using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Screens.Dialogs;
@@ -43,7 +42,7 @@ public sealed class GamePanel : BasePanel
             return;
         }
 
-        if ((input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
+        if (Controls.Pause.Pressed(input)
             && ReferenceEquals(World.Ui.TopFocusScope, Focus))
         {
             pauseBtn?.Press();

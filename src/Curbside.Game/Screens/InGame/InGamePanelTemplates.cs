@@ -5,6 +5,7 @@ using Curbside.Engine.Particles;
 using Curbside.Engine.Pictures;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.Effects;
+using Curbside.Game.Gameplay;
 using Curbside.Game.UI;
 using static Curbside.Game.UI.Texts;
 
@@ -60,19 +61,30 @@ public static class InGamePanelTemplates
 
     // ---- pause ----------------------------------------------------------------------------
 
+    public const float PauseWidth = 900f;
+    public const float PauseHeight = 530f;
+    public const float PauseButtonWidth = 300f;
+    public const float ControlTableWidth = 524f;
+    public const float ControlRowHeight = 42f;
+    public const float ControlCapHeight = 32f;
+
+    // The buttons on the left, in the order the keys walk them; on the right what every key and
+    // pad button does in a level.
     private static void BuildPausePanel(SceneObject root)
     {
         root.AddComponent<LayoutRect>().Stretch();
         root.Backdrop();
-        var form = root.Form(T("暂停", "Paused"), 600f, 480f);
+        var form = root.Form(T("暂停", "Paused"), PauseWidth, PauseHeight);
         var body = form.Body.SceneObject;
 
-        var brawns = body.BrawnCounter("Brawns", Place.At(Anchor.Top, 0f, 0f, PanelStyle.CounterWidth, PanelStyle.CounterHeight), 0);
-        const float width = 380f;
-        var resume = body.ActionButton("ResumeButton", Place.At(Anchor.Top, 0f, -72f, width, PanelStyle.ButtonHeight), T("继续", "Resume"), ButtonKind.Confirm, KitIcons.Play);
-        var restart = body.ActionButton("RestartButton", Place.At(Anchor.Top, 0f, -164f, width, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Primary, KitIcons.Brawn);
+        const float bodyWidth = PauseWidth - (2f * PanelStyle.Padding);
+        const float left = -(bodyWidth - PauseButtonWidth) * 0.5f;
+        var brawns = body.BrawnCounter("Brawns", Place.At(Anchor.Top, left, 0f, PanelStyle.CounterWidth, PanelStyle.CounterHeight), 0);
+        var resume = body.ActionButton("ResumeButton", Place.At(Anchor.Top, left, -72f, PauseButtonWidth, PanelStyle.ButtonHeight), T("继续", "Resume"), ButtonKind.Confirm, KitIcons.Play);
+        var restart = body.ActionButton("RestartButton", Place.At(Anchor.Top, left, -164f, PauseButtonWidth, PanelStyle.ButtonHeight), T("重来", "Restart"), ButtonKind.Primary, KitIcons.Brawn);
         CostTag(restart);
-        var home = body.ActionButton("HomeButton", Place.At(Anchor.Top, 0f, -256f, width, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back);
+        var home = body.ActionButton("HomeButton", Place.At(Anchor.Top, left, -256f, PauseButtonWidth, PanelStyle.ButtonHeight), T("主页", "Home"), ButtonKind.Secondary, KitIcons.Back);
+        ControlTable(body, Place.At(Anchor.TopRight, 0f, 0f, ControlTableWidth, StarGuideHeaderHeight + 8f + (ControlRowHeight * Controls.All.Count)));
         AdEntries.AddLinkRow(root);
 
         root.AddComponent<PausePanel>(p =>
@@ -83,6 +95,73 @@ public static class InGamePanelTemplates
             p.homeBtn = home;
             p.brawnCounter = brawns;
         });
+    }
+
+    /// <summary>A header and one row per action of <see cref="Controls.All"/>: its name, its keys and its pad controls, drawn.</summary>
+    public static LayoutRect ControlTable(SceneObject parent, Place place)
+    {
+        var table = parent.CreatePanel("Controls", place, Palette.Inset, 16f);
+        table.OutlineColor = Palette.InsetEdge;
+        table.OutlineWidth = 2f;
+        table.RaycastTarget = false;
+        var header = table.SceneObject.SmallText("Header", Place.At(Anchor.Top, 0f, -4f, ControlTableWidth, StarGuideHeaderHeight), T("操作", "Controls"));
+        header.Bold = true;
+        var names = new Label[Controls.All.Count];
+        var rows = new SceneObject[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var binding = Controls.All[i];
+            rows[i] = table.SceneObject.CreateElement("Control " + binding.Action, Place.At(Anchor.Top, 0f, -(StarGuideHeaderHeight + 4f + (i * ControlRowHeight)), ControlTableWidth - 20f, ControlRowHeight)).SceneObject;
+            names[i] = rows[i].SmallText("Name", Place.At(Anchor.Left, 0f, 0f, 10f, ControlRowHeight), ControlCaps.Name(binding), TextAlignment.MiddleLeft);
+            names[i].WordWrap = false;
+            names[i].Bold = true;
+            names[i].Color = Palette.Text;
+        }
+
+        // The caps line up after the longest name of the language shown.
+        var nameWidth = MathF.Ceiling(names.Max(n => n.PreferredSize.X)) + 2f;
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i].Rect.SizeDelta = new Vector2(nameWidth, ControlRowHeight);
+            ControlCaps.DrawCaps(rows[i], Controls.All[i], nameWidth + 10f, ControlCapHeight);
+        }
+
+        return table.Rect;
+    }
+
+    public const float ControlLineHeight = 40f;
+    public const float ControlLineCapHeight = 36f;
+
+    /// <summary>The notice's line draws only the first pad controls of an action (the stick and the throttle of a drive).</summary>
+    public const int ControlLinePadLimit = 2;
+    public const float ControlEntryGap = 32f;
+
+    /// <summary>
+    /// A line of controls, the line's top <paramref name="top"/> units below the top of
+    /// <paramref name="parent"/>: one entry per action (its caps, then its name), all hidden until a show picks some.
+    /// </summary>
+    public static ControlGuideLine ControlGuideLine(SceneObject parent, float top, float width)
+    {
+        var line = parent.CreateElement("ControlsLine", Place.At(Anchor.Top, 0f, top, width, ControlLineHeight)).SceneObject;
+        var entries = new LayoutRect[Controls.All.Count];
+        for (var i = 0; i < Controls.All.Count; i++)
+        {
+            var binding = Controls.All[i];
+            var caps = ControlCaps.CapsWidth(binding, ControlLineCapHeight, ControlLinePadLimit);
+            var entry = line.CreateElement("Control " + binding.Action, Place.Centered(caps, ControlLineHeight));
+            ControlCaps.DrawCaps(entry.SceneObject, binding, 0f, ControlLineCapHeight, ControlLinePadLimit);
+            var name = entry.SceneObject.SmallText("Name", Place.At(Anchor.Left, caps + 8f, 0f, 10f, ControlLineHeight), ControlCaps.Name(binding), TextAlignment.MiddleLeft);
+            name.WordWrap = false;
+            name.Bold = true;
+            name.Color = Palette.Text;
+            var nameWidth = MathF.Ceiling(name.PreferredSize.X) + 2f;
+            name.Rect.SizeDelta = new Vector2(nameWidth, ControlLineHeight);
+            entry.SizeDelta = new Vector2(caps + 8f + nameWidth, ControlLineHeight);
+            entry.SceneObject.SetActive(false);
+            entries[i] = entry;
+        }
+
+        return line.AddComponent<ControlGuideLine>(l => l.entries = entries);
     }
 
     // ---- win ------------------------------------------------------------------------------

@@ -1,6 +1,6 @@
-using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Bridge;
+using Curbside.Game.Gameplay;
 using Curbside.Game.Profile;
 using Curbside.Game.UI;
 
@@ -37,7 +37,7 @@ public sealed class PausePanel : BasePanel
             return;
         }
 
-        if (input.WasKeyPressed(Key.P) || input.WasGamepadButtonPressed(GamepadButton.Start))
+        if (Controls.Pause.Pressed(input))
         {
             resumeBtn?.Press();
         }
