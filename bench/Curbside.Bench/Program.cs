@@ -19,7 +19,6 @@ public static class Program
         ["ads"] = Ads.AdDownloadBench.Run,
         ["house-flood"] = Ads.HouseServerFloodBench.Run,
         ["ad-stream"] = Ads.AdStreamBench.Run,
-        ["glyph-flood"] = Text.GlyphFloodBench.Run,
         ["killsave"] = Storage.KillDuringSaveBench.Run,
         ["killaction"] = Storage.KillActionBench.Run,
         ["savecost"] = Storage.SaveCostBench.Run,

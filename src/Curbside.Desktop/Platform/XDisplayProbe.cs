@@ -1,14 +1,19 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net.Sockets;
 
 namespace Curbside.Desktop.Platform;
 
 /// <summary>
-/// Asks whether the X server named by DISPLAY answers, the way the window library will connect
-/// to it. raylib crashes instead of failing when that connection is refused, so the game looks
-/// first and says what is wrong.
+/// Asks whether an X server listens where DISPLAY points, by connecting to its socket. raylib
+/// crashes instead of failing when that connection is refused, so the game looks first and says
+/// what is wrong. The probe stays out of Xlib: an Xlib connection opened and closed before the
+/// window library starts its own made that start crash now and then.
 /// </summary>
-public static partial class XDisplayProbe
+public static class XDisplayProbe
 {
+    private const int TcpPortBase = 6000;
+    private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(3);
+
     /// <summary>Null when a window can be opened on <paramref name="display"/>, else why not.</summary>
     public static string? Problem(string? display)
     {
@@ -17,29 +22,67 @@ public static partial class XDisplayProbe
             return "no display (DISPLAY is not set; ./play starts Xvfb)";
         }
 
-        IntPtr connection;
-        try
+        if (!TryParse(display, out var host, out var number))
         {
-            connection = XOpenDisplay(display);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without libX11 the window library cannot open a window either.
-            return $"libX11 is missing, so no window can open on DISPLAY \"{display}\"";
+            return $"DISPLAY \"{display}\" names no X display";
         }
 
-        if (connection == IntPtr.Zero)
-        {
-            return $"no X server answers on DISPLAY \"{display}\"";
-        }
-
-        _ = XCloseDisplay(connection);
-        return null;
+        return Answers(host, number) ? null : $"no X server answers on DISPLAY \"{display}\"";
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
+    /// <summary>Splits "[host]:number[.screen]"; an empty host or "unix" is the local socket.</summary>
+    internal static bool TryParse(string display, out string host, out int number)
+    {
+        host = "";
+        number = 0;
+        var colon = display.LastIndexOf(':');
+        if (colon < 0)
+        {
+            return false;
+        }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+        host = display[..colon];
+        var rest = display[(colon + 1)..];
+        var dot = rest.IndexOf('.', StringComparison.Ordinal);
+        if (dot >= 0)
+        {
+            rest = rest[..dot];
+        }
+
+        return int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= 0;
+    }
+
+    private static bool Answers(string host, int number)
+    {
+        if (host.Length == 0 || host == "unix")
+        {
+            // Linux servers listen on an abstract socket and on the file; either will do.
+            return Connects(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture)))
+                || Connects(new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        try
+        {
+            using var client = new TcpClient();
+            return client.ConnectAsync(host, TcpPortBase + number).Wait(ConnectTimeout) && client.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Connects(UnixDomainSocketEndPoint endPoint)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 }

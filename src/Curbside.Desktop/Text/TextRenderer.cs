@@ -5,12 +5,11 @@ using Raylib_cs;
 namespace Curbside.Desktop.Text;
 
 /// <summary>
-/// Draws text in the window with per-character font fallback. Atlases hold only characters
-/// drawn or prepared, baked at a few em sizes and drawn with bilinear filtering at the nearest
-/// size at or above the one asked for, so text stays crisp from small labels to titles. New
-/// characters are baked in pages of their own (the ones baked stay), a few milliseconds a frame
-/// at most; any still missing then draw from a later frame on. Each font and size holds a bounded
-/// number of glyphs, the page drawn longest ago going first. Needs an open window.
+/// Draws text in the window with per-character font fallback. Atlases hold only the characters
+/// seen so far, baked at a few em sizes and drawn with bilinear filtering at the nearest size at
+/// or above the one asked for, so text stays crisp from small labels to titles. New characters
+/// trigger one rebuild per frame at most; any still missing then draw from the next frame on.
+/// Needs an open window.
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
@@ -21,19 +20,7 @@ public sealed class TextRenderer : IDisposable
 
     private readonly FontChain? _chain;
     private readonly GlyphInventory? _glyphs;
-    /// <summary>Time a frame may spend baking glyphs; characters past it wait for the next frames.</summary>
-    public static readonly TimeSpan BakeBudget = TimeSpan.FromMilliseconds(6);
-
-    /// <summary>
-    /// Glyphs a frame bakes whatever the time, so a screen's new labels show on the frame they
-    /// first appear even on a slow machine; only a flood of characters goes on over later frames.
-    /// </summary>
-    public const int FrameGlyphs = 4 * GlyphPages<int>.PageGlyphs;
-
     private readonly Dictionary<(int Face, int Bake), Atlas> _atlases = new();
-    private readonly System.Diagnostics.Stopwatch _bakeClock = new();
-    private readonly List<int> _missing = new();
-    private int _bakedThisFrame;
 
     /// <param name="fallbacks">More fonts, asked for once when a character none of <paramref name="faces"/> has is first met.</param>
     public TextRenderer(IReadOnlyList<FontFace> faces, Func<IReadOnlyList<FontFace>>? fallbacks = null)
@@ -68,26 +55,13 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Null when drawing with the built-in font.</summary>
     public FontChain? Fonts => _chain;
 
-    /// <summary>How many atlas pages were baked; a figure for diagnostics and benchmarks.</summary>
+    /// <summary>How many times an atlas was (re)baked; a figure for diagnostics and benchmarks.</summary>
     public int AtlasBakes { get; private set; }
 
-    /// <summary>Glyphs held in all atlases now.</summary>
-    public int GlyphsHeld => _atlases.Values.Sum(a => a.Pages.GlyphCount);
-
-    /// <summary>Characters waiting to be baked.</summary>
-    public int GlyphsWaiting => _atlases.Values.Sum(a => a.Pages.WaitingCount);
-
-    /// <summary>Call once at the start of every frame: lets old pages go, then bakes new characters within the frame's budget.</summary>
+    /// <summary>Call once at the start of every frame: bakes what the last frame could not.</summary>
     public void BeginFrame()
     {
-        _bakeClock.Restart();
-        _bakedThisFrame = 0;
         _glyphs?.BeginFrame();
-        foreach (var atlas in _atlases.Values)
-        {
-            atlas.Pages.BeginFrame();
-        }
-
         Rebake();
     }
 
@@ -170,7 +144,7 @@ public sealed class TextRenderer : IDisposable
         Log.Debug($"Text: {AtlasBakes} atlas bakes, {_atlases.Count} atlases");
         foreach (var atlas in _atlases.Values)
         {
-            atlas.Pages.Clear();
+            Unload(atlas);
         }
 
         _atlases.Clear();
@@ -201,37 +175,21 @@ public sealed class TextRenderer : IDisposable
         }
 
         var bake = BakeSizeFor(size);
-
-        // Characters this size has not baked yet are baked now, new pages only, as far as the
-        // frame's budget goes; a new page never moves a glyph already queued for drawing.
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var cp = rune.Value;
-            var faceIndex = _chain.FaceFor(cp);
-            if (faceIndex >= 0 && cp > 32 && !AtlasFor(faceIndex, bake).Pages.TryGet(cp, out _))
-            {
-                AtlasFor(faceIndex, bake).Pages.Want(cp);
-                _missing.Add(faceIndex);
-            }
-        }
-
-        foreach (var faceIndex in _missing)
-        {
-            BakeWithinBudget(AtlasFor(faceIndex, bake));
-        }
-
-        _missing.Clear();
         var baseline = MathF.Round(topLeft.Y + _chain.Baseline(size));
         var x = topLeft.X;
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
             var faceIndex = _chain.FaceFor(cp);
-            if (faceIndex >= 0 && cp > 32 && AtlasFor(faceIndex, bake).Pages.TryGet(cp, out var font))
+            if (faceIndex >= 0 && cp > 32)
             {
-                var face = _chain.Faces[faceIndex];
-                var origin = new Vector2(MathF.Round(x), baseline - MathF.Round(face.AscentEm * size));
-                Raylib.DrawTextCodepoint(font, cp, origin, size * face.HeightEm, color);
+                var atlas = AtlasFor(faceIndex, bake);
+                if (atlas.Codepoints.Contains(cp))
+                {
+                    var face = _chain.Faces[faceIndex];
+                    var origin = new Vector2(MathF.Round(x), baseline - MathF.Round(face.AscentEm * size));
+                    Raylib.DrawTextCodepoint(atlas.Font, cp, origin, size * face.HeightEm, color);
+                }
             }
 
             x += _chain.Advance(cp, size);
@@ -255,65 +213,33 @@ public sealed class TextRenderer : IDisposable
     {
         if (!_atlases.TryGetValue((face, bake), out var atlas))
         {
-            // A new size bakes what it draws, not every character the font has met so far.
-            atlas = new Atlas(new GlyphPages<Font>(codepoints => BakePage(face, bake, codepoints), Raylib.UnloadFont))
-            {
-                Queued = _glyphs!.CodepointsOf(face).Count,
-            };
+            atlas = Bake(face, bake);
             _atlases[(face, bake)] = atlas;
         }
 
         return atlas;
     }
 
-    // New characters of a font are wanted by each size it is drawn at; they are baked as pages
-    // of the new characters only, within the frame's budget.
     private void Rebake()
     {
         foreach (var face in _glyphs?.TakeRebake() ?? Array.Empty<int>())
         {
-            var codepoints = _glyphs!.CodepointsOf(face);
-            foreach (var (key, atlas) in _atlases)
+            foreach (var key in _atlases.Keys.Where(k => k.Face == face).ToList())
             {
-                if (key.Face != face)
-                {
-                    continue;
-                }
-
-                for (var i = atlas.Queued; i < codepoints.Count; i++)
-                {
-                    atlas.Pages.Want(codepoints[i]);
-                }
-
-                atlas.Queued = codepoints.Count;
+                Unload(_atlases[key]);
+                _atlases[key] = Bake(face, key.Bake);
             }
         }
-
-        foreach (var atlas in _atlases.Values)
-        {
-            BakeWithinBudget(atlas);
-        }
     }
 
-    private void BakeWithinBudget(Atlas atlas)
-    {
-        bool More() => _bakedThisFrame < FrameGlyphs || _bakeClock.Elapsed < BakeBudget;
-        if (atlas.Pages.WaitingCount > 0 && More())
-        {
-            var before = atlas.Pages.GlyphCount;
-            atlas.Pages.BakeWaiting(() =>
-            {
-                _bakedThisFrame += atlas.Pages.GlyphCount - before;
-                before = atlas.Pages.GlyphCount;
-                return More();
-            });
-            _bakedThisFrame += atlas.Pages.GlyphCount - before;
-        }
-    }
-
-    private Font BakePage(int faceIndex, int bake, int[] codepoints)
+    private Atlas Bake(int faceIndex, int bake)
     {
         var face = _chain!.Faces[faceIndex];
+        var codepoints = _glyphs!.CodepointsOf(faceIndex).ToArray();
+        if (codepoints.Length == 0)
+        {
+            return new Atlas(default, new HashSet<int>());
+        }
 
         // raylib sizes a font by ascent minus descent; scale so the em comes out at the bake size.
         var pixelHeight = (int)MathF.Round(bake * face.HeightEm);
@@ -321,14 +247,16 @@ public sealed class TextRenderer : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         AtlasBakes++;
         Log.Debug($"Text: baked {codepoints.Length} characters of {Path.GetFileName(face.Path)} at {bake} px");
-        return font;
+        return new Atlas(font, new HashSet<int>(codepoints));
     }
 
-    // The pages of one font at one size, and how much of the font's character list they were asked for.
-    private sealed class Atlas(GlyphPages<Font> pages)
+    private static void Unload(Atlas atlas)
     {
-        public GlyphPages<Font> Pages { get; } = pages;
-
-        public int Queued { get; set; }
+        if (atlas.Codepoints.Count > 0)
+        {
+            Raylib.UnloadFont(atlas.Font);
+        }
     }
+
+    private sealed record Atlas(Font Font, HashSet<int> Codepoints);
 }
