@@ -75,10 +75,11 @@ public class DialogScreenshotTests
             Assert.True(Screenshot.Distance(shot.Pixel(x, y), Rgb(OverlayStyle.Card)) <= 10, $"toast at ({x}, {y}) is {shot.Pixel(x, y)}");
         }
 
-        // White text (Latin and Chinese) across the pill, none there without the toast.
+        // White text across the pill's left part, none there without the toast (the middle is left
+        // out: the level's opening notice has its title there).
         var white = ((byte)255, (byte)255, (byte)255);
-        Assert.True(CountNear(shot, 410, 140, 870, 166, white) > 800, "no toast text");
-        Assert.Equal(0, CountNear(plain, 410, 140, 870, 166, white));
+        Assert.True(CountNear(shot, 410, 140, 560, 166, white) > 300, "no toast text");
+        Assert.Equal(0, CountNear(plain, 410, 140, 560, 166, white));
         // The pedals and the notice's button stay as they are: a toast does not block the game.
         Assert.True(Screenshot.Distance(shot.Pixel(310, 420), Rgb(Palette.Window)) <= 6, $"the notice's body is {shot.Pixel(310, 420)}");
         Assert.Equal(plain.Pixel(1180, 600), shot.Pixel(1180, 600));
