@@ -98,8 +98,16 @@ public sealed class World
     /// </summary>
     public void Step(float realDelta)
     {
-        using var change = Services.TryGet<StoredSettings>()?.BeginChange();
-        StepFrame(realDelta);
+        var settings = Services.TryGet<StoredSettings>();
+        settings?.EnterChange();
+        try
+        {
+            StepFrame(realDelta);
+        }
+        finally
+        {
+            settings?.EndChange();
+        }
     }
 
     private void StepFrame(float realDelta)

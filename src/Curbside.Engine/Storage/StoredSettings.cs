@@ -197,12 +197,17 @@ public sealed class StoredSettings
     /// </summary>
     public Change BeginChange()
     {
+        EnterChange();
+        return new Change(this);
+    }
+
+    /// <summary><see cref="BeginChange"/> without its handle, for the frame loop: it allocates nothing; pair it with <see cref="EndChange"/>.</summary>
+    internal void EnterChange()
+    {
         lock (_gate)
         {
             _changeDepth++;
         }
-
-        return new Change(this);
     }
 
     /// <summary>
@@ -245,7 +250,7 @@ public sealed class StoredSettings
         }
     }
 
-    private void EndChange()
+    internal void EndChange()
     {
         lock (_gate)
         {

@@ -64,10 +64,12 @@ public sealed class JOperateFunction : Component, IOperateReceiver
         }
     }
 
-    // One event at a time: the next opens once the last one's object has gone.
+    // One event at a time: the next opens once the last one's object has gone. The queue is looked
+    // at first: it is empty in nearly every frame, and the free-player check walks the scene.
     private bool OpenNextIfFree()
     {
-        if (!WaitingEvents.PlayerIsFree(World) || !WaitingEvents.Of(World).TryTake(out var template, out var type))
+        var waiting = WaitingEvents.Of(World);
+        if (waiting.Count == 0 || !WaitingEvents.PlayerIsFree(World) || !waiting.TryTake(out var template, out var type))
         {
             return false;
         }

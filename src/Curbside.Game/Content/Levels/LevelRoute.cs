@@ -5,7 +5,7 @@ namespace Curbside.Game.Content.Levels;
 /// <summary>
 /// The way to each goal of a level, on the ground (x, z): the level's own solution, the path the
 /// autopilot drives to win it (and the walk for a goal on foot), cut into one leg per goal. It
-/// keeps to the lot's openings because that is where the solution goes. <see cref="Way"/> joins a
+/// keeps to the lot's openings because that is where the solution goes. <see cref="Way(int, Vector2)"/> joins a
 /// leg from wherever the car is now.
 /// </summary>
 public sealed class LevelRoute
@@ -76,39 +76,49 @@ public sealed class LevelRoute
     /// </summary>
     public IReadOnlyList<Vector2> Way(int goal, Vector2 here)
     {
+        var way = new List<Vector2>();
+        Way(goal, here, way);
+        return way;
+    }
+
+    /// <summary><see cref="Way(int, Vector2)"/> written into <paramref name="way"/>, which is cleared first: a caller asking every frame allocates nothing.</summary>
+    public void Way(int goal, Vector2 here, List<Vector2> way)
+    {
+        ArgumentNullException.ThrowIfNull(way);
+        way.Clear();
         var leg = Leg(goal);
         if (leg.Count == 0)
         {
-            return [];
+            return;
         }
 
         if (leg.Count == 1)
         {
-            return [here, leg[0]];
+            way.Add(here);
+            way.Add(leg[0]);
+            return;
         }
 
-        var gaps = new float[leg.Count - 1];
-        var points = new Vector2[leg.Count - 1];
         var nearest = float.MaxValue;
         for (var k = 0; k + 1 < leg.Count; k++)
         {
-            points[k] = Nearest(leg[k], leg[k + 1], here);
-            gaps[k] = Vector2.Distance(points[k], here);
-            nearest = MathF.Min(nearest, gaps[k]);
+            nearest = MathF.Min(nearest, Vector2.Distance(Nearest(leg[k], leg[k + 1], here), here));
         }
 
         // Of the stretches about as near as the nearest, the one furthest along: the car heads on, not back.
         var best = 0;
-        for (var k = 0; k < gaps.Length; k++)
+        var bestPoint = leg[0];
+        for (var k = 0; k + 1 < leg.Count; k++)
         {
-            if (gaps[k] <= nearest + JoinSlack)
+            var point = Nearest(leg[k], leg[k + 1], here);
+            if (Vector2.Distance(point, here) <= nearest + JoinSlack)
             {
                 best = k;
+                bestPoint = point;
             }
         }
 
-        var bestPoint = points[best];
-        var way = new List<Vector2>(leg.Count - best + 1) { here };
+        way.Add(here);
         if (Vector2.Distance(bestPoint, here) > 0.05f)
         {
             way.Add(bestPoint);
@@ -118,8 +128,6 @@ public sealed class LevelRoute
         {
             way.Add(leg[k]);
         }
-
-        return way;
     }
 
     /// <summary>The point <paramref name="metres"/> along <paramref name="way"/> (its end when it is shorter).</summary>

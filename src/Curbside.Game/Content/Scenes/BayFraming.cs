@@ -13,6 +13,8 @@ namespace Curbside.Game.Content.Scenes;
 /// </summary>
 public sealed class BayFraming : Component
 {
+    private readonly List<Vector3> _points = new(16);
+
     /// <summary>How steeply the framing view looks down, degrees below the horizon.</summary>
     public const float Pitch = 58f;
 
@@ -107,19 +109,30 @@ public sealed class BayFraming : Component
     /// <summary>The corners on the ground of a box of <paramref name="width"/> by <paramref name="length"/> standing at <paramref name="place"/>, and of its top at <paramref name="height"/>.</summary>
     public static IEnumerable<Vector3> Corners(Placement place, float width, float length, float height)
     {
+        var corners = new List<Vector3>(8);
+        AddCorners(corners, place, width, length, height);
+        return corners;
+    }
+
+    /// <summary><see cref="Corners"/> added to <paramref name="into"/>, for the frame's update, which allocates nothing.</summary>
+    public static void AddCorners(List<Vector3> into, Placement place, float width, float length, float height)
+    {
+        ArgumentNullException.ThrowIfNull(into);
         ArgumentNullException.ThrowIfNull(place);
         var ahead = place.Forward;
         ahead.Y = 0f;
         ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
         var side = Vector3.Cross(ahead, Vector3.UnitY);
         var ground = place.Position with { Y = 0f };
-        foreach (var (x, z) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        for (var i = 0; i < 4; i++)
         {
+            var x = i < 2 ? -1f : 1f;
+            var z = i % 2 == 0 ? -1f : 1f;
             var corner = ground + (side * (0.5f * width * x)) + (ahead * (0.5f * length * z));
-            yield return corner;
+            into.Add(corner);
             if (height > 0f)
             {
-                yield return corner + (Vector3.UnitY * height);
+                into.Add(corner + (Vector3.UnitY * height));
             }
         }
     }
@@ -160,11 +173,11 @@ public sealed class BayFraming : Component
         }
 
         var carSize = car.GetComponent<BoxCollider>()?.Size ?? new Vector3(1.8f, 1.4f, 4.3f);
-        var points = Corners(bay.Placement, bay.Size.X, bay.Size.Z, 0f)
-            .Concat(Corners(car.Placement, carSize.X, carSize.Z, carSize.Y))
-            .ToList();
+        _points.Clear();
+        AddCorners(_points, bay.Placement, bay.Size.X, bay.Size.Z, 0f);
+        AddCorners(_points, car.Placement, carSize.X, carSize.Z, carSize.Y);
         var screen = World.Ui.ScreenSize;
         var aspect = screen.Y > 0f ? screen.X / screen.Y : 16f / 9f;
-        camera.Framing = Frame(points, bay.Placement.Forward, FieldOfView, aspect, LevelHud.FreeArea(screen));
+        camera.Framing = Frame(_points, bay.Placement.Forward, FieldOfView, aspect, LevelHud.FreeArea(screen));
     }
 }

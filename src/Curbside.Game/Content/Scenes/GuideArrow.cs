@@ -61,20 +61,9 @@ public sealed class GuideArrow : Component
     /// <summary>The marker of the goal shown now, or null when none is.</summary>
     public static SceneObject? CurrentGoal()
     {
-        if (Tarn_GameController.instance?.CurrentLevelData?.Objectives is not { } goals)
-        {
-            return null;
-        }
-
-        foreach (var goal in goals)
-        {
-            if (goal.FinishPoint is { ActiveInHierarchy: true } marker)
-            {
-                return marker;
-            }
-        }
-
-        return null;
+        var controller = Tarn_GameController.instance;
+        var index = RouteLine.CurrentGoalIndex(controller);
+        return index < 0 ? null : controller!.CurrentLevelData!.Objectives![index].FinishPoint;
     }
 
     /// <summary>Which way the arrow points on the ground: towards the point <see cref="LookAhead"/> metres along the route, or <paramref name="toGoal"/> without a route.</summary>

@@ -32,7 +32,7 @@ public sealed class RouteLine : Component
     private static readonly Color Paint = Color.FromHex("#3FD7F2");
 
     private readonly List<SceneObject> _dashes = new();
-    private IReadOnlyList<Vector2> _way = [];
+    private readonly List<Vector2> _way = new();
     private LevelRoute? _route;
     private int _routeLevel = -1;
 
@@ -111,12 +111,12 @@ public sealed class RouteLine : Component
         if (goal < 0 || Car is not { ActiveInHierarchy: true } car || RouteOf(Controller!) is not { } route)
         {
             Show(0);
-            _way = [];
+            _way.Clear();
             return;
         }
 
         var here = car.Placement.Position;
-        _way = route.Way(goal, new Vector2(here.X, here.Z));
+        route.Way(goal, new Vector2(here.X, here.Z), _way);
         var length = LevelRoute.Length(_way);
         var shown = 0;
         for (var along = StartGap; along < length && shown < MaxDashes; along += Spacing)
